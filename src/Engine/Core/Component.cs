@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A piece of behaviour or data attached to a <see cref="GameObject"/>. Lifecycle hooks are
+/// virtual and only called when a subclass overrides them (the scene checks once per type).
+/// </summary>
+public abstract class Component : EngineObject, ISlotted
+{
+    private readonly int[] _slots = { -1, -1, -1, -1 };
+    ref int ISlotted.Slot(int listId) => ref _slots[listId];
+
+    private bool _enabled = true;
+    internal bool awoken, started, enabledCalled;
+    internal LifecycleMask mask;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public Scene Scene => GameObject.Scene;
+    public string Name => GameObject.Name;
+
+    /// <summary>Disabled components get no per-frame calls; their routines keep running (as routines belong to the object).</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameObject.Scene.Lifecycle.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    // ---- lifecycle ----
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    // ---- contacts (called on every component of both objects of a touching pair) ----
+    protected internal virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Physics.Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Physics.Collider2D other) { }
+
+    // ---- convenience ----
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    public GameObject Instantiate(Template template, Vector3 position, float rotationZ = 0f, Transform? parent = null)
+        => Scene.Instantiate(template, position, rotationZ, parent);
+    public GameObject Instantiate(Template template, Transform? parent = null) => Scene.Instantiate(template, parent);
+    public void Destroy(EngineObject target, float delaySeconds = 0f) => Scene.Destroy(target, delaySeconds);
+
+    // ---- timed routines ----
+    public Routines.Routine StartCoroutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+    public void StopCoroutine(Routines.Routine? handle) { if (handle != null) Scene.Routines.Stop(handle); }
+    public void StopCoroutine(IEnumerator routine) => Scene.Routines.Stop(this, routine);
+    public void StopAllCoroutines() => Scene.Routines.StopAll(this);
+}

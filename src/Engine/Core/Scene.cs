@@ -1,0 +1,294 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Routines;
+using Engine.Time;
+
+namespace Engine;
+
+/// <summary>
+/// The world: root objects, the frame loop and the per-scene services (time, random, input,
+/// log, routines, subsystems). Nothing is static, so every test gets a world of its own.
+/// </summary>
+public sealed class Scene
+{
+    /// <summary>A long stall is clamped to this many physics steps per frame.</summary>
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(EngineObject Target, double At)> _delayed = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<IPreUpdateSystem> _pre = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IPostUpdateSystem> _post = new();
+    private double _physicsAccumulator;
+
+    internal Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public GameTime Time { get; }
+    public SeededRandom Random { get; }
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public Log Log { get; }
+    public bool IsStepping { get; private set; }
+    /// <summary>Set by a backend to quit the program (the game's quit button).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public Scene(IClock? clock = null, ulong seed = 1, Log? log = null)
+    {
+        Time = new GameTime(clock ?? new SystemClock());
+        Random = new SeededRandom(seed);
+        Log = log ?? new Log();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+    }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    // ---------------- objects ----------------
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent == null) _roots.Add(go);
+        else go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        try
+        {
+            var go = CreateObject(template.Name, parent);
+            template.Build(go);
+            return go;
+        }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    public GameObject Instantiate(Template template, Vector3 position, float rotationZ = 0f, Transform? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        try
+        {
+            var go = CreateObject(template.Name, parent);
+            go.Transform.Position = position;
+            go.Transform.Rotation = rotationZ;
+            template.Build(go);
+            return go;
+        }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Destroys an object (with its children) or one component, at the end of this frame or after a delay in scaled seconds.</summary>
+    public void Destroy(EngineObject? target, float delaySeconds = 0f)
+    {
+        if (target == null || target.IsDestroyed) return;
+        if (delaySeconds > 0f) { _delayed.Add((target, Time.TimeAsDouble + delaySeconds)); return; }
+        switch (target)
+        {
+            case GameObject go when !go.destroyQueued:
+                go.destroyQueued = true;
+                _destroyQueue.Add(go);
+                break;
+            case Transform t:
+                Destroy(t.GameObject);
+                break;
+            case Component c:
+                _componentDestroyQueue.Add(c);
+                break;
+        }
+    }
+
+    /// <summary>Destroys at once; for tools and tests outside a frame.</summary>
+    public void DestroyImmediate(EngineObject target)
+    {
+        Destroy(target);
+        ApplyDestroys();
+    }
+
+    internal void OnReparented(GameObject go, bool nowRoot)
+    {
+        if (nowRoot) { if (!_roots.Contains(go)) _roots.Add(go); }
+        else _roots.Remove(go);
+    }
+
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        _roots.Remove(go);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            var f = FindIn(r, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var c in go.Transform.Children)
+        {
+            var f = FindIn(c.GameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots) r.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    // ---------------- services and systems ----------------
+
+    public T GetService<T>(Func<Scene, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public void AddSystem(object system)
+    {
+        if (system is IPreUpdateSystem p) _pre.Add(p);
+        if (system is IFixedStepSystem f) _fixedSystems.Add(f);
+        if (system is IPostUpdateSystem q) _post.Add(q);
+    }
+
+    // ---------------- the frame ----------------
+
+    /// <summary>
+    /// One frame: physics steps for the scaled time that has passed (0.02 s each, clamped), then
+    /// Update, routines, animation, LateUpdate and the destroys that were asked for.
+    /// </summary>
+    public void Step(float unscaledDelta = GameTime.FrameStep)
+    {
+        if (IsStepping) throw new InvalidOperationException("Scene.Step re-entered.");
+        IsStepping = true;
+        try
+        {
+            Time.BeginFrame(unscaledDelta);
+            foreach (var p in _pre) p.PreUpdate();
+            Lifecycle.RunPendingStarts();
+
+            _physicsAccumulator += Time.FrameDeltaTime;
+            int steps = 0;
+            float fdt = Time.FixedDeltaTime;
+            while (_physicsAccumulator + 1e-9 >= fdt)
+            {
+                _physicsAccumulator -= fdt;
+                if (++steps > MaxPhysicsStepsPerFrame) { _physicsAccumulator = 0; break; }
+                FixedStep(fdt);
+            }
+
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunUpdate();
+            Routines.RunFrame();
+            foreach (var q in _post) q.PostUpdate();
+            Lifecycle.RunLateUpdate();
+            RunDelayedDestroys();
+            ApplyDestroys();
+        }
+        finally { IsStepping = false; }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / GameTime.FrameStep);
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    private void FixedStep(float dt)
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            Time.FixedTimeAsDouble += dt;
+            Lifecycle.RunFixedUpdate();
+            foreach (var f in _fixedSystems) f.FixedStep(dt);
+            Routines.RunFixed();
+        }
+        finally { Time.InFixedStep = false; }
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayed.Count == 0) return;
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            var (target, at) = _delayed[i];
+            if (Time.TimeAsDouble + 1e-6 < at) continue;
+            _delayed.RemoveAt(i);
+            Destroy(target);
+        }
+    }
+
+    private void ApplyDestroys()
+    {
+        // A destroy may ask for more destroys (OnDestroy hooks); loop until quiet.
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
+        {
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var c = _componentDestroyQueue[i];
+                if (c.IsDestroyed) continue;
+                Routines.StopAll(c);
+                Lifecycle.DestroyComponent(c);
+                c.GameObject.RemoveComponentEntry(c);
+            }
+            _componentDestroyQueue.Clear();
+
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                var go = _destroyQueue[i];
+                if (go.IsDestroyed) continue;
+                Routines.StopAllOn(go);
+                go.Transform.DetachForDestroy();
+                _roots.Remove(go);
+                DestroyTree(go);
+            }
+            _destroyQueue.Clear();
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.Transform.Children) DestroyTree(child.GameObject);
+        var comps = go.Components;
+        // Behaviours first, the Transform (index 0) last, so OnDestroy can still read placement.
+        for (int i = comps.Count - 1; i >= 0; i--) Lifecycle.DestroyComponent(comps[i]);
+        go.MarkDestroyed();
+    }
+}

@@ -1,0 +1,98 @@
+namespace Engine;
+
+/// <summary>
+/// An ordered list that may be changed while it is walked: removals leave a hole that is
+/// compacted after the walk, additions during a walk join after it. Each member remembers its
+/// slot through <see cref="ISlotted"/>, so add and remove are O(1) and allocate nothing.
+/// </summary>
+internal sealed class SlotList<T> where T : class, ISlotted
+{
+    private readonly List<T?> _items = new();
+    private readonly List<T> _pending = new();
+    private readonly int _id;
+    private int _walking;
+    private int _holes;
+
+    public SlotList(int id) { _id = id; }
+
+    public int Count => _items.Count - _holes + _pending.Count;
+
+    public void Add(T item)
+    {
+        ref int slot = ref item.Slot(_id);
+        if (slot != -1) return;
+        if (_walking > 0) { slot = -2; _pending.Add(item); return; }
+        slot = _items.Count;
+        _items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        ref int slot = ref item.Slot(_id);
+        if (slot == -1) return;
+        if (slot >= 0) { _items[slot] = null; _holes++; }
+        slot = -1; // a pending entry is skipped when flushed
+        if (_walking == 0) Compact();
+    }
+
+    public bool Contains(T item) => item.Slot(_id) != -1;
+
+    /// <summary>Calls <paramref name="action"/> on every member present when the walk began and still present when reached.</summary>
+    public void Walk<TState>(TState state, Action<T, TState> action)
+    {
+        _walking++;
+        try
+        {
+            int n = _items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var it = _items[i];
+                if (it != null) action(it, state);
+            }
+        }
+        finally
+        {
+            _walking--;
+            if (_walking == 0) { Compact(); Flush(); }
+        }
+    }
+
+    public void CopyTo(List<T> result)
+    {
+        foreach (var it in _items) if (it != null) result.Add(it);
+        foreach (var it in _pending) if (it.Slot(_id) == -2) result.Add(it);
+    }
+
+    private void Compact()
+    {
+        if (_holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var it = _items[r];
+            if (it == null) continue;
+            it.Slot(_id) = w;
+            _items[w++] = it;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = 0;
+    }
+
+    private void Flush()
+    {
+        if (_pending.Count == 0) return;
+        foreach (var it in _pending)
+        {
+            ref int slot = ref it.Slot(_id);
+            if (slot != -2) continue;
+            slot = _items.Count;
+            _items.Add(it);
+        }
+        _pending.Clear();
+    }
+}
+
+internal interface ISlotted
+{
+    ref int Slot(int listId);
+}

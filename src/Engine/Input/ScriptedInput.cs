@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Input for tests and tools: set what the pointer and keys do next; <see cref="Apply"/> hands
+/// it to the scene's <see cref="InputState"/> before each frame.
+/// </summary>
+public sealed class ScriptedInput
+{
+    private readonly HashSet<Key> _keys = new();
+    private Key[] _keyBuffer = new Key[8];
+    public Vector2 Pointer { get; set; }
+    public bool PointerHeld { get; set; }
+    public float Wheel { get; set; }
+    public bool HasFocus { get; set; } = true;
+
+    public void Press(Key k) => _keys.Add(k);
+    public void Release(Key k) => _keys.Remove(k);
+    public void ReleaseAll() { _keys.Clear(); PointerHeld = false; }
+
+    public void Apply(InputState state)
+    {
+        if (_keyBuffer.Length < _keys.Count) _keyBuffer = new Key[_keys.Count * 2];
+        int n = 0;
+        foreach (var k in _keys) _keyBuffer[n++] = k;
+        state.BeginFrame(Pointer, PointerHeld, Wheel, _keyBuffer.AsSpan(0, n), HasFocus);
+        Wheel = 0;
+    }
+}

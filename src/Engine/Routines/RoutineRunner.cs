@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// Resumes the scene's routines: once per frame after Update, and after each physics step for
+/// those waiting on it. A routine runs at once up to its first yield when started. Nested
+/// enumerators run as a stack, so a yielded routine continues its caller when it ends.
+/// </summary>
+public sealed class RoutineRunner
+{
+    // Tolerance for summed frame times: 180 frames of 1/60 s must count as 3 s.
+    private const double Epsilon = 1e-6;
+    private readonly Scene _scene;
+    private readonly List<Routine> _routines = new();
+    private bool _dirty;
+
+    internal RoutineRunner(Scene scene) { _scene = scene; }
+
+    public int Count { get { int n = 0; foreach (var r in _routines) if (r.IsRunning) n++; return n; } }
+
+    public Routine Start(Component owner, IEnumerator enumerator)
+    {
+        var r = new Routine(owner, enumerator);
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            _scene.Log.Warn($"Routine not started: '{owner.Name}' is inactive or destroyed.");
+            r.IsRunning = false;
+            return r;
+        }
+        _routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        r.IsRunning = false;
+        _dirty = true;
+    }
+
+    public void Stop(Component owner, IEnumerator enumerator)
+    {
+        foreach (var r in _routines)
+            if (r.IsRunning && r.Owner == owner && r.Root == enumerator) Stop(r);
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.IsRunning && r.Owner == owner) Stop(r);
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        foreach (var r in _routines)
+            if (r.IsRunning && r.Owner.GameObject.Transform.IsChildOf(go.Transform)) Stop(r);
+    }
+
+    /// <summary>The per-frame pass, after Update.</summary>
+    internal void RunFrame()
+    {
+        var time = _scene.Time;
+        int n = _routines.Count; // routines started during this pass wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.LastStepFrame == time.FrameCount) continue;
+            bool ready = r.Wait switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.ScaledTime => time.TimeAsDouble + Epsilon >= r.WakeAt,
+                WaitKind.UnscaledTime => time.UnscaledTimeAsDouble + Epsilon >= r.WakeAt,
+                WaitKind.Custom => !r.Custom!.KeepWaiting,
+                WaitKind.Routine => !r.Awaited!.IsRunning,
+                _ => false,
+            };
+            if (ready) Step(r);
+        }
+        Compact();
+    }
+
+    /// <summary>After each physics step: routines that yielded <see cref="WaitForFixedUpdate"/>.</summary>
+    internal void RunFixed()
+    {
+        int n = _routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning && r.Wait == WaitKind.FixedStep) Step(r);
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        r.LastStepFrame = _scene.Time.FrameCount;
+        while (r.IsRunning)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                _scene.Log.Error($"Routine on '{r.Owner.Name}' failed: {e}");
+                Stop(r);
+                return;
+            }
+            if (!r.IsRunning) return; // stopped from inside its own step
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) { Stop(r); return; }
+                continue; // the caller goes on in the same frame
+            }
+            switch (top.Current)
+            {
+                case null:
+                    r.Wait = WaitKind.NextFrame; return;
+                case WaitForSeconds w:
+                    r.Wait = WaitKind.ScaledTime; r.WakeAt = _scene.Time.TimeAsDouble + w.Seconds; return;
+                case WaitForSecondsRealtime w:
+                    r.Wait = WaitKind.UnscaledTime; r.WakeAt = _scene.Time.UnscaledTimeAsDouble + w.Seconds; return;
+                case WaitForFixedUpdate:
+                    r.Wait = WaitKind.FixedStep; return;
+                case IYieldInstruction y:
+                    if (!y.KeepWaiting) continue;
+                    r.Wait = WaitKind.Custom; r.Custom = y; return;
+                case Routine other:
+                    if (!other.IsRunning) continue;
+                    r.Wait = WaitKind.Routine; r.Awaited = other; return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested); continue;
+                default:
+                    r.Wait = WaitKind.NextFrame; return; // any other value waits one frame
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        if (!_dirty) return;
+        _routines.RemoveAll(static r => !r.IsRunning);
+        _dirty = false;
+    }
+}
