@@ -1,0 +1,52 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// A silent device that still keeps time: a voice plays for its clip's length (forever when
+/// looping), so "is it playing" answers the same headless as with sound.
+/// </summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    private readonly List<NullVoice> _voices = new();
+
+    public bool IsAvailable => false;
+
+    public IAudioVoice CreateVoice()
+    {
+        var v = new NullVoice(this);
+        _voices.Add(v);
+        return v;
+    }
+
+    public void Update(float unscaledDelta)
+    {
+        foreach (var v in _voices) v.Advance(unscaledDelta);
+    }
+
+    private void Remove(NullVoice v) => _voices.Remove(v);
+
+    private sealed class NullVoice : IAudioVoice
+    {
+        private readonly NullAudioBackend _owner;
+        private float _elapsed;
+        private bool _playing;
+
+        public NullVoice(NullAudioBackend owner) { _owner = owner; }
+
+        public AudioClip? Clip { get; set; }
+        public float Volume { get; set; } = 1f;
+        public bool Loop { get; set; }
+        public bool IsPlaying => _playing;
+
+        public void Play() { _elapsed = 0; _playing = Clip != null; }
+        public void Stop() => _playing = false;
+
+        public void Advance(float dt)
+        {
+            if (!_playing || Clip == null) return;
+            _elapsed += dt;
+            if (!Loop && _elapsed >= Clip.Length) _playing = false;
+        }
+
+        public void Dispose() { _playing = false; _owner.Remove(this); }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>A region of a texture, with a pivot, a size in world units and optional nine-slice borders.</summary>
+public sealed class Sprite
+{
+    public string Name { get; }
+    public Texture Texture { get; }
+    /// <summary>Region in texture pixels: x, y (top-left), width, height.</summary>
+    public RectInt Region { get; }
+    /// <summary>Pivot in 0..1 of the region, (0, 0) bottom-left, (0.5, 0.5) the centre.</summary>
+    public Vector2 Pivot { get; }
+    /// <summary>Texture pixels per world unit.</summary>
+    public float PixelsPerUnit { get; }
+    /// <summary>Nine-slice borders in pixels: left, bottom, right, top. Zero when the sprite does not slice.</summary>
+    public Vector4 Border { get; }
+
+    public Sprite(string name, Texture texture, RectInt region, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+    {
+        Name = name;
+        Texture = texture;
+        Region = region;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+    }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+
+    public Vector2 UvMin => new(Region.X / (float)Texture.Width, Region.Y / (float)Texture.Height);
+    public Vector2 UvMax => new((Region.X + Region.Width) / (float)Texture.Width, (Region.Y + Region.Height) / (float)Texture.Height);
+}
+
+public readonly record struct RectInt(int X, int Y, int Width, int Height);
