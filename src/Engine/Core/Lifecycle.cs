@@ -21,9 +21,9 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingAwake = new();
     private int _buildDepth;
 
-    private static readonly Action<Component, Scene> CallUpdate = static (c, _) => { if (c.enabledCalled) c.Update(); };
-    private static readonly Action<Component, Scene> CallFixed = static (c, _) => { if (c.enabledCalled) c.FixedUpdate(); };
-    private static readonly Action<Component, Scene> CallLate = static (c, _) => { if (c.enabledCalled) c.LateUpdate(); };
+    private static readonly Action<Component, Scene> CallUpdate = static (c, _) => { if (c.enabledCalled) c.CallUpdate(); };
+    private static readonly Action<Component, Scene> CallFixed = static (c, _) => { if (c.enabledCalled) c.CallFixedUpdate(); };
+    private static readonly Action<Component, Scene> CallLate = static (c, _) => { if (c.enabledCalled) c.CallLateUpdate(); };
 
     public Lifecycle(Scene scene) { _scene = scene; }
 
@@ -32,12 +32,12 @@ internal sealed class Lifecycle
     internal static LifecycleMask MaskOf(Type t) => Masks.GetOrAdd(t, static type =>
     {
         var m = LifecycleMask.None;
-        if (Overrides(type, nameof(Component.Update))) m |= LifecycleMask.Update;
-        if (Overrides(type, nameof(Component.FixedUpdate))) m |= LifecycleMask.FixedUpdate;
-        if (Overrides(type, nameof(Component.LateUpdate))) m |= LifecycleMask.LateUpdate;
-        if (Overrides(type, nameof(Component.Start))) m |= LifecycleMask.Start;
-        if (Overrides(type, nameof(Component.OnTriggerEnter2D)) || Overrides(type, nameof(Component.OnTriggerStay2D))
-            || Overrides(type, nameof(Component.OnTriggerExit2D))) m |= LifecycleMask.Contacts;
+        if (Overrides(type, "Update")) m |= LifecycleMask.Update;
+        if (Overrides(type, "FixedUpdate")) m |= LifecycleMask.FixedUpdate;
+        if (Overrides(type, "LateUpdate")) m |= LifecycleMask.LateUpdate;
+        if (Overrides(type, "Start")) m |= LifecycleMask.Start;
+        if (Overrides(type, "OnTriggerEnter2D") || Overrides(type, "OnTriggerStay2D")
+            || Overrides(type, "OnTriggerExit2D")) m |= LifecycleMask.Contacts;
         return m;
     });
 
@@ -69,7 +69,7 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed || c.awoken) return;
         c.awoken = true;
-        c.Awake();
+        c.CallAwake();
         RefreshEnabled(c);
     }
 
@@ -88,7 +88,7 @@ internal sealed class Lifecycle
         if ((c.mask & LifecycleMask.FixedUpdate) != 0) _fixed.Add(c);
         if ((c.mask & LifecycleMask.LateUpdate) != 0) _late.Add(c);
         if (!c.started) _pendingStart.Add(c);
-        c.OnEnable();
+        c.CallOnEnable();
     }
 
     private void Disable(Component c)
@@ -97,7 +97,7 @@ internal sealed class Lifecycle
         _update.Remove(c);
         _fixed.Remove(c);
         _late.Remove(c);
-        c.OnDisable();
+        c.CallOnDisable();
     }
 
     /// <summary>Walks the subtree whose active-in-hierarchy state may have changed.</summary>
@@ -123,7 +123,7 @@ internal sealed class Lifecycle
             var c = _pendingStart[i];
             if (c.started || !c.enabledCalled || c.IsDestroyed) continue;
             c.started = true;
-            if ((c.mask & LifecycleMask.Start) != 0) c.Start();
+            if ((c.mask & LifecycleMask.Start) != 0) c.CallStart();
         }
         _pendingStart.Clear();
     }
@@ -136,7 +136,7 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         if (c.enabledCalled) Disable(c);
-        if (c.awoken) c.OnDestroy();
+        if (c.awoken) c.CallOnDestroy();
         c.MarkDestroyed();
     }
 }

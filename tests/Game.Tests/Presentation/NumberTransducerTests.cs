@@ -1,0 +1,53 @@
+using Vanguard.Data;
+
+namespace Game.Tests.Presentation;
+
+public class NumberTransducerTests
+{
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(999L, "999")]
+    [InlineData(1000L, "1천")]
+    [InlineData(1500L, "1.5천")]
+    [InlineData(9999L, "9.999천")]
+    [InlineData(10000L, "1만")]
+    [InlineData(12345L, "1.234만")]
+    [InlineData(150000L, "15만")]
+    [InlineData(100000000L, "1억")]
+    [InlineData(1000000000000L, "1조")]
+    [InlineData(15000000000000000L, "1.5경")]
+    [InlineData(-5000L, "-5000")]
+    [InlineData(long.MaxValue, "922.337경")]
+    public void Long_to_short_form(long value, string expected) =>
+        Assert.Equal(expected, NumberTransducer.TransLongToString(value));
+
+    [Theory]
+    [InlineData("1.5천", 1500L)]
+    [InlineData("1.234만", 12340L)]
+    [InlineData("15만", 150000L)]
+    [InlineData("999", 999L)]
+    [InlineData("1경", 10000000000000000L)]
+    [InlineData("-5000", -5000L)]
+    public void Short_form_to_long(string text, long expected) =>
+        Assert.Equal(expected, NumberTransducer.TransStringToLong(text));
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("만")]
+    [InlineData("abc")]
+    public void Text_without_digits_is_not_a_number(string text)
+    {
+        Assert.Equal(0L, NumberTransducer.TransStringToLong(text, out bool ok));
+        Assert.False(ok);
+    }
+
+    [Fact]
+    public void Round_trip_keeps_the_shown_digits()
+    {
+        foreach (long v in new[] { 1L, 1000L, 1234L, 98765L, 4_200_000L, 77_777_777_777L })
+        {
+            var shown = NumberTransducer.TransLongToString(v);
+            Assert.Equal(shown, NumberTransducer.TransLongToString(NumberTransducer.TransStringToLong(shown)));
+        }
+    }
+}
