@@ -1,0 +1,26 @@
+namespace Vanguard.Presentation.Tweens;
+
+/// <summary>A float tween with finish callbacks: the base of every float-valued interface tween.</summary>
+public class UITweenAlpha : TweenCore
+{
+    /// <summary>Called when a run finishes; assign to replace, += to append.</summary>
+    public Action? _finishDelegates;
+    public readonly SceneEvent _finishCallback = new();
+    public float _from, _to;
+
+    public virtual void SetValue(float value) { }
+
+    public bool GetFinish() => _isFinished;
+
+    /// <summary>The value the tween shows at <paramref name="time"/> seconds into a run.</summary>
+    public float ValueAt(float time) => _from + (_to - _from) * CurveAt(time);
+
+    protected sealed override void ApplyAt(float curveValue) => SetValue(_from + (_to - _from) * curveValue);
+    protected sealed override void SwapEnds() => (_from, _to) = (_to, _from);
+
+    protected override void RaiseFinished()
+    {
+        _finishDelegates?.Invoke();
+        _finishCallback.Invoke();
+    }
+}
