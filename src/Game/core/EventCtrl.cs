@@ -1,0 +1,106 @@
+using Engine;
+
+namespace Vanguard.Core;
+
+/// <summary>
+/// The named event channels that tie units, projectiles and the battle together: "TargetDie"
+/// (with the dying unit), "ClearEnemy" and "GameEndDestroyObjects". Listeners run in the order
+/// added, synchronously; one whose owner has been destroyed is skipped. One set per scene.
+/// </summary>
+public sealed class EventCtrl
+{
+    public const string TargetDie = "TargetDie";
+    public const string ClearEnemy = "ClearEnemy";
+    public const string GameEndDestroyObjects = "GameEndDestroyObjects";
+
+    private Dictionary<string, Channel<Action<GameObject>>>? TargetDie_event_dictionary;
+    private Dictionary<string, Channel<Action>>? ClearEnemy_event_dictionary;
+    private Dictionary<string, Channel<Action>>? GameEndDestroyObjects_event_dictionary;
+
+    /// <summary>The channels of <paramref name="scene"/>.</summary>
+    public static EventCtrl For(Scene scene) => scene.GetService(static _ => new EventCtrl());
+
+    public void Initialize()
+    {
+        TargetDie_event_dictionary ??= new(StringComparer.Ordinal);
+        ClearEnemy_event_dictionary ??= new(StringComparer.Ordinal);
+        GameEndDestroyObjects_event_dictionary ??= new(StringComparer.Ordinal);
+    }
+
+    public void StartListeningTargetDieEvent(string name, Action<GameObject> listener) { Initialize(); Add(TargetDie_event_dictionary!, name, listener); }
+    public void StopListeningTargetDieEvent(string name, Action<GameObject> listener) { Initialize(); Remove(TargetDie_event_dictionary!, name, listener); }
+    public void TriggerTargetDieEvent(string name, GameObject value)
+    {
+        Initialize();
+        if (!TargetDie_event_dictionary!.TryGetValue(name, out var ch)) return;
+        ch.Fire(static (l, v) => l(v), value);
+    }
+
+    public void StartListeningClearEnemyEvent(string name, Action listener) { Initialize(); Add(ClearEnemy_event_dictionary!, name, listener); }
+    public void StopListeningClearEnemyEvent(string name, Action listener) { Initialize(); Remove(ClearEnemy_event_dictionary!, name, listener); }
+    public void TriggerClearEnemyEvent(string name)
+    {
+        Initialize();
+        if (ClearEnemy_event_dictionary!.TryGetValue(name, out var ch)) ch.Fire(static (l, _) => l(), 0);
+    }
+
+    public void StartListeningGameEndDestroyObjectsEvent(string name, Action listener) { Initialize(); Add(GameEndDestroyObjects_event_dictionary!, name, listener); }
+    public void StopListeningGameEndDestroyObjectsEvent(string name, Action listener) { Initialize(); Remove(GameEndDestroyObjects_event_dictionary!, name, listener); }
+    public void TriggerGameEndDestroyObjectsEvent(string name)
+    {
+        Initialize();
+        if (GameEndDestroyObjects_event_dictionary!.TryGetValue(name, out var ch)) ch.Fire(static (l, _) => l(), 0);
+    }
+
+    public int ListenerCount(string name)
+    {
+        Initialize();
+        int n = 0;
+        if (TargetDie_event_dictionary!.TryGetValue(name, out var a)) n += a.Count;
+        if (ClearEnemy_event_dictionary!.TryGetValue(name, out var b)) n += b.Count;
+        if (GameEndDestroyObjects_event_dictionary!.TryGetValue(name, out var c)) n += c.Count;
+        return n;
+    }
+
+    private static void Add<T>(Dictionary<string, Channel<T>> map, string name, T listener) where T : Delegate
+    {
+        if (!map.TryGetValue(name, out var ch)) map[name] = ch = new Channel<T>();
+        ch.Add(listener);
+    }
+
+    private static void Remove<T>(Dictionary<string, Channel<T>> map, string name, T listener) where T : Delegate
+    {
+        if (map.TryGetValue(name, out var ch)) ch.Remove(listener);
+    }
+
+    /// <summary>Listeners of one channel; a listener is its owner plus its method (delegate equality).</summary>
+    private sealed class Channel<T> where T : Delegate
+    {
+        private readonly List<T> _listeners = new();
+        private T[] _snapshot = Array.Empty<T>();
+        private bool _dirty = true;
+
+        public int Count => _listeners.Count;
+
+        public void Add(T l) { _listeners.Add(l); _dirty = true; }
+
+        public void Remove(T l)
+        {
+            if (_listeners.RemoveAll(x => x.Equals(l)) > 0) _dirty = true;
+        }
+
+        public void Fire<TArg>(Action<T, TArg> call, TArg arg)
+        {
+            // Listeners may join or leave while the channel fires; this call uses the list as it stood.
+            if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+            var snap = _snapshot;
+            for (int i = 0; i < snap.Length; i++)
+            {
+                var l = snap[i];
+                if (l.Target is Component c && (c.IsDestroyed || c.GameObject.IsDestroyed)) continue;
+                if (l.Target is GameObject g && g.IsDestroyed) continue;
+                call(l, arg);
+            }
+        }
+    }
+}
