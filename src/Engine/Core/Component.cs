@@ -14,6 +14,8 @@ public abstract class Component : EngineObject, ISlotted
 
     private bool _enabled = true;
     internal bool awoken, started, enabledCalled;
+    /// <summary>Routines this component owns that are still running; lets deactivation skip the routine list.</summary>
+    internal int runningRoutines;
     internal LifecycleMask mask;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -29,12 +31,12 @@ public abstract class Component : EngineObject, ISlotted
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameObject.Scene.Lifecycle.RefreshEnabled(this);
+            GameObject?.Scene.Lifecycle.RefreshEnabled(this);
         }
     }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject != null && GameObject.ActiveInHierarchy;
 
     // ---- lifecycle ----
     protected virtual void Awake() { }
@@ -50,7 +52,6 @@ public abstract class Component : EngineObject, ISlotted
     protected virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
     protected virtual void OnTriggerStay2D(Physics.Collider2D other) { }
     protected virtual void OnTriggerExit2D(Physics.Collider2D other) { }
-
 
     // The scene calls hooks through these, so subclasses in any assembly override plain "protected".
     internal void CallAwake() => Awake();

@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// Calls component hooks in the order the scene promises: Awake at creation (even when inactive),
 /// OnEnable when enabled and active, Start before the first update, then Update, FixedUpdate and
-/// LateUpdate each frame, OnDisable and OnDestroy at the end.
+/// LateUpdate each frame, OnDisable and OnDestroy at the end. A hook that throws is logged and
+/// the frame goes on: one broken component must not stop the game.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -20,10 +21,25 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private int _buildDepth;
+    private bool _waking;
 
-    private static readonly Action<Component, Scene> CallUpdate = static (c, _) => { if (c.enabledCalled) c.CallUpdate(); };
-    private static readonly Action<Component, Scene> CallFixed = static (c, _) => { if (c.enabledCalled) c.CallFixedUpdate(); };
-    private static readonly Action<Component, Scene> CallLate = static (c, _) => { if (c.enabledCalled) c.CallLateUpdate(); };
+    // Only started components get per-frame calls: one created during Update starts next frame
+    // and must not see a LateUpdate before its Start.
+    private static readonly Action<Component, Lifecycle> CallUpdate = static (c, l) =>
+    {
+        if (!c.enabledCalled || !c.started) return;
+        try { c.CallUpdate(); } catch (Exception e) { l.Report(c, "Update", e); }
+    };
+    private static readonly Action<Component, Lifecycle> CallFixed = static (c, l) =>
+    {
+        if (!c.enabledCalled || !c.started) return;
+        try { c.CallFixedUpdate(); } catch (Exception e) { l.Report(c, "FixedUpdate", e); }
+    };
+    private static readonly Action<Component, Lifecycle> CallLate = static (c, l) =>
+    {
+        if (!c.enabledCalled || !c.started) return;
+        try { c.CallLateUpdate(); } catch (Exception e) { l.Report(c, "LateUpdate", e); }
+    };
 
     public Lifecycle(Scene scene) { _scene = scene; }
 
@@ -32,19 +48,27 @@ internal sealed class Lifecycle
     internal static LifecycleMask MaskOf(Type t) => Masks.GetOrAdd(t, static type =>
     {
         var m = LifecycleMask.None;
-        if (Overrides(type, "Update")) m |= LifecycleMask.Update;
-        if (Overrides(type, "FixedUpdate")) m |= LifecycleMask.FixedUpdate;
-        if (Overrides(type, "LateUpdate")) m |= LifecycleMask.LateUpdate;
-        if (Overrides(type, "Start")) m |= LifecycleMask.Start;
-        if (Overrides(type, "OnTriggerEnter2D") || Overrides(type, "OnTriggerStay2D")
-            || Overrides(type, "OnTriggerExit2D")) m |= LifecycleMask.Contacts;
+        if (Overrides(type, "Update", Type.EmptyTypes)) m |= LifecycleMask.Update;
+        if (Overrides(type, "FixedUpdate", Type.EmptyTypes)) m |= LifecycleMask.FixedUpdate;
+        if (Overrides(type, "LateUpdate", Type.EmptyTypes)) m |= LifecycleMask.LateUpdate;
+        if (Overrides(type, "Start", Type.EmptyTypes)) m |= LifecycleMask.Start;
+        Type[] contact = { typeof(Physics.Collider2D) };
+        if (Overrides(type, "OnTriggerEnter2D", contact) || Overrides(type, "OnTriggerStay2D", contact)
+            || Overrides(type, "OnTriggerExit2D", contact)) m |= LifecycleMask.Contacts;
         return m;
     });
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, Type[] parameters)
     {
-        var mi = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return mi != null && mi.GetBaseDefinition().DeclaringType != mi.DeclaringType;
+        var mi = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, parameters, null);
+        return mi != null && mi.IsVirtual && mi.GetBaseDefinition().DeclaringType == typeof(Component)
+               && mi.DeclaringType != typeof(Component);
+    }
+
+    internal void Report(Component c, string hook, Exception e)
+    {
+        string name = c.GameObject != null ? c.GameObject.Name : "?";
+        _scene.Log.Error($"{c.GetType().Name}.{hook} on '{name}' failed: {e}");
     }
 
     /// <summary>While a template builds, Awake waits until the whole object tree exists.</summary>
@@ -52,16 +76,25 @@ internal sealed class Lifecycle
 
     public void EndBuild()
     {
-        if (--_buildDepth > 0) return;
-        // Awake calls may add components of their own; those wake in this same pass.
-        for (int i = 0; i < _pendingAwake.Count; i++) Wake(_pendingAwake[i]);
-        _pendingAwake.Clear();
+        if (--_buildDepth > 0 || _waking) return;
+        // Awake calls may add components or build templates of their own; those join the list
+        // and wake in this same pass, after the ones already waiting.
+        _waking = true;
+        try
+        {
+            for (int i = 0; i < _pendingAwake.Count; i++) Wake(_pendingAwake[i]);
+        }
+        finally
+        {
+            _pendingAwake.Clear();
+            _waking = false;
+        }
     }
 
     public void OnAdded(Component c)
     {
         c.mask = MaskOf(c.GetType());
-        if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
+        if (_buildDepth > 0 || _waking) { _pendingAwake.Add(c); return; }
         Wake(c);
     }
 
@@ -69,13 +102,13 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed || c.awoken) return;
         c.awoken = true;
-        c.CallAwake();
+        try { c.CallAwake(); } catch (Exception e) { Report(c, "Awake", e); }
         RefreshEnabled(c);
     }
 
     public void RefreshEnabled(Component c)
     {
-        if (!c.awoken || c.IsDestroyed) return;
+        if (!c.awoken || c.IsDestroyed || c is Transform) return;
         bool want = c.IsActiveAndEnabled;
         if (want && !c.enabledCalled) Enable(c);
         else if (!want && c.enabledCalled) Disable(c);
@@ -88,7 +121,7 @@ internal sealed class Lifecycle
         if ((c.mask & LifecycleMask.FixedUpdate) != 0) _fixed.Add(c);
         if ((c.mask & LifecycleMask.LateUpdate) != 0) _late.Add(c);
         if (!c.started) _pendingStart.Add(c);
-        c.CallOnEnable();
+        try { c.CallOnEnable(); } catch (Exception e) { Report(c, "OnEnable", e); }
     }
 
     private void Disable(Component c)
@@ -97,10 +130,10 @@ internal sealed class Lifecycle
         _update.Remove(c);
         _fixed.Remove(c);
         _late.Remove(c);
-        c.CallOnDisable();
+        try { c.CallOnDisable(); } catch (Exception e) { Report(c, "OnDisable", e); }
     }
 
-    /// <summary>Walks the subtree whose active-in-hierarchy state may have changed.</summary>
+    /// <summary>Walks the subtree whose active-in-hierarchy state may have changed, parents first.</summary>
     public void HierarchyActiveChanged(GameObject go)
     {
         bool active = go.ActiveInHierarchy;
@@ -118,25 +151,30 @@ internal sealed class Lifecycle
     /// <summary>Start for everything enabled since the last pass, before it first updates.</summary>
     public void RunPendingStarts()
     {
+        // A Start may create objects; they start in this same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
             if (c.started || !c.enabledCalled || c.IsDestroyed) continue;
             c.started = true;
-            if ((c.mask & LifecycleMask.Start) != 0) c.CallStart();
+            if ((c.mask & LifecycleMask.Start) == 0) continue;
+            try { c.CallStart(); } catch (Exception e) { Report(c, "Start", e); }
         }
         _pendingStart.Clear();
     }
 
-    public void RunUpdate() => _update.Walk(_scene, CallUpdate);
-    public void RunFixedUpdate() => _fixed.Walk(_scene, CallFixed);
-    public void RunLateUpdate() => _late.Walk(_scene, CallLate);
+    public void RunUpdate() => _update.Walk(this, CallUpdate);
+    public void RunFixedUpdate() => _fixed.Walk(this, CallFixed);
+    public void RunLateUpdate() => _late.Walk(this, CallLate);
 
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
         if (c.enabledCalled) Disable(c);
-        if (c.awoken) c.CallOnDestroy();
+        if (c.awoken)
+        {
+            try { c.CallOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
+        }
         c.MarkDestroyed();
     }
 }

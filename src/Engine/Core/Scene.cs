@@ -140,9 +140,10 @@ public sealed class Scene
     {
         if (!go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;
-        foreach (var c in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn(c.GameObject, name);
+            var f = FindIn(children[i].GameObject, name);
             if (f != null) return f;
         }
         return null;
@@ -285,10 +286,13 @@ public sealed class Scene
 
     private void DestroyTree(GameObject go)
     {
-        foreach (var child in go.Transform.Children) DestroyTree(child.GameObject);
+        // Parents before children, as with deactivation; each object's Transform (index 0) goes
+        // last, so OnDestroy hooks below can still read placement.
         var comps = go.Components;
-        // Behaviours first, the Transform (index 0) last, so OnDestroy can still read placement.
-        for (int i = comps.Count - 1; i >= 0; i--) Lifecycle.DestroyComponent(comps[i]);
+        for (int i = comps.Count - 1; i >= 1; i--) Lifecycle.DestroyComponent(comps[i]);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
+        Lifecycle.DestroyComponent(go.Transform);
         go.MarkDestroyed();
     }
 }

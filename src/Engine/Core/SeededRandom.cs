@@ -46,7 +46,9 @@ public sealed class SeededRandom
     public float Range(float min, float max)
     {
         float t = (NextUInt() >> 8) * (1f / 16777215f);
-        return min + (max - min) * t;
+        float v = min + (max - min) * t;
+        // Rounding may step one unit past an end; keep the promise of [min, max].
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
     }
 
     /// <summary>Uniform float in [0, 1] (both ends).</summary>

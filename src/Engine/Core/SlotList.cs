@@ -4,6 +4,7 @@ namespace Engine;
 /// An ordered list that may be changed while it is walked: removals leave a hole that is
 /// compacted after the walk, additions during a walk join after it. Each member remembers its
 /// slot through <see cref="ISlotted"/>, so add and remove are O(1) and allocate nothing.
+/// Holes left by removals outside a walk are closed at the start of the next walk.
 /// </summary>
 internal sealed class SlotList<T> where T : class, ISlotted
 {
@@ -32,7 +33,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
         if (slot == -1) return;
         if (slot >= 0) { _items[slot] = null; _holes++; }
         slot = -1; // a pending entry is skipped when flushed
-        if (_walking == 0) Compact();
+        // Holes are closed before the next walk, so removing many members stays linear.
     }
 
     public bool Contains(T item) => item.Slot(_id) != -1;
@@ -40,6 +41,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
     /// <summary>Calls <paramref name="action"/> on every member present when the walk began and still present when reached.</summary>
     public void Walk<TState>(TState state, Action<T, TState> action)
     {
+        if (_walking == 0) Compact();
         _walking++;
         try
         {

@@ -17,7 +17,8 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(Scene scene) { _scene = scene; }
 
-    public int Count { get { int n = 0; foreach (var r in _routines) if (r.IsRunning) n++; return n; } }
+    /// <summary>Routines still running.</summary>
+    public int Count { get; private set; }
 
     public Routine Start(Component owner, IEnumerator enumerator)
     {
@@ -29,6 +30,8 @@ public sealed class RoutineRunner
             return r;
         }
         _routines.Add(r);
+        Count++;
+        owner.runningRoutines++;
         Step(r);
         return r;
     }
@@ -37,25 +40,52 @@ public sealed class RoutineRunner
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
+        r.Awaited = null;
+        r.Custom = null;
+        Count--;
+        r.Owner.runningRoutines--;
         _dirty = true;
     }
 
+    /// <summary>Stops the routines of <paramref name="owner"/> that were started with this enumerator.</summary>
     public void Stop(Component owner, IEnumerator enumerator)
     {
-        foreach (var r in _routines)
+        if (owner.runningRoutines == 0) return;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
             if (r.IsRunning && r.Owner == owner && r.Root == enumerator) Stop(r);
+        }
     }
 
     public void StopAll(Component owner)
     {
-        foreach (var r in _routines)
+        if (owner.runningRoutines == 0) return;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
             if (r.IsRunning && r.Owner == owner) Stop(r);
+        }
     }
 
+    /// <summary>Stops every routine owned by a component of <paramref name="go"/> or its descendants.</summary>
     internal void StopAllOn(GameObject go)
     {
-        foreach (var r in _routines)
+        if (!AnyRunning(go)) return;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
             if (r.IsRunning && r.Owner.GameObject.Transform.IsChildOf(go.Transform)) Stop(r);
+        }
+    }
+
+    private static bool AnyRunning(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i].runningRoutines > 0) return true;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) if (AnyRunning(children[i].GameObject)) return true;
+        return false;
     }
 
     /// <summary>The per-frame pass, after Update.</summary>
@@ -102,7 +132,7 @@ public sealed class RoutineRunner
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                _scene.Log.Error($"Routine on '{r.Owner.Name}' failed: {e}");
+                _scene.Log.Error($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Name}' failed: {e}");
                 Stop(r);
                 return;
             }

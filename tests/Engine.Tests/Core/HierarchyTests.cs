@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Engine.Tests.Core;
+
+public class HierarchyTests
+{
+    private interface IMarker { }
+    private sealed class Marked : Component, IMarker { }
+    private sealed class Other : Component { }
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void Components_are_found_on_the_object_its_ancestors_descendants_and_the_scene()
+    {
+        var scene = TestScenes.New();
+        var root = scene.CreateObject("root");
+        var mid = scene.CreateObject("mid", root.Transform);
+        var leaf = scene.CreateObject("leaf", mid.Transform);
+        var rootMark = root.AddComponent<Marked>();
+        var leafMark = leaf.AddComponent<Marked>();
+        var other = mid.AddComponent<Other>();
+
+        Assert.Same(other, mid.GetComponent<Other>());
+        Assert.Same(rootMark, mid.GetComponentInParent<IMarker>());
+        Assert.Same(leafMark, leaf.GetComponentInParent<Marked>());
+        Assert.Same(leafMark, mid.GetComponentInChildren<Marked>());
+        Assert.Same(rootMark, root.GetComponentInChildren<IMarker>());
+        Assert.Equal(new IMarker[] { rootMark, leafMark }, root.GetComponentsInChildren<IMarker>());
+        Assert.Null(root.GetComponentInParent<Other>());
+        Assert.Same(other, scene.FindObjectOfType<Other>());
+        Assert.Equal(2, scene.FindObjectsOfType<Marked>().Count);
+
+        leaf.SetActive(false);
+        Assert.Null(mid.GetComponentInChildren<Marked>());
+        Assert.Same(leafMark, mid.GetComponentInChildren<Marked>(includeInactive: true));
+        Assert.Single(scene.FindObjectsOfType<Marked>());
+        Assert.Equal(2, scene.FindObjectsOfType<Marked>(includeInactive: true).Count);
+    }
+
+    public static TheoryData<bool, Vector3, Vector3> Reparenting => new()
+    {
+        // Parent at (10, 0), turned 90 degrees, scaled 2; the child stands at world (12, 0).
+        { true, new Vector3(0, -1, 0), new Vector3(12, 0, 0) },
+        { false, new Vector3(12, 0, 0), new Vector3(10, 24, 0) },
+    };
+
+    [Theory, MemberData(nameof(Reparenting))]
+    public void SetParent_keeps_world_placement_or_local_values(bool worldStays, Vector3 local, Vector3 world)
+    {
+        var scene = TestScenes.New();
+        var parent = scene.CreateObject("parent").Transform;
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalRotation = 90;
+        parent.LocalScale = new Vector3(2, 2, 1);
+        var child = scene.CreateObject("child").Transform;
+        child.LocalPosition = new Vector3(12, 0, 0);
+        child.LocalRotation = 30;
+
+        child.SetParent(parent, worldStays);
+        Near(local, child.LocalPosition);
+        Near(world, child.Position);
+        Assert.Equal(worldStays ? -60f : 30f, child.LocalRotation, 3);
+        Assert.Equal(worldStays ? 30f : 120f, child.Rotation, 3);
+        Assert.Equal(worldStays ? 1f : 2f, child.LossyScale.X, 4);
+        Assert.Same(parent, child.Parent);
+        Assert.DoesNotContain(child.GameObject, scene.Roots);
+
+        child.SetParent(null, worldPositionStays: true);
+        Near(world, child.Position);
+        Assert.Contains(child.GameObject, scene.Roots);
+    }
+
+    [Fact]
+    public void Children_keep_their_order_and_a_parent_cannot_go_under_its_descendant()
+    {
+        var scene = TestScenes.New();
+        var root = scene.CreateObject("root").Transform;
+        var a = scene.CreateObject("a", root).Transform;
+        var b = scene.CreateObject("b", root).Transform;
+        var c = scene.CreateObject("c", root).Transform;
+        Assert.Equal(new[] { a, b, c }, root.Children);
+        c.SetAsFirstSibling();
+        a.SetSiblingIndex(1);
+        Assert.Equal(new[] { c, a, b }, root.Children);
+        Assert.Equal(2, b.GetSiblingIndex());
+        Assert.Same(b, root.Find("b"));
+        Assert.Throws<InvalidOperationException>(() => root.SetParent(b));
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_parent_disables_and_back_enables()
+    {
+        var scene = TestScenes.New();
+        var hidden = scene.CreateObject("hidden");
+        hidden.SetActive(false);
+        var p = scene.CreateObject("mover").AddComponent<Probe>();
+        p.Transform.SetParent(hidden.Transform);
+        Assert.Equal("mover:OnDisable", p.Journal[^1]);
+        p.Transform.SetParent(null);
+        Assert.Equal("mover:OnEnable", p.Journal[^1]);
+    }
+
+    [Fact]
+    public void Instantiate_places_the_object_at_a_world_position_and_rotation_under_a_parent()
+    {
+        var scene = TestScenes.New();
+        var parent = scene.CreateObject("field").Transform;
+        parent.LocalPosition = new Vector3(100, 50, 0);
+        parent.LocalRotation = 45;
+        int builds = 0;
+        var template = new Template("Bullet", go => { builds++; go.AddComponent<Marked>(); });
+
+        var a = scene.Instantiate(template, new Vector3(3, 4, 0), 10f, parent);
+        var b = scene.Instantiate(template, new Vector3(-3, 0, 0), 0f);
+        Assert.Equal(2, builds);
+        Assert.Equal("Bullet", a.Name);
+        Assert.Equal("Bullet", b.Name);
+        Assert.Same(parent, a.Transform.Parent);
+        Near(new Vector3(3, 4, 0), a.Transform.Position);
+        Assert.Equal(10f, a.Transform.Rotation, 3);
+        Assert.Equal(-35f, a.Transform.LocalRotation, 3);
+        Assert.Contains(b, scene.Roots);
+        Assert.NotNull(a.GetComponent<Marked>());
+        Assert.NotSame(a.GetComponent<Marked>(), b.GetComponent<Marked>());
+    }
+}
