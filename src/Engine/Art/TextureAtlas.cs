@@ -1,0 +1,80 @@
+using Engine.Rendering;
+
+namespace Engine.Art;
+
+/// <summary>
+/// Packs many pictures into few square pages (2048 by default) with transparent padding
+/// between them, and hands back a <see cref="Sprite"/> for each. Pages are real
+/// <see cref="Texture"/>s; each change marks its page changed so the backend uploads it again.
+/// </summary>
+public sealed class TextureAtlas
+{
+    public const int DefaultPageSize = 2048;
+    public const int DefaultPadding = 2;
+
+    private readonly List<(Texture Texture, SkylinePacker Packer)> _pages = new();
+    private readonly List<Texture> _textures = new();
+    private readonly string _name;
+
+    public int PageSize { get; }
+    public int Padding { get; }
+    public IReadOnlyList<Texture> Pages => _textures;
+    public int PageCount => _pages.Count;
+
+    public TextureAtlas(string name = "atlas", int pageSize = DefaultPageSize, int padding = DefaultPadding)
+    {
+        if (pageSize <= 0) throw new ArgumentOutOfRangeException(nameof(pageSize));
+        _name = name;
+        PageSize = pageSize;
+        Padding = Math.Max(0, padding);
+    }
+
+    /// <summary>Packs a batch, tallest first (which packs tighter than arrival order).</summary>
+    public Sprite[] AddRange(IReadOnlyList<(string Name, Picture Picture)> pictures)
+    {
+        var order = new int[pictures.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) =>
+        {
+            int c = pictures[b].Picture.Image.Height.CompareTo(pictures[a].Picture.Image.Height);
+            return c != 0 ? c : a.CompareTo(b);
+        });
+        var result = new Sprite[pictures.Count];
+        foreach (int i in order) result[i] = Add(pictures[i].Name, pictures[i].Picture);
+        return result;
+    }
+
+    /// <summary>Whether a picture of this size fits on an empty page with its padding.</summary>
+    public bool Fits(PixelImage image) => image.Width + Padding * 2 <= PageSize && image.Height + Padding * 2 <= PageSize;
+
+    /// <summary>Packs one picture, opening a new page when the open ones are full.</summary>
+    public Sprite Add(string name, Picture picture)
+    {
+        var img = picture.Image;
+        int w = img.Width + Padding * 2, h = img.Height + Padding * 2;
+        if (w > PageSize || h > PageSize)
+            throw new ArgumentException($"Picture '{name}' ({img.Width}x{img.Height}) does not fit a {PageSize} page.", nameof(picture));
+        foreach (var (texture, packer) in _pages)
+        {
+            if (packer.TryPack(w, h, out var spot)) return Place(texture, spot, name, picture);
+        }
+        var page = new Texture($"{_name}#{_pages.Count}", new PixelImage(PageSize, PageSize));
+        var fresh = new SkylinePacker(PageSize, PageSize);
+        _pages.Add((page, fresh));
+        _textures.Add(page);
+        fresh.TryPack(w, h, out var first);
+        return Place(page, first, name, picture);
+    }
+
+    private Sprite Place(Texture page, RectInt spot, string name, Picture picture)
+    {
+        var img = picture.Image;
+        int x = spot.X + Padding, y = spot.Y + Padding;
+        var dst = page.Image.Pixels;
+        int rowBytes = img.Width * 4;
+        for (int row = 0; row < img.Height; row++)
+            Buffer.BlockCopy(img.Pixels, row * rowBytes, dst, ((y + row) * PageSize + x) * 4, rowBytes);
+        page.MarkChanged();
+        return new Sprite(name, page, new RectInt(x, y, img.Width, img.Height), picture.Pivot, picture.PixelsPerUnit, picture.Border);
+    }
+}

@@ -1,0 +1,127 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Builds each frame's <see cref="DrawList"/>: the world's renderers in sorting order through
+/// the main camera, then the overlays (the interface) on top. One per scene: <see cref="Of(Scene)"/>.
+/// Steady frames allocate nothing: lists are reused and re-sorted in place.
+/// </summary>
+public sealed class RenderSystem
+{
+    private readonly List<Renderer?> _renderers = new();
+    private readonly List<IOverlayRenderer> _overlays = new();
+    private readonly FixedView _fallbackView = new();
+    private readonly RenderContext _context = new();
+    private int _nextRegistration = 1;
+    private int _holes;
+
+    /// <summary>Colour the frame is cleared to.</summary>
+    public Color ClearColor { get; set; } = Color.Hex("#1B2233");
+
+    /// <summary>The main camera; a view of the origin with the default half-height when null.</summary>
+    public IWorldToCanvas? Camera { get; set; }
+
+    public static RenderSystem Of(Scene scene) => scene.GetService(_ => new RenderSystem());
+
+    public int RendererCount => _renderers.Count - _holes;
+
+    internal void Add(Renderer r)
+    {
+        if (r.systemIndex >= 0) return;
+        if (r.registrationOrder == 0) r.registrationOrder = _nextRegistration++;
+        r.systemIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        int i = r.systemIndex;
+        if (i < 0 || i >= _renderers.Count || _renderers[i] != r) return;
+        _renderers[i] = null;
+        r.systemIndex = -1;
+        _holes++;
+    }
+
+    public void AddOverlay(IOverlayRenderer overlay)
+    {
+        if (!_overlays.Contains(overlay)) _overlays.Add(overlay);
+    }
+
+    public void RemoveOverlay(IOverlayRenderer overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Clears the list and fills it with this frame: world first, overlays on top.</summary>
+    public void BuildFrame(DrawList list)
+    {
+        list.Clear();
+        list.ClearColor = ClearColor;
+        Compact();
+        SortRenderers();
+        _context.List = list;
+        _context.WorldToCanvas = (Camera ?? _fallbackView).WorldToCanvas;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i]!;
+            if (r.IsActiveAndEnabled) r.Render(_context);
+        }
+        SortOverlays();
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].Render(list);
+    }
+
+    /// <summary>Renderers in the order they will draw (sorted on each frame).</summary>
+    public void GetDrawOrder(List<Renderer> into)
+    {
+        Compact();
+        SortRenderers();
+        foreach (var r in _renderers) into.Add(r!);
+    }
+
+    private void Compact()
+    {
+        if (_holes == 0) return;
+        int w = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            r.systemIndex = w;
+            _renderers[w++] = r;
+        }
+        _renderers.RemoveRange(w, _renderers.Count - w);
+        _holes = 0;
+    }
+
+    // Insertion sorts: the order barely changes between frames, so this is close to one pass.
+    private void SortRenderers()
+    {
+        for (int i = 1; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i]!;
+            int j = i - 1;
+            while (j >= 0 && Before(r, _renderers[j]!))
+            {
+                _renderers[j + 1] = _renderers[j];
+                _renderers[j + 1]!.systemIndex = j + 1;
+                j--;
+            }
+            _renderers[j + 1] = r;
+            r.systemIndex = j + 1;
+        }
+    }
+
+    private static bool Before(Renderer a, Renderer b)
+    {
+        if (a.SortingLayer != b.SortingLayer) return a.SortingLayer < b.SortingLayer;
+        if (a.OrderInLayer != b.OrderInLayer) return a.OrderInLayer < b.OrderInLayer;
+        return a.registrationOrder < b.registrationOrder;
+    }
+
+    private void SortOverlays()
+    {
+        for (int i = 1; i < _overlays.Count; i++)
+        {
+            var o = _overlays[i];
+            int j = i - 1;
+            while (j >= 0 && _overlays[j].Order > o.Order) { _overlays[j + 1] = _overlays[j]; j--; }
+            _overlays[j + 1] = o;
+        }
+    }
+}

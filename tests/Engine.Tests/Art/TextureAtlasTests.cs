@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Art;
+using Engine.Logging;
+using Engine.Rendering;
+
+namespace Engine.Tests.Art;
+
+public class TextureAtlasTests
+{
+    public static TheoryData<int[]> SizeTables => new()
+    {
+        // width, height pairs
+        new[] { 100, 100, 100, 100, 100, 100 },
+        new[] { 2000, 10, 10, 2000, 50, 50, 600, 300, 300, 600 },
+        Enumerable.Range(0, 400).SelectMany(i => new[] { 16 + i * 37 % 180, 16 + i * 53 % 200 }).ToArray(),
+        new[] { 2044, 2044, 1, 1, 2044, 2044 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SizeTables))]
+    public void Packs_without_overlap_within_pages(int[] sizes)
+    {
+        var atlas = new TextureAtlas(pageSize: 2048, padding: 2);
+        var pictures = new List<(string, Picture)>();
+        for (int i = 0; i < sizes.Length; i += 2)
+            pictures.Add(($"p{i}", Picture.Centred(new PixelImage(sizes[i], sizes[i + 1]))));
+        var sprites = atlas.AddRange(pictures);
+
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var s = sprites[i];
+            var r = s.Region;
+            Assert.Equal(pictures[i].Item2.Image.Width, r.Width);
+            Assert.Equal(pictures[i].Item2.Image.Height, r.Height);
+            Assert.True(r.X >= 2 && r.Y >= 2 && r.X + r.Width <= 2046 && r.Y + r.Height <= 2046, $"{s.Name} at {r}");
+            for (int j = 0; j < i; j++)
+            {
+                var o = sprites[j];
+                if (o.Texture != s.Texture) continue;
+                var q = o.Region;
+                // Padded boxes must not overlap: at least two clear pixels between pictures.
+                bool apart = r.X >= q.X + q.Width + 2 || q.X >= r.X + r.Width + 2 || r.Y >= q.Y + q.Height + 2 || q.Y >= r.Y + r.Height + 2;
+                Assert.True(apart, $"{s.Name} {r} overlaps {o.Name} {q}");
+            }
+        }
+        Assert.All(atlas.Pages, p => Assert.Equal(2048, p.Width));
+    }
+
+    [Fact]
+    public void Many_small_pictures_share_one_page_and_pixels_are_copied()
+    {
+        var atlas = new TextureAtlas();
+        var img = new PixelImage(64, 64);
+        new PixelCanvas(img).Clear(Color.Red);
+        var sprites = atlas.AddRange(Enumerable.Range(0, 300).Select(i => ($"s{i}", Picture.Centred(img))).ToList());
+        Assert.Equal(1, atlas.PageCount);
+        var s = sprites[123];
+        var page = s.Texture.Image;
+        int at = ((s.Region.Y + 10) * page.Width + s.Region.X + 10) * 4;
+        Assert.Equal(255, page.Pixels[at]);
+        Assert.Equal(255, page.Pixels[at + 3]);
+        int pad = ((s.Region.Y + 10) * page.Width + s.Region.X - 1) * 4;
+        Assert.Equal(0, page.Pixels[pad + 3]);
+    }
+
+    [Fact]
+    public void Keeps_pivot_pixels_per_unit_and_border()
+    {
+        var atlas = new TextureAtlas();
+        var s = atlas.Add("panel", new Picture(new PixelImage(40, 20), new Vector2(0.25f, 0f), 50f, new Vector4(8, 6, 8, 6)));
+        Assert.Equal(new Vector2(0.25f, 0f), s.Pivot);
+        Assert.Equal(50f, s.PixelsPerUnit);
+        Assert.Equal(new Vector4(8, 6, 8, 6), s.Border);
+        Assert.Equal(new Vector2(0.8f, 0.4f), s.WorldSize);
+    }
+
+    [Fact]
+    public void Oversized_picture_is_refused()
+    {
+        var atlas = new TextureAtlas(pageSize: 256);
+        Assert.Throws<ArgumentException>(() => atlas.Add("big", Picture.Centred(new PixelImage(300, 10))));
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine.Art;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderSystemTests
+{
+    private static Sprite MakeSprite(string name, int w = 100, int h = 50, Vector2? pivot = null, Texture? texture = null)
+    {
+        texture ??= new Texture(name, new PixelImage(400, 200));
+        return new Sprite(name, texture, new RectInt(100, 50, w, h), pivot ?? new Vector2(0.5f, 0.5f), 100f);
+    }
+
+    private sealed class Overlay : IOverlayRenderer
+    {
+        private readonly List<string> _log;
+        public Overlay(int order, List<string> log) { Order = order; _log = log; }
+        public int Order { get; }
+        public void Render(DrawList list) => _log.Add($"overlay{Order}");
+    }
+
+    private sealed class Probe : Renderer
+    {
+        public List<string>? Log;
+        public override void Render(RenderContext context) => Log!.Add(Name);
+    }
+
+    [Fact]
+    public void Renderers_draw_by_layer_then_order_then_registration()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        void Add(string name, int layer, int order) =>
+            scene.CreateObject(name).AddComponent<Probe>(p => { p.Log = log; p.SortingLayer = layer; p.OrderInLayer = order; });
+        Add("units-b", SortingLayers.Units, 0);
+        Add("ground", SortingLayers.Ground, 5);
+        Add("units-a2", SortingLayers.Units, 2);
+        Add("units-c", SortingLayers.Units, 0);
+        Add("effects", SortingLayers.Effects, -10);
+        Add("units-a1", SortingLayers.Units, 1);
+        var sys = RenderSystem.Of(scene);
+        sys.AddOverlay(new Overlay(5, log));
+        sys.AddOverlay(new Overlay(-1, log));
+
+        sys.BuildFrame(new DrawList());
+        Assert.Equal(new[] { "ground", "units-b", "units-c", "units-a1", "units-a2", "effects", "overlay-1", "overlay5" }, log);
+    }
+
+    [Fact]
+    public void Changing_order_resorts_and_reenabling_keeps_registration_place()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var a = scene.CreateObject("a").AddComponent<Probe>(p => p.Log = log);
+        var b = scene.CreateObject("b").AddComponent<Probe>(p => p.Log = log);
+        var c = scene.CreateObject("c").AddComponent<Probe>(p => p.Log = log);
+        var sys = RenderSystem.Of(scene);
+        a.GameObject.SetActive(false);
+        a.GameObject.SetActive(true);
+        c.OrderInLayer = -1;
+        b.Enabled = false;
+        sys.BuildFrame(new DrawList());
+        Assert.Equal(new[] { "c", "a" }, log);
+        log.Clear();
+        b.Enabled = true;
+        c.OrderInLayer = 0;
+        sys.BuildFrame(new DrawList());
+        Assert.Equal(new[] { "a", "b", "c" }, log);
+        scene.DestroyImmediate(b.GameObject);
+        log.Clear();
+        sys.BuildFrame(new DrawList());
+        Assert.Equal(new[] { "a", "c" }, log);
+    }
+
+    [Fact]
+    public void Named_layers_resolve_and_unknown_names_are_logged()
+    {
+        var scene = new Scene();
+        var sink = new Engine.Logging.MemoryLogSink();
+        scene.Log.AddSink(sink);
+        var r = scene.CreateObject("r").AddComponent<SpriteRenderer>(s => s.SortingLayerName = "Effects");
+        Assert.Equal(SortingLayers.Effects, r.SortingLayer);
+        r.SortingLayerName = "NoSuchLayer";
+        Assert.Equal(SortingLayers.Effects, r.SortingLayer);
+        Assert.True(sink.Contains("NoSuchLayer"));
+    }
+
+    [Fact]
+    public void Sprite_lands_on_the_canvas_through_the_default_view()
+    {
+        var scene = new Scene();
+        var sprite = MakeSprite("s", 100, 50, new Vector2(0.5f, 0f));
+        var go = scene.CreateObject("s");
+        go.Transform.Position = new Vector3(1, 2, 0);
+        go.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+        var list = new DrawList();
+        var sys = RenderSystem.Of(scene);
+        sys.ClearColor = Color.Blue;
+        sys.BuildFrame(list);
+
+        Assert.Equal(Color.Blue, list.ClearColor);
+        var v = list.Vertices;
+        Assert.Equal(4, v.Length);
+        // 100 px per unit: world (1, 2) is canvas (1060, 340); the pivot sits on the bottom edge.
+        Assert.Equal(new Vector2(1010, 290), v[0].Position);
+        Assert.Equal(new Vector2(1110, 340), v[2].Position);
+        Assert.Equal(sprite.UvMin, v[0].Uv);
+        Assert.Equal(sprite.UvMax, v[2].Uv);
+        Assert.Same(sprite.Texture, list.Commands[0].Texture);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Flips_mirror_uvs_and_geometry_about_the_pivot(bool flipX, bool flipY)
+    {
+        var scene = new Scene();
+        var sprite = MakeSprite("s", 100, 50, new Vector2(0.25f, 0f));
+        scene.CreateObject("s").AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.FlipX = flipX; r.FlipY = flipY; });
+        var list = new DrawList();
+        RenderSystem.Of(scene).BuildFrame(list);
+        var v = list.Vertices;
+        // Vertex 0 is the on-screen top-left corner.
+        Assert.Equal(flipX ? sprite.UvMax.X : sprite.UvMin.X, v[0].Uv.X);
+        Assert.Equal(flipY ? sprite.UvMax.Y : sprite.UvMin.Y, v[0].Uv.Y);
+        Assert.Equal(flipX ? sprite.UvMin.X : sprite.UvMax.X, v[2].Uv.X);
+        // Mirrored about the pivot (canvas x 960): a quarter of the width on one side, three quarters on the other.
+        Assert.Equal(flipX ? 960 - 75 : 960 - 25, v[0].Position.X, 3);
+        Assert.Equal(flipY ? 540 : 490, v[0].Position.Y, 3);
+        Assert.Equal(flipY ? 590 : 540, v[3].Position.Y, 3);
+    }
+
+    [Fact]
+    public void Draw_list_batches_consecutive_sprites_of_one_texture()
+    {
+        var scene = new Scene();
+        var t1 = new Texture("t1", new PixelImage(400, 200));
+        var t2 = new Texture("t2", new PixelImage(400, 200));
+        var a = MakeSprite("a", texture: t1);
+        var b = MakeSprite("b", texture: t2);
+        void Add(Sprite s, int order) => scene.CreateObject(s.Name).AddComponent<SpriteRenderer>(r => { r.Sprite = s; r.OrderInLayer = order; });
+        Add(a, 0); Add(a, 1); Add(b, 2); Add(b, 3); Add(a, 4);
+        var list = new DrawList();
+        RenderSystem.Of(scene).BuildFrame(list);
+        Assert.Equal(new Texture?[] { t1, t2, t1 }, list.Commands.Select(c => c.Texture).ToArray());
+        Assert.Equal(new[] { 12, 12, 6 }, list.Commands.Select(c => c.IndexCount).ToArray());
+    }
+
+    [Fact]
+    public void Steady_frames_do_not_allocate()
+    {
+        var scene = new Scene();
+        var sprite = MakeSprite("s");
+        for (int i = 0; i < 50; i++)
+        {
+            scene.CreateObject("s" + i).AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.OrderInLayer = 50 - i; });
+            scene.CreateObject("c" + i).AddComponent<ShapeRenderer>(r => { r.Kind = (ShapeKind)(i % 4); r.OutlineWidth = 0.02f; });
+        }
+        var sys = RenderSystem.Of(scene);
+        var list = new DrawList();
+        sys.BuildFrame(list);
+        sys.BuildFrame(list);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) sys.BuildFrame(list);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

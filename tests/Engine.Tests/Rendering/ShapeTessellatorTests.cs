@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class ShapeTessellatorTests
+{
+    private static readonly uint White = Color.White.PackPremultiplied();
+
+    [Theory]
+    [InlineData(10f, 0)]
+    [InlineData(100f, 0)]
+    [InlineData(40f, 24)]
+    public void Circle_has_an_inner_and_a_fringe_ring_within_half_a_pixel(float radius, int segments)
+    {
+        var list = new DrawList();
+        new ShapeTessellator().FillCircle(list, new Vector2(500, 300), radius, White, segments);
+        int n = segments > 0 ? segments : ShapeTessellator.SegmentsFor(radius);
+        Assert.Equal(2 * n, list.VertexCount);
+        Assert.Equal((n - 2) * 3 + n * 6, list.IndexCount);
+        var v = list.Vertices.ToArray();
+        var solid = v.Where(x => x.Color == White).ToArray();
+        var fringe = v.Where(x => x.Color == 0).ToArray();
+        Assert.Equal(n, solid.Length);
+        Assert.Equal(n, fringe.Length);
+        float cos = MathF.Cos(MathF.PI / n);
+        Assert.All(solid, x => Assert.InRange(Vector2.Distance(x.Position, new Vector2(500, 300)), radius - 0.5f / cos - 0.01f, radius - 0.5f + 0.01f));
+        Assert.All(fringe, x => Assert.InRange(Vector2.Distance(x.Position, new Vector2(500, 300)), radius + 0.5f - 0.01f, radius + 0.5f / cos + 0.01f));
+        Assert.Single(list.Commands);
+        Assert.Null(list.Commands[0].Texture);
+    }
+
+    [Fact]
+    public void More_segments_for_bigger_circles()
+    {
+        Assert.True(ShapeTessellator.SegmentsFor(200) > ShapeTessellator.SegmentsFor(20));
+        Assert.True(ShapeTessellator.SegmentsFor(4) >= 8);
+    }
+
+    [Fact]
+    public void Non_convex_polygon_triangulates_inside_its_outline()
+    {
+        // An L: triangles must cover exactly its area (area of the inner ring triangles).
+        var pts = new Vector2[] { new(0, 0), new(30, 0), new(30, 10), new(10, 10), new(10, 30), new(0, 30) };
+        var list = new DrawList();
+        new ShapeTessellator().FillPolygon(list, pts, White);
+        var v = list.Vertices;
+        var idx = list.Indices;
+        float area = 0;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            var a = v[idx[i]]; var b = v[idx[i + 1]]; var c = v[idx[i + 2]];
+            if (a.Color == 0 || b.Color == 0 || c.Color == 0) continue;
+            area += MathF.Abs((b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X)) / 2f;
+        }
+        // The solid part is the L inset by half a pixel: 500 minus about half the perimeter of 120.
+        Assert.InRange(area, 500 - 60 - 2, 500 - 60 + 2);
+    }
+
+    [Fact]
+    public void Ring_band_stays_between_its_radii()
+    {
+        var list = new DrawList();
+        new ShapeTessellator().StrokeRing(list, Vector2.Zero, 50, 10, White);
+        foreach (var v in list.Vertices)
+            Assert.InRange(v.Position.Length(), 44.5f - 0.01f, 55.5f + 0.01f);
+        Assert.Equal(0, list.VertexCount % 4);
+    }
+
+    [Fact]
+    public void Line_covers_its_length_plus_round_caps()
+    {
+        var list = new DrawList();
+        new ShapeTessellator().StrokeLine(list, new Vector2(10, 10), new Vector2(110, 10), 8, White);
+        var xs = list.Vertices.ToArray().Where(v => v.Color != 0).Select(v => v.Position.X).ToArray();
+        Assert.InRange(xs.Min(), 10 - 4, 10 - 3);
+        Assert.InRange(xs.Max(), 110 + 3, 110 + 4);
+    }
+
+    [Fact]
+    public void Nine_slice_keeps_corners_and_stretches_the_middle()
+    {
+        var tex = new Texture("t", new PixelImage(64, 64));
+        var sprite = new Sprite("p", tex, new RectInt(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(8, 8, 8, 8));
+        var list = new DrawList();
+        SpriteDrawing.DrawNineSlice(list, sprite, new Vector4(100, 100, 300, 80), White);
+        var v = list.Vertices;
+        Assert.Equal(16, v.Length);
+        Assert.Equal(new Vector2(108, 108), v[5].Position);
+        Assert.Equal(new Vector2(392, 172), v[10].Position);
+        Assert.Equal(new Vector2(8 / 64f, 8 / 64f), v[5].Uv);
+        Assert.Equal(54, list.IndexCount);
+    }
+}
