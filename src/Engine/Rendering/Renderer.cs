@@ -31,8 +31,8 @@ public abstract class Renderer : Component
     /// <summary>The order it first joined the render system in (ties of layer and order draw in this order).</summary>
     public int RegistrationOrder => registrationOrder;
 
-    protected internal override void OnEnable() => RenderSystem.Of(Scene).Add(this);
-    protected internal override void OnDisable() => RenderSystem.Of(Scene).Remove(this);
+    protected override void OnEnable() => RenderSystem.Of(Scene).Add(this);
+    protected override void OnDisable() => RenderSystem.Of(Scene).Remove(this);
 
     /// <summary>Adds this frame's triangles to <see cref="RenderContext.List"/>.</summary>
     public abstract void Render(RenderContext context);
