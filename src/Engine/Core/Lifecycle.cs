@@ -11,7 +11,9 @@ namespace Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    internal const int UpdateList = 0, FixedList = 1, LateList = 2, StartList = 3;
+    internal const int UpdateList = 0, FixedList = 1, LateList = 2;
+    /// <summary>Slot for one engine system's own list (animators, colliders): no component type is in two such lists.</summary>
+    internal const int SystemList = 3;
 
     private static readonly ConcurrentDictionary<Type, LifecycleMask> Masks = new();
     private readonly Scene _scene;
