@@ -1,0 +1,359 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The scene's 2D trigger physics. Each physics step (after FixedUpdate) it moves the rigid
+/// bodies, places every collider, finds touching pairs through a uniform grid and reports
+/// contact begin, continue and end in the order of the colliders' ids. Created with the first
+/// collider or body of a scene; reach it with <see cref="Of"/>.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    public const int LayerCount = 32;
+    public const int AllLayers = ~0;
+    /// <summary>Shapes closer than this (world units) count as touching.</summary>
+    public const float DefaultTolerance = 1e-4f;
+
+    private enum Report { Enter, Stay, Exit }
+
+    private readonly Scene _scene;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly uint[] _layerMasks = new uint[LayerCount];
+    private readonly SpatialGrid _grid = new();
+    private readonly List<ulong> _pairs = new();
+    private readonly List<Contact> _ended = new();
+    private readonly List<(Collider2D A, Collider2D B)> _pendingEnds = new();
+    private readonly IdOrder _idOrder = new();
+    private List<Contact> _contacts = new(), _found = new();
+    private WorldShape[] _shapes = new WorldShape[64];
+    private Collider2D[] _placed = new Collider2D[64];
+    private Rigidbody2D?[] _placedBodies = new Rigidbody2D?[64];
+    private int[] _placedLayers = new int[64];
+    private int _placedCount;
+    private int _nextId = 1;
+    private float _cellSize = 2f;
+
+    public PhysicsWorld(Scene scene)
+    {
+        _scene = scene;
+        Array.Fill(_layerMasks, uint.MaxValue);
+    }
+
+    /// <summary>The scene's world, made and hooked into the physics step on first use.</summary>
+    public static PhysicsWorld Of(Scene scene) => scene.GetService(static s =>
+    {
+        var w = new PhysicsWorld(s);
+        s.AddSystem(w);
+        return w;
+    });
+
+    /// <summary>Side of a grid cell in world units; about twice a typical collider works well.</summary>
+    public float CellSize
+    {
+        get => _cellSize;
+        set => _cellSize = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "Cell size must be positive.");
+    }
+
+    public float Tolerance { get; set; } = DefaultTolerance;
+    public BroadphaseMode Broadphase { get; set; } = BroadphaseMode.Grid;
+    public PhysicsStepStats LastStep { get; private set; }
+    public int ColliderCount => _colliders.Count;
+    public int BodyCount => _bodies.Count;
+
+    // ---------------- layers ----------------
+
+    /// <summary>Whether objects on layers <paramref name="a"/> and <paramref name="b"/> touch (both ways). All pairs touch at first.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a); CheckLayer(b);
+        if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
+        else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a); CheckLayer(b);
+        return (_layerMasks[a] & (1u << b)) != 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), $"Layer {layer} is outside 0..31.");
+    }
+
+    /// <summary>A layer out of range counts as layer 0 rather than failing mid-step.</summary>
+    private static int LayerOf(GameObject go) => (uint)go.Layer < LayerCount ? go.Layer : 0;
+
+    // ---------------- membership ----------------
+
+    internal void Register(Collider2D c)
+    {
+        if (c.worldIndex >= 0) return;
+        if (c.id == 0) c.id = _nextId++;
+        c.worldIndex = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.worldIndex < 0) return;
+        int last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[c.worldIndex] = moved;
+        moved.worldIndex = c.worldIndex;
+        _colliders.RemoveAt(last);
+        c.worldIndex = -1;
+
+        // Every begun contact is owed an end; the bump makes the rest of this step skip it.
+        var contacts = CollectionsMarshal.AsSpan(_contacts);
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var k = ref contacts[i];
+            if ((k.A == c || k.B == c) && k.Reported && k.IsLive) _pendingEnds.Add((k.A, k.B));
+        }
+        c.generation++;
+    }
+
+    internal void AddBody(Rigidbody2D b)
+    {
+        if (b.worldIndex >= 0) return;
+        b.worldIndex = _bodies.Count;
+        _bodies.Add(b);
+    }
+
+    internal void RemoveBody(Rigidbody2D b)
+    {
+        if (b.worldIndex < 0) return;
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[b.worldIndex] = moved;
+        moved.worldIndex = b.worldIndex;
+        _bodies.RemoveAt(last);
+        b.worldIndex = -1;
+    }
+
+    // ---------------- the step ----------------
+
+    void IFixedStepSystem.FixedStep(float dt) => Step(dt);
+
+    /// <summary>One physics step; the scene calls it after FixedUpdate.</summary>
+    public void Step(float dt)
+    {
+        DeliverPendingEnds();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
+        FindContacts();
+        ReportContacts();
+        DeliverPendingEnds();
+    }
+
+    private void FindContacts()
+    {
+        int n = PlaceColliders();
+        var shapes = _shapes.AsSpan(0, n);
+        float tol = Tolerance;
+        _pairs.Clear();
+        long checks;
+        if (Broadphase == BroadphaseMode.Grid)
+        {
+            _grid.FindPairs(shapes, _cellSize, tol, _pairs);
+            checks = _grid.PairChecks;
+        }
+        else checks = AllPairs(shapes, tol);
+
+        _found.Clear();
+        int tests = 0;
+        foreach (ulong p in _pairs)
+        {
+            int i = (int)(p >> 32), j = (int)(uint)p;
+            var a = _placed[i];
+            var b = _placed[j];
+            if (a.GameObject == b.GameObject) continue;
+            if ((_layerMasks[_placedLayers[i]] & (1u << _placedLayers[j])) == 0) continue;
+            var body = _placedBodies[i];
+            if (body != null && body == _placedBodies[j]) continue;
+            tests++;
+            if (!ShapeTests.Overlap(shapes[i], shapes[j], tol)) continue;
+            if (a.id > b.id) (a, b) = (b, a);
+            _found.Add(new Contact { Key = Contact.KeyOf(a, b), A = a, B = b, GenA = a.generation, GenB = b.generation });
+        }
+        CollectionsMarshal.AsSpan(_found).Sort(new ContactKeyOrder());
+        LastStep = new PhysicsStepStats(n, checks, tests, _found.Count);
+    }
+
+    private int PlaceColliders()
+    {
+        int count = _colliders.Count;
+        if (_shapes.Length < count)
+        {
+            int size = Math.Max(count, _shapes.Length * 2);
+            Array.Resize(ref _shapes, size);
+            Array.Resize(ref _placed, size);
+            Array.Resize(ref _placedBodies, size);
+            Array.Resize(ref _placedLayers, size);
+        }
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            var s = c.ComputeShape();
+            if (!s.IsFinite) continue; // a broken position never poisons the step
+            _shapes[n] = s;
+            _placed[n] = c;
+            _placedBodies[n] = c.AttachedRigidbody;
+            _placedLayers[n] = LayerOf(c.GameObject);
+            n++;
+        }
+        // Keep the previous step's references from pinning destroyed colliders.
+        if (n < _placedCount)
+        {
+            Array.Clear(_placed, n, _placedCount - n);
+            Array.Clear(_placedBodies, n, _placedCount - n);
+        }
+        _placedCount = n;
+        return n;
+    }
+
+    private long AllPairs(ReadOnlySpan<WorldShape> shapes, float tol)
+    {
+        long checks = 0;
+        for (int i = 0; i < shapes.Length; i++)
+            for (int j = i + 1; j < shapes.Length; j++)
+            {
+                checks++;
+                if (shapes[i].BoundsOverlap(shapes[j], tol)) _pairs.Add(((ulong)i << 32) | (uint)j);
+            }
+        return checks;
+    }
+
+    private void ReportContacts()
+    {
+        var prev = CollectionsMarshal.AsSpan(_contacts);
+        var next = CollectionsMarshal.AsSpan(_found);
+        _ended.Clear();
+        int pi = 0, ni = 0;
+        while (pi < prev.Length || ni < next.Length)
+        {
+            if (ni >= next.Length || (pi < prev.Length && prev[pi].Key < next[ni].Key)) { End(prev[pi++]); continue; }
+            if (pi >= prev.Length || next[ni].Key < prev[pi].Key) { next[ni++].IsNew = true; continue; }
+            ref var old = ref prev[pi++];
+            ref var now = ref next[ni++];
+            if (old.GenA == now.GenA && old.GenB == now.GenB) { now.IsNew = false; now.Reported = old.Reported; }
+            else { End(old); now.IsNew = true; } // switched off and on since: begins anew
+        }
+        (_contacts, _found) = (_found, _contacts);
+
+        foreach (var e in _ended) Notify(Report.Exit, e.A, e.B);
+        // Callbacks may switch colliders off (which only marks contacts) but never add contacts.
+        var current = CollectionsMarshal.AsSpan(_contacts);
+        for (int i = 0; i < current.Length; i++)
+        {
+            ref var k = ref current[i];
+            if (!k.IsLive) continue;
+            k.Reported = true;
+            Notify(k.IsNew ? Report.Enter : Report.Stay, k.A, k.B);
+        }
+    }
+
+    /// <summary>A contact of the last step that no longer touches; stale ones were ended when switched off.</summary>
+    private void End(in Contact old)
+    {
+        if (old.IsLive && old.Reported) _ended.Add(old);
+    }
+
+    private void DeliverPendingEnds()
+    {
+        // Ends may switch more colliders off; those join this same pass.
+        for (int i = 0; i < _pendingEnds.Count; i++)
+        {
+            var (a, b) = _pendingEnds[i];
+            Notify(Report.Exit, a, b);
+        }
+        _pendingEnds.Clear();
+    }
+
+    private void Notify(Report kind, Collider2D a, Collider2D b)
+    {
+        NotifySide(kind, a, b);
+        NotifySide(kind, b, a);
+    }
+
+    /// <summary>
+    /// Every live component of the collider's object hears of it, as long as the object is
+    /// still active; a deactivated or destroyed object hears nothing more.
+    /// </summary>
+    private void NotifySide(Report kind, Collider2D self, Collider2D other)
+    {
+        var go = self.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.awoken || (c.mask & LifecycleMask.Contacts) == 0) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Report.Enter: c.CallTriggerEnter(other); break;
+                    case Report.Stay: c.CallTriggerStay(other); break;
+                    default: c.CallTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                _scene.Log.Error($"Contact report to '{go.Name}' ({c.GetType().Name}) failed: {e}");
+            }
+        }
+    }
+
+    // ---------------- queries ----------------
+
+    /// <summary>Whether two colliders are in a contact that has been reported as begun.</summary>
+    public bool IsTouching(Collider2D a, Collider2D b)
+    {
+        if (a.id == 0 || b.id == 0 || a == b) return false;
+        ulong key = Contact.KeyOf(a, b);
+        var span = CollectionsMarshal.AsSpan(_contacts);
+        int lo = 0, hi = span.Length - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            ulong k = span[mid].Key;
+            if (k == key) return span[mid].IsLive && span[mid].Reported;
+            if (k < key) lo = mid + 1; else hi = mid - 1;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider in the world whose
+    /// shape, where it stands now, touches the circle, in id order. Allocates nothing once the
+    /// list has grown. Returns the count.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers)
+    {
+        results.Clear();
+        radius = MathF.Max(0f, radius);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if ((layerMask & (1 << LayerOf(c.GameObject))) == 0) continue;
+            var s = c.ComputeShape();
+            if (s.IsFinite && ShapeTests.OverlapCircle(s, center, radius, Tolerance)) results.Add(c);
+        }
+        if (results.Count > 1) results.Sort(_idOrder);
+        return results.Count;
+    }
+
+    /// <summary>Colliders containing a point; as <see cref="OverlapCircle"/> with radius 0.</summary>
+    public int OverlapPoint(Vector2 point, List<Collider2D> results, int layerMask = AllLayers) =>
+        OverlapCircle(point, 0f, results, layerMask);
+
+    private sealed class IdOrder : IComparer<Collider2D>
+    {
+        public int Compare(Collider2D? x, Collider2D? y) => x!.id.CompareTo(y!.id);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class BroadphaseTests
+{
+    /// <summary>A seeded crowd of moving, turned and scaled shapes of all kinds, plus one field-sized boundary.</summary>
+    private static (List<string> Log, PhysicsWorld World) RunCrowd(BroadphaseMode mode, float cellSize, ulong seed)
+    {
+        var scene = new Scene(seed: seed);
+        var world = PhysicsWorld.Of(scene);
+        world.Broadphase = mode;
+        world.CellSize = cellSize;
+        var log = new List<string>();
+        var rnd = scene.Random;
+        var boundary = scene.CreateObject("boundary");
+        boundary.AddComponent<ContactLog>(l => l.Lines = log);
+        boundary.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(24, 14));
+        for (int i = 0; i < 240; i++)
+        {
+            var go = scene.CreateObject($"s{i}");
+            go.Transform.Position = new Vector3(rnd.Range(-15f, 15f), rnd.Range(-9f, 9f), 0);
+            go.Transform.Rotation = rnd.Range(0f, 360f);
+            go.Transform.LocalScale = new Vector3(rnd.Range(0.5f, 2f), rnd.Range(0.5f, 2f), 1);
+            go.Layer = rnd.Range(0, 3);
+            go.AddComponent<ContactLog>(l => l.Lines = log);
+            go.AddComponent<Rigidbody2D>(b => b.Velocity = new Vector2(rnd.Range(-4f, 4f), rnd.Range(-4f, 4f)));
+            switch (i % 3)
+            {
+                case 0: go.AddComponent<CircleCollider2D>(c => c.Radius = rnd.Range(0.1f, 0.8f)); break;
+                case 1: go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(rnd.Range(0.2f, 1.5f), rnd.Range(0.2f, 1.5f))); break;
+                default: go.AddComponent<CapsuleCollider2D>(c => c.Size = new Vector2(rnd.Range(0.2f, 0.8f), rnd.Range(0.5f, 2f))); break;
+            }
+        }
+        world.SetLayerCollision(1, 2, false);
+        for (int step = 0; step < 30; step++)
+        {
+            scene.Step(0.02f);
+            log.Add($"-- step {step}: {world.LastStep.Overlaps}");
+        }
+        return (log, world);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    public void Grid_reports_exactly_what_all_pairs_reports_in_the_same_order(float cellSize)
+    {
+        var (reference, all) = RunCrowd(BroadphaseMode.AllPairs, 2f, seed: 7);
+        var (grid, world) = RunCrowd(BroadphaseMode.Grid, cellSize, seed: 7);
+
+        Assert.Contains(reference, l => l.Contains(" stay "));
+        Assert.Contains(reference, l => l.Contains(" exit "));
+        Assert.Contains(reference, l => l.StartsWith("boundary enter"));
+        Assert.Equal(reference, grid);
+        Assert.True(world.LastStep.PairChecks < all.LastStep.PairChecks / 4,
+            $"grid compared {world.LastStep.PairChecks} pairs, all-pairs {all.LastStep.PairChecks}");
+    }
+
+    [Fact]
+    public void Broken_placement_is_left_out_instead_of_failing_the_step()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var (bad, _) = scene.Circle("bad", float.NaN, 0, 0.5f, log);
+        scene.Circle("a", 0, 0, 0.5f, log);
+        scene.Circle("b", 0.5f, 0, 0.5f, log);
+        scene.StepOnce();
+        Assert.Equal(new[] { "a enter b", "b enter a" }, log);
+        Assert.Equal(2, PhysicsWorld.Of(scene).LastStep.Colliders);
+        Assert.False(bad.IsDestroyed);
+    }
+}
