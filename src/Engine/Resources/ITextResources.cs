@@ -5,6 +5,13 @@ public interface ITextResources
 {
     /// <summary>The text, or null when no such resource exists.</summary>
     string? LoadText(string path);
+
+    /// <summary>
+    /// The paths (without extension) of the texts directly inside <paramref name="folder"/>, in
+    /// ordinal order, so that tables split over several files load in a fixed order. Sources that
+    /// cannot list give none.
+    /// </summary>
+    IReadOnlyList<string> ListTexts(string folder) => Array.Empty<string>();
 }
 
 /// <summary>
@@ -34,6 +41,21 @@ public sealed class FolderTextResources : ITextResources
         }
         return null;
     }
+
+    public IReadOnlyList<string> ListTexts(string folder)
+    {
+        var dir = Path.GetFullPath(Path.Combine(_root, folder));
+        if (!(dir + Path.DirectorySeparatorChar).StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !Directory.Exists(dir))
+            return Array.Empty<string>();
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(dir))
+        {
+            // Only text files: no dot-files, no stray files without a text extension.
+            if (Array.IndexOf(Extensions, Path.GetExtension(file), 1) < 0 || Path.GetFileName(file).StartsWith('.')) continue;
+            names.Add(folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(file));
+        }
+        return names.ToArray();
+    }
 }
 
 /// <summary>Resources held in memory; tests hand tables to the game through it.</summary>
@@ -42,4 +64,14 @@ public sealed class MemoryTextResources : ITextResources
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     public MemoryTextResources Set(string path, string text) { _texts[path] = text; return this; }
     public string? LoadText(string path) => _texts.TryGetValue(path, out var t) ? t : null;
+
+    public IReadOnlyList<string> ListTexts(string folder)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        var names = new List<string>();
+        foreach (var key in _texts.Keys)
+            if (key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0) names.Add(key);
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
 }

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+using StoreCrash;
+using Vanguard.Platform;
+
+namespace Vanguard.Tests.Persistence;
+
+/// <summary>
+/// Kills a writing process with SIGKILL at random moments and checks that every write it had
+/// reported as returned is in the store, over twenty runs on the same store file.
+/// </summary>
+public sealed class StoreCrashTests : IDisposable
+{
+    private const int Runs = 20;
+    private const int WritesPerRun = 2000;
+
+    private readonly TempFolder _folder = new();
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Every_returned_write_survives_a_kill_twenty_times_over()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return; // SIGKILL is what is tested
+        var tool = Path.Combine(AppContext.BaseDirectory, "StoreCrash.dll");
+        Assert.True(File.Exists(tool), $"the crash program is built beside the tests: {tool}");
+
+        var random = new Random(20260304);
+        var lastReturned = new Dictionary<string, int>(); // run name -> last write reported
+        for (int run = 0; run < Runs; run++)
+        {
+            var name = "run" + run.ToString(CultureInfo.InvariantCulture);
+            // Kill points: a few early (during opening or the first writes), the rest anywhere.
+            var killAfter = run % 5 == 0 ? random.Next(0, 3) : random.Next(1, WritesPerRun);
+            lastReturned[name] = RunAndKill(tool, name, killAfter);
+
+            using var store = new SqlitePreferenceStore(_folder.Path);
+            Assert.Null(store.MovedAsidePath);
+            foreach (var (runName, last) in lastReturned) AssertHolds(store, runName, last);
+        }
+        // Most runs must have been killed mid-way with writes behind them, or the test proved little.
+        Assert.True(lastReturned.Values.Count(v => v > 0 && v < WritesPerRun - 1) >= Runs / 2);
+    }
+
+    /// <summary>Starts the writer and kills it once it has reported <paramref name="killAfter"/> writes; the index of the last reported write (-1 for none).</summary>
+    private int RunAndKill(string tool, string run, int killAfter)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { tool, _folder.Path, run, WritesPerRun.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        int last = -1, reported = 0;
+        var deadline = Stopwatch.StartNew();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (line == "open" || line == "done") { if (line == "open" && killAfter == 0) break; continue; }
+            last = int.Parse(line, CultureInfo.InvariantCulture);
+            if (++reported >= killAfter) break;
+            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60), "the writer is far too slow");
+        }
+        p.Kill(); // SIGKILL on Unix: no clean-up, no flushing in the child
+        // Lines already in the pipe were written after their store call returned: they count too.
+        var rest = p.StandardOutput.ReadToEnd();
+        var pieces = rest.Split('\n');
+        for (int i = 0; i < pieces.Length - 1; i++) // the last piece has no line end: it may be cut
+            if (int.TryParse(pieces[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) last = n;
+        p.WaitForExit();
+        Assert.True(last >= 0 || killAfter <= 1, $"the writer reported nothing; its errors: {stderr.Result}");
+        return last;
+    }
+
+    /// <summary>Each key holds the last reported write to it, or the one right after the last report (written, not yet reported).</summary>
+    private static void AssertHolds(SqlitePreferenceStore store, string run, int last)
+    {
+        for (int slot = 0; slot < CrashWrites.KeysPerRun; slot++)
+        {
+            var key = CrashWrites.Key(run, slot);
+            var lastForKey = last - ((last - slot) % CrashWrites.KeysPerRun + CrashWrites.KeysPerRun) % CrashWrites.KeysPerRun;
+            var maybeNext = (last + 1) % CrashWrites.KeysPerRun == slot ? last + 1 : -1;
+            if (lastForKey < 0)
+            {
+                if (maybeNext < 0) Assert.False(store.HasKey(key), $"{key} was never written");
+                continue;
+            }
+            Assert.True(Holds(store, key, lastForKey) || (maybeNext >= 0 && Holds(store, key, maybeNext)),
+                $"{key}: the write {lastForKey} had returned but the store does not hold it");
+        }
+    }
+
+    private static bool Holds(SqlitePreferenceStore store, string key, int index) => CrashWrites.TypeOf(index) switch
+    {
+        0 => store.HasKey(key) && store.GetInt(key, int.MinValue) == CrashWrites.IntValue(index),
+        1 => store.HasKey(key) && store.GetLong(key, long.MinValue) == CrashWrites.LongValue(index),
+        2 => store.HasKey(key) && store.GetFloat(key, float.NaN) == CrashWrites.FloatValue(index),
+        3 => store.GetString(key, "\u0001") == CrashWrites.StringValue(index),
+        _ => store.HasKey(key) && store.GetBool(key, !CrashWrites.BoolValue(index)) == CrashWrites.BoolValue(index),
+    };
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Engine.Logging;
+using Vanguard.Platform;
+
+namespace StoreCrash;
+
+/// <summary>
+/// Writes values into a preference store and prints each write's index on its own line once the
+/// setter has returned, until it is killed or has written them all. A test kills it at random
+/// moments and checks that every printed write is in the store.
+/// Usage: StoreCrash folder run-name count
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3 || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+        {
+            Console.Error.WriteLine("usage: StoreCrash folder run-name count");
+            return 2;
+        }
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        using var store = new SqlitePreferenceStore(args[0], log);
+        var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = "\n" };
+        output.WriteLine("open");
+        var run = args[1];
+        for (int i = 0; i < count; i++)
+        {
+            var key = CrashWrites.Key(run, i);
+            switch (CrashWrites.TypeOf(i))
+            {
+                case 0: store.SetInt(key, CrashWrites.IntValue(i)); break;
+                case 1: store.SetLong(key, CrashWrites.LongValue(i)); break;
+                case 2: store.SetFloat(key, CrashWrites.FloatValue(i)); break;
+                case 3: store.SetString(key, CrashWrites.StringValue(i)); break;
+                default: store.SetBool(key, CrashWrites.BoolValue(i)); break;
+            }
+            output.WriteLine(i.ToString(CultureInfo.InvariantCulture));
+        }
+        output.WriteLine("done");
+        return 0;
+    }
+}
