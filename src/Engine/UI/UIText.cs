@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Text in a rectangle: size, colour, one of nine alignments, wrapping at the rectangle's width,
+/// an outline and a drop shadow for readability over busy pictures. The layout is kept until the
+/// text, the size or the rectangle changes, so unchanged text costs no allocation per frame.
+/// </summary>
+public sealed class UIText : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = "";
+    // What the cached layout was built for.
+    private string? _builtText;
+    private float _builtSize = -1, _builtWidth = -1, _builtHeight = -1, _builtSpacing = -1, _builtMin = -1;
+    private bool _builtWrap, _builtBestFit;
+    private ITextMeasurer? _builtMeasurer;
+    private float _usedSize;
+
+    public string Text { get => _text; set => _text = value ?? ""; }
+    public float FontSize { get; set; } = 32f;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+    /// <summary>Multiplies the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+    public Color OutlineColor { get; set; } = Color.Black;
+    /// <summary>Outline thickness in canvas pixels; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.5f);
+    /// <summary>Shadow offset in canvas pixels (x right, y down); zero draws none.</summary>
+    public Vector2 ShadowOffset { get; set; }
+    /// <summary>Shrink the size (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
+    public bool BestFit { get; set; }
+    public float MinFontSize { get; set; } = 10f;
+
+    /// <summary>The size the text is drawn at after best fit.</summary>
+    public float UsedFontSize { get { EnsureLayout(RectTransform.Rect, Measurer); return _usedSize; } }
+
+    /// <summary>The lines as they are laid out in the current rectangle.</summary>
+    public IReadOnlyList<TextLine> Lines { get { EnsureLayout(RectTransform.Rect, Measurer); return _layout.Lines; } }
+
+    /// <summary>Width of the widest line without wrapping.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var probe = new TextLayout();
+            probe.Build(_text, FontSize, null, Measurer, LineSpacing);
+            return probe.Width;
+        }
+    }
+
+    /// <summary>Height of the text wrapped at the current width.</summary>
+    public float PreferredHeight { get { EnsureLayout(RectTransform.Rect, Measurer); return _layout.Height; } }
+
+    private ITextMeasurer Measurer => UISystem.Of(Scene).Measurer;
+
+    private void EnsureLayout(in Rect rect, ITextMeasurer measurer)
+    {
+        bool wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
+        if (ReferenceEquals(_builtText, _text) && _builtSize == FontSize && _builtWidth == rect.Width && _builtHeight == rect.Height
+            && _builtWrap == wrap && _builtSpacing == LineSpacing && _builtBestFit == BestFit && _builtMin == MinFontSize
+            && ReferenceEquals(_builtMeasurer, measurer)) return;
+        _builtText = _text;
+        _builtSize = FontSize;
+        _builtWidth = rect.Width;
+        _builtHeight = rect.Height;
+        _builtWrap = wrap;
+        _builtSpacing = LineSpacing;
+        _builtBestFit = BestFit;
+        _builtMin = MinFontSize;
+        _builtMeasurer = measurer;
+
+        float size = FontSize;
+        _layout.Build(_text, size, wrap ? rect.Width : null, measurer, LineSpacing);
+        if (BestFit)
+        {
+            float min = MathF.Min(MinFontSize, FontSize);
+            while (size > min && (_layout.Height > rect.Height + 0.01f || _layout.Width > rect.Width + 0.01f))
+            {
+                size = MathF.Max(min, size - 1f);
+                _layout.Build(_text, size, wrap ? rect.Width : null, measurer, LineSpacing);
+            }
+        }
+        _usedSize = size;
+    }
+
+    protected internal override void Populate(UIDrawContext ctx)
+    {
+        if (_text.Length == 0) return;
+        var rect = ctx.Rect;
+        EnsureLayout(rect, ctx.Measurer);
+        var color = Color * Tint;
+        color = color with { A = color.A * ctx.Alpha };
+        if (color.A <= 0f) return;
+
+        var lines = _layout.Lines;
+        float lh = _layout.LineHeight;
+        float blockHeight = lines.Count * lh;
+        int row = (int)Alignment / 3, col = (int)Alignment % 3;
+        float top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.YMax - (rect.Height - blockHeight) * 0.5f,
+            _ => rect.YMin + blockHeight,
+        };
+        var origin = ctx.Map(Vector2.Zero);
+        bool truncate = VerticalOverflow == VerticalWrapMode.Truncate;
+        var outline = OutlineColor with { A = OutlineColor.A * ctx.Alpha * Tint.A };
+        var shadow = ShadowColor with { A = ShadowColor.A * ctx.Alpha * Tint.A };
+        bool drawShadow = ShadowOffset != Vector2.Zero && shadow.A > 0f;
+
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float lineTop = top - i * lh;
+            if (truncate && (lineTop > rect.YMax + 0.5f || lineTop - lh < rect.YMin - 0.5f)) continue;
+            if (line.Text.Length == 0) continue;
+            float x = col switch
+            {
+                0 => rect.XMin,
+                1 => rect.XMin + (rect.Width - line.Width) * 0.5f,
+                _ => rect.XMax - line.Width,
+            };
+            var pos = origin + new Vector2(x, -lineTop);
+            var draw = new TextDraw
+            {
+                Text = line.Text,
+                Position = pos,
+                Size = _usedSize,
+                Color = color,
+                OutlineColor = outline,
+                OutlineWidth = OutlineWidth,
+                Rotation = -ctx.Rotation,
+                Scale = ctx.Scale,
+                Origin = origin,
+            };
+            if (drawShadow)
+            {
+                var s = draw;
+                s.Position = pos + ShadowOffset;
+                s.Color = shadow;
+                s.OutlineColor = shadow;
+                ctx.List.AddText(s);
+            }
+            ctx.List.AddText(draw);
+        }
+    }
+}
