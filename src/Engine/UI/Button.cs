@@ -59,15 +59,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     private Graphic? Target => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnEnable() => ApplyLook(instant: true);
+    protected override void OnEnable() => ApplyLook(instant: true);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _hover = _pressed = false;
         ApplyLook(instant: true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         ApplyLook(instant: false);
         if (_fade < 1f && Target is { } g)

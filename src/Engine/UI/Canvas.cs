@@ -19,17 +19,19 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform { get; private set; } = null!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         RectTransform = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
         RectTransform.canvas = this;
+        // Placed at once, so Transform.Position of elements reads canvas pixels before the first frame.
+        if (Transform.Parent == null) Transform.LocalPosition = new System.Numerics.Vector3(ScreenInfo.ReferenceWidth / 2, ScreenInfo.ReferenceHeight / 2, 0);
         UISystem.Of(Scene);
     }
 
-    protected internal override void OnEnable() => UISystem.Of(Scene).Register(this);
-    protected internal override void OnDisable() => UISystem.Of(Scene).Unregister(this);
+    protected override void OnEnable() => UISystem.Of(Scene).Register(this);
+    protected override void OnDisable() => UISystem.Of(Scene).Unregister(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (RectTransform != null) RectTransform.canvas = null;
     }

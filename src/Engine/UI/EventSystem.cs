@@ -75,10 +75,11 @@ public sealed class EventSystem : IPreUpdateSystem
         var target = hit != null && usable ? hit.GameObject : null;
         d.PointerCurrentRaycast = target;
 
+        // Enter first, as a touch lands on an element before it presses it.
+        SetHover(target);
+
         if (input.PointerDown) Press(target);
         else if (_pressed && !input.PointerHeld) Release(target);
-
-        SetHover(target);
 
         if (_pressed && input.PointerHeld) Drag();
 

@@ -19,7 +19,7 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => _rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    protected internal override void Awake() => _ = RectTransform;
+    protected override void Awake() => _ = RectTransform;
 
     /// <summary>Emits this graphic into the frame's draw list.</summary>
     protected internal abstract void Populate(UIDrawContext context);

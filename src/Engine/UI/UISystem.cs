@@ -28,6 +28,7 @@ public sealed class UISystem : IOverlayRenderer
         EventSystem = new EventSystem(scene, this);
         scene.SetService(EventSystem);
         scene.AddSystem(EventSystem);
+        RenderSystem.Of(scene).AddOverlay(this);
     }
 
     public static UISystem Of(Scene scene) => scene.GetService(static s => new UISystem(s));

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    // The approximate measurer: 0.55 of the size per Latin character (11 px at size 20), the full size for Hangul and Han.
+    [Theory]
+    [InlineData("hello world foo", 100f, new[] { "hello", "world foo" })]
+    [InlineData("abcdefghijkl", 100f, new[] { "abcdefghi", "jkl" })]            // a word longer than the line is cut
+    [InlineData("one\ntwo three", 1000f, new[] { "one", "two three" })]         // explicit breaks stay
+    [InlineData("a  b", 1000f, new[] { "a  b" })]
+    [InlineData("hello   world", 60f, new[] { "hello", "world" })]              // spaces at the break vanish
+    [InlineData("가나다라마바", 50f, new[] { "가나", "다라", "마바" })]            // East Asian text breaks anywhere
+    [InlineData("", 100f, new string[0])]
+    public void Wraps_at_spaces_and_cuts_long_words(string text, float width, string[] expected)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, 20f, width, new ApproximateTextMeasurer());
+        Assert.Equal(expected, layout.Lines.Select(l => l.Text).ToArray());
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= width + 0.01f || l.Text.Length == 1));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 72.5f, 37.5f)]   // (200 - 55) / 2, (100 - 25) / 2
+    [InlineData(TextAnchor.LowerRight, 145f, 75f)]
+    public void Alignment_places_the_line_in_the_rectangle(TextAnchor anchor, float dx, float dy)
+    {
+        var f = new UiFixture();
+        var text = f.Element("t", 100, 200, 200, 100).GameObject.AddComponent<UIText>(t =>
+        {
+            t.Text = "hello";
+            t.FontSize = 20;
+            t.Alignment = anchor;
+            t.OutlineWidth = 2;
+        });
+        var list = f.Render();
+        var draw = Assert.Single(list.Texts);
+        Assert.Equal(new Vector2(100 + dx, 200 + dy), draw.Position);
+        Assert.Equal(20, draw.Size);
+        Assert.Equal(2, draw.OutlineWidth);
+        _ = text;
+    }
+
+    [Fact]
+    public void Truncate_drops_lines_below_the_rectangle_and_best_fit_shrinks_instead()
+    {
+        var f = new UiFixture();
+        var text = f.Element("t", 0, 0, 100, 50).GameObject.AddComponent<UIText>(t =>
+        {
+            t.Text = "one two three four";
+            t.FontSize = 20;                 // 25 px lines: two fit in 50
+            t.VerticalOverflow = VerticalWrapMode.Truncate;
+        });
+        Assert.Equal(new[] { "one two", "three", "four" }, text.Lines.Select(l => l.Text));
+        Assert.Equal(2, f.Render().Texts.Count);
+
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        Assert.Equal(3, f.Render().Texts.Count);
+
+        text.BestFit = true;
+        var list = f.Render();
+        Assert.True(text.UsedFontSize < 20);
+        Assert.True(text.PreferredHeight <= 50.01f);
+        Assert.All(list.Texts, d => Assert.Equal(text.UsedFontSize, d.Size));
+    }
+
+    [Fact]
+    public void Unchanged_text_keeps_its_layout_and_a_change_redoes_it()
+    {
+        var f = new UiFixture();
+        var text = f.Element("t", 0, 0, 150, 100).GameObject.AddComponent<UIText>(t => { t.Text = "one two three four"; t.FontSize = 20; });
+        var first = f.Render().Texts[0].Text;
+        var second = f.Render().Texts[0].Text;
+        Assert.Same(first, second);
+        text.FontSize = 30;
+        Assert.NotSame(first, f.Render().Texts[0].Text);
+        Assert.Equal(30, f.Render().Texts[0].Size);
+        text.RectTransform.SizeDelta = new Vector2(1000, 100);
+        Assert.Single(f.Render().Texts);
+    }
+
+    [Fact]
+    public void Text_takes_the_group_opacity_and_the_element_rotation()
+    {
+        var f = new UiFixture();
+        var holder = f.Element("h", 0, 0, 400, 400);
+        holder.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
+        var text = f.Scene.CreateObject("t", holder.Transform).AddComponent<RectTransform>(r => r.SizeDelta = new(200, 50))
+            .GameObject.AddComponent<UIText>(t => { t.Text = "hi"; t.Color = new Color(1, 0, 0, 0.8f); t.Alignment = TextAnchor.MiddleCenter; });
+        text.RectTransform.LocalEulerAngles = new Vector3(0, 0, 30);
+        var d = Assert.Single(f.Render().Texts);
+        Assert.Equal(0.4f, d.Color.A, 4);
+        Assert.Equal(-30f, d.Rotation, 4);        // clockwise on screen is negative
+        Assert.Equal(new Vector2(200, 200), d.Origin);
+    }
+}
