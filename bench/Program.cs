@@ -4,5 +4,27 @@ namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// BenchmarkDotNet's switcher, or "alloc-check" for a quick count of the bytes one frame of the
+    /// allocation scene allocates (exit code 1 when it is not 0).
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "alloc-check") return AllocCheck();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+
+    private static int AllocCheck()
+    {
+        var scene = AllocScene.Build();
+        AllocScene.MeasureBytesPerFrame(scene, 600); // let lazily built paths settle first
+        var before = AllocScene.Activity(scene);
+        double perFrame = AllocScene.MeasureBytesPerFrame(scene, 3000);
+        var after = AllocScene.Activity(scene);
+        Console.WriteLine($"alloc-check: {AllocScene.Objects} components, {scene.Routines.Count} routines, {AllocScene.Animators} animators; "
+                          + $"3000 frames resumed routines {after.Beats - before.Beats} times and fired {after.Events - before.Events} animation events: "
+                          + $"{perFrame:0.##} bytes per frame");
+        return perFrame == 0 ? 0 : 1;
+    }
 }

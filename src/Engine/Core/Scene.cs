@@ -182,9 +182,9 @@ public sealed class Scene
 
     public void AddSystem(object system)
     {
-        if (system is IPreUpdateSystem p) _pre.Add(p);
-        if (system is IFixedStepSystem f) _fixedSystems.Add(f);
-        if (system is IPostUpdateSystem q) _post.Add(q);
+        if (system is IPreUpdateSystem p && !_pre.Contains(p)) _pre.Add(p);
+        if (system is IFixedStepSystem f && !_fixedSystems.Contains(f)) _fixedSystems.Add(f);
+        if (system is IPostUpdateSystem q && !_post.Contains(q)) _post.Add(q);
     }
 
     // ---------------- the frame ----------------
@@ -200,7 +200,11 @@ public sealed class Scene
         try
         {
             Time.BeginFrame(unscaledDelta);
-            foreach (var p in _pre) p.PreUpdate();
+            // Index loops: a system may add another (the first animator of a scene adds its own).
+            for (int i = 0; i < _pre.Count; i++)
+            {
+                try { _pre[i].PreUpdate(); } catch (Exception e) { ReportSystem(_pre[i], e); }
+            }
             Lifecycle.RunPendingStarts();
 
             _physicsAccumulator += Time.FrameDeltaTime;
@@ -216,7 +220,10 @@ public sealed class Scene
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdate();
             Routines.RunFrame();
-            foreach (var q in _post) q.PostUpdate();
+            for (int i = 0; i < _post.Count; i++)
+            {
+                try { _post[i].PostUpdate(); } catch (Exception e) { ReportSystem(_post[i], e); }
+            }
             Lifecycle.RunLateUpdate();
             RunDelayedDestroys();
             ApplyDestroys();
@@ -238,11 +245,16 @@ public sealed class Scene
         {
             Time.FixedTimeAsDouble += dt;
             Lifecycle.RunFixedUpdate();
-            foreach (var f in _fixedSystems) f.FixedStep(dt);
+            for (int i = 0; i < _fixedSystems.Count; i++)
+            {
+                try { _fixedSystems[i].FixedStep(dt); } catch (Exception e) { ReportSystem(_fixedSystems[i], e); }
+            }
             Routines.RunFixed();
         }
         finally { Time.InFixedStep = false; }
     }
+
+    private void ReportSystem(object system, Exception e) => Log.Error($"{system.GetType().Name} failed: {e}");
 
     private void RunDelayedDestroys()
     {

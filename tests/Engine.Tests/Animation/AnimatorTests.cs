@@ -305,4 +305,25 @@ public class AnimatorTests
         var e = Assert.Throws<InvalidOperationException>(() => mistake(builder).Build());
         Assert.Contains(message, e.Message);
     }
+
+    private sealed class Spawning : IPostUpdateSystem
+    {
+        public Scene? Scene;
+        public Animator? Made;
+        public void PostUpdate() => Made ??= Scene!.CreateObject("late").AddComponent<Animator>(a => a.Controller = Hero());
+    }
+
+    [Fact]
+    public void The_first_animator_may_appear_while_other_systems_run()
+    {
+        var scene = TestScenes.New(out var log);
+        var spawning = new Spawning { Scene = scene };
+        scene.AddSystem(spawning);
+        scene.AddSystem(spawning); // once is enough
+        scene.Steps(2);
+        Assert.Empty(log.Lines);
+        spawning.Made!.SetTrigger("Attack");
+        scene.Step();
+        Assert.Equal("Attack", spawning.Made.CurrentStateName);
+    }
 }
