@@ -196,7 +196,7 @@ public sealed class UISystem : IOverlayRenderer
     private static bool InClip(in Vector4 clip, Vector2 p) => p.X >= clip.X && p.X <= clip.X + clip.Z && p.Y >= clip.Y && p.Y <= clip.Y + clip.W;
 
     private static bool Overlaps(in Vector4 clip, in Rect b) =>
-        b.XMax >= clip.X && b.XMin <= clip.X + clip.Z && b.YMax >= clip.Y && b.YMin <= clip.Y + clip.W;
+        b.XMax > clip.X && b.XMin < clip.X + clip.Z && b.YMax > clip.Y && b.YMin < clip.Y + clip.W;
 
     // ---------------- drawing ----------------
 
