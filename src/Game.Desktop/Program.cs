@@ -1,10 +1,60 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.MonoGame;
+
 namespace Vanguard.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Vanguard");
-        return 0;
+        var options = CommandLine.Parse(args, SceneTable.Scenes.Keys.ToList(), out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Vanguard: {error}");
+            Console.Error.WriteLine(string.Format(CommandLine.Usage, string.Join(", ", SceneTable.Scenes.Keys)));
+            return 2;
+        }
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        var paths = options.Profile != null ? AppPaths.ForProfile(options.Profile) : AppPaths.ForCurrentUser();
+        RotatingFileLogSink? file = null;
+        if (paths.TryCreate(out var folderError))
+        {
+            file = new RotatingFileLogSink(paths.LogsFolder);
+            log.AddSink(file);
+        }
+        else log.Warn($"folders: cannot create {paths.DataFolder} ({folderError}); no log file this run");
+
+        try
+        {
+            log.Info($"Vanguard starting: scene {options.Scene}, seed {options.Seed}, data {paths.DataFolder}, config {paths.ConfigFolder}");
+            var settings = DesktopSettings.Load(paths.SettingsFile, log);
+            var entry = SceneTable.Scenes[options.Scene];
+            var scene = new Scene(seed: options.Seed, log: log);
+            scene.SetService(paths);
+            using var host = new MonoGameHost(scene, new HostOptions
+            {
+                FontPaths = settings.Fonts,
+                BuildScene = entry.Build,
+                BuildFrame = entry.Frame,
+                ScreenshotPath = options.Screenshot,
+                ScreenshotFrames = options.Frames,
+            });
+            host.Run();
+            log.Info($"Vanguard stopped with code {host.ExitCode}");
+            return host.ExitCode;
+        }
+        catch (Exception e)
+        {
+            log.Error($"crash: {e}");
+            return 1;
+        }
+        finally
+        {
+            file?.Dispose();
+        }
     }
 }

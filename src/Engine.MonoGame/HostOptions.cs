@@ -1,0 +1,20 @@
+using Engine.Rendering;
+
+namespace Engine.MonoGame;
+
+/// <summary>How the desktop window runs a scene.</summary>
+public sealed class HostOptions
+{
+    public string Title { get; init; } = "Vanguard";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Font files (or "file#face") to try before the system's.</summary>
+    public IReadOnlyList<string> FontPaths { get; init; } = Array.Empty<string>();
+    /// <summary>Fills the scene once the window, fonts and sound are ready.</summary>
+    public required Action<Scene> BuildScene { get; init; }
+    /// <summary>Fills the frame's draw list from the scene, once per drawn frame.</summary>
+    public required Action<Scene, DrawList> BuildFrame { get; init; }
+    /// <summary>When set, draw <see cref="ScreenshotFrames"/> frames as fast as possible, save the last as PNG and quit.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrames { get; init; } = 1;
+}

@@ -1,0 +1,262 @@
+using System.Diagnostics;
+using System.Text;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.MonoGame.Diagnostics;
+using Engine.MonoGame.Input;
+using Engine.MonoGame.Rendering;
+using Engine.MonoGame.Text;
+using Engine.Rendering;
+using FrameClock = Engine.Time.GameTime;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using EngineKey = Engine.Input.Key;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.MonoGame;
+
+/// <summary>
+/// The desktop window around one scene: every MonoGame update is exactly one 1/60 s scene
+/// frame (MonoGame's fixed time step runs late frames back to back, at most a few), input is
+/// read from the mouse and keyboard, and the scene's draw list is drawn letterboxed.
+/// Alt+Enter or F11 toggles full screen, F3 the frame-time overlay.
+/// </summary>
+public sealed class MonoGameHost : Game
+{
+    /// <summary>A stall longer than this is dropped rather than caught up.</summary>
+    private static readonly TimeSpan MaxCatchUp = TimeSpan.FromSeconds(6 * FrameClock.FrameStep);
+
+    private readonly Scene _scene;
+    private readonly HostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DrawList _frame = new();
+    private readonly DrawList _overlay = new();
+    private readonly FrameTimeOverlay _frameTimes = new();
+    private readonly EngineKey[] _keys = new EngineKey[KeyMap.Pairs.Length];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly StringBuilder _notice = new();
+    private GpuTextures? _textures;
+    private DrawListRenderer? _renderer;
+    private FontSystem? _fonts;
+    private KeyboardState _previousKeys;
+    private int _previousWheel;
+    private int _framesDrawn;
+    private double _lastDrawAt, _updateMs;
+    private bool _resizing;
+    private Point _windowedSize;
+
+    public int ExitCode { get; private set; }
+    public FontChain? Fonts { get; private set; }
+
+    public MonoGameHost(Scene scene, HostOptions options)
+    {
+        _scene = scene;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = options.ScreenshotPath == null,
+        };
+        _windowedSize = new Point(options.Width, options.Height);
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        // A screenshot run draws its frames as fast as it can; every update is still one 1/60 s frame.
+        IsFixedTimeStep = options.ScreenshotPath == null;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameClock.FrameStep);
+        MaxElapsedTime = MaxCatchUp;
+        Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        var log = _scene.Log;
+        Fonts = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(_options.FontPaths), log);
+        ReportFonts(Fonts, log);
+        if (!Fonts.IsEmpty)
+        {
+            _fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
+            foreach (var face in Fonts.FaceData) _fonts.AddFont(face);
+            _scene.SetService<ITextMeasurer>(new FontStashTextMeasurer(_fonts));
+        }
+        else _scene.SetService<ITextMeasurer>(new ApproximateTextMeasurer());
+
+        if (_scene.TryGetService<IAudioBackend>() == null)
+        {
+            _scene.SetService<IAudioBackend>(new NullAudioBackend());
+            log.Info("audio: no sound device backend; the game stays silent");
+        }
+
+        _textures = new GpuTextures(GraphicsDevice);
+        _renderer = new DrawListRenderer(GraphicsDevice, _textures, new TextPainter(_fonts));
+        SyncScreen();
+        _options.BuildScene(_scene);
+    }
+
+    private void ReportFonts(FontChain chain, Log log)
+    {
+        if (chain.IsEmpty)
+        {
+            log.Error("fonts: no usable font found; text cannot be drawn. Install fonts-noto-cjk (Debian/Ubuntu: apt-get install fonts-noto-cjk) or name a font file in " + "settings.json");
+            return;
+        }
+        var missing = chain.Missing.ToList();
+        if (missing.Count == 0) return;
+        log.Warn($"fonts: no font covers {string.Join(", ", missing)}; install fonts-noto-cjk (Debian/Ubuntu: apt-get install fonts-noto-cjk)");
+        if (!chain.Covers(FontScript.Hangul))
+            _notice.Append("No font with Hangul found: Korean text cannot be shown. Install fonts-noto-cjk.");
+        else
+            _notice.Append("Some text cannot be shown (missing: ").Append(string.Join(", ", missing)).Append("). Install fonts-noto-cjk.");
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        long start = _clock.ElapsedTicks;
+        SyncScreen();
+        var keyboard = Keyboard.GetState();
+        HandleHotkeys(keyboard);
+        ReadInput(keyboard);
+        _scene.Step(FrameClock.FrameStep);
+        _scene.TryGetService<IAudioBackend>()?.Update(FrameClock.FrameStep);
+        if (_scene.QuitRequested) Exit();
+        _updateMs = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+        base.Update(gameTime);
+    }
+
+    private void ReadInput(in KeyboardState keyboard)
+    {
+        var mouse = Mouse.GetState();
+        float wheel = (mouse.ScrollWheelValue - _previousWheel) / 120f;
+        _previousWheel = mouse.ScrollWheelValue;
+        int held = KeyMap.Held(keyboard, _keys);
+        // Without focus the pointer and keys read as released, so nothing stays pressed.
+        _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed,
+                                IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive);
+    }
+
+    private void HandleHotkeys(in KeyboardState keyboard)
+    {
+        bool alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
+        if (Pressed(keyboard, Keys.F11) || (alt && Pressed(keyboard, Keys.Enter))) ToggleFullScreen();
+        if (Pressed(keyboard, Keys.F3)) _frameTimes.Visible = !_frameTimes.Visible;
+        _previousKeys = keyboard;
+    }
+
+    private bool Pressed(in KeyboardState now, Keys key) => now.IsKeyDown(key) && _previousKeys.IsKeyUp(key);
+
+    private void ToggleFullScreen()
+    {
+        _resizing = true;
+        try
+        {
+            if (!_graphics.IsFullScreen)
+            {
+                _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+                _graphics.IsFullScreen = true;
+            }
+            else
+            {
+                _graphics.IsFullScreen = false;
+                _graphics.PreferredBackBufferWidth = _windowedSize.X;
+                _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+            }
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+        SyncScreen();
+    }
+
+    private void OnClientSizeChanged()
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+        SyncScreen();
+    }
+
+    /// <summary>Tells the scene the back buffer's size when it changed.</summary>
+    private void SyncScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != _scene.Screen.Width || pp.BackBufferHeight != _scene.Screen.Height)
+            _scene.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        long start = _clock.ElapsedTicks;
+        var renderer = _renderer!;
+        var pp = GraphicsDevice.PresentationParameters;
+        var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Viewport = new Viewport(window);
+        GraphicsDevice.Clear(XnaColor.Black);
+
+        _frame.Clear();
+        _options.BuildFrame(_scene, _frame);
+        var vp = _scene.Screen.Viewport;
+        var canvas = new Rectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Z), (int)MathF.Round(vp.W));
+        renderer.Render(_frame, canvas, new Vector2(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight), fillBackground: true);
+
+        DrawOverlays(renderer, window);
+        base.Draw(gameTime);
+
+        double now = _clock.Elapsed.TotalMilliseconds;
+        float interval = _lastDrawAt > 0 ? (float)(now - _lastDrawAt) : 0f;
+        _lastDrawAt = now;
+        _frameTimes.Record(interval, (float)_updateMs, (float)((_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency));
+
+        _framesDrawn++;
+        if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotFrames)
+        {
+            ExitCode = Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, _scene.Log) ? 0 : 1;
+            Exit();
+        }
+    }
+
+    private void DrawOverlays(DrawListRenderer renderer, Rectangle window)
+    {
+        if (_notice.Length == 0 && !_frameTimes.Visible) return;
+        _overlay.Clear();
+        float noticeHeight = _notice.Length > 0 ? 32f : 0f;
+        if (noticeHeight > 0)
+            _overlay.AddQuad(null, new(0, 0), new(window.Width, 0), new(window.Width, noticeHeight), new(0, noticeHeight),
+                             default, default, new Engine.Rendering.Color(0.7f, 0.1f, 0.1f, 0.92f).PackPremultiplied());
+        if (_frameTimes.Visible) _frameTimes.Build(_overlay, 8, noticeHeight + 8);
+        renderer.Render(_overlay, window, new Vector2(window.Width, window.Height), fillBackground: false);
+
+        var batch = renderer.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        if (noticeHeight > 0) renderer.Text.DrawPlain(batch, _notice, new Vector2(10, 5), 20, XnaColor.White);
+        if (_frameTimes.Visible)
+            renderer.Text.DrawPlain(batch, _frameTimes.Label, new Vector2(10, _frameTimes.GraphBottom(noticeHeight + 8) + 4), 16, XnaColor.White);
+        batch.End();
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Vanguard.Desktop;
+
+/// <summary>The program's options; they exist for tests and tools, players never need them.</summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR]\n" +
+        "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
+        "  --frames N         frames to draw before the screenshot\n" +
+        "  --seed N           seed of the scene's random source\n" +
+        "  --scene NAME       scene to start: {0}\n" +
+        "  --profile DIR      keep saves, logs and settings in DIR";
+
+    public string? Screenshot { get; private set; }
+    public int Frames { get; private set; } = 1;
+    public ulong Seed { get; private set; } = (ulong)Environment.TickCount64;
+    public string Scene { get; private set; } = "start";
+    public string? Profile { get; private set; }
+
+    /// <summary>The options, or null with <paramref name="error"/> set when they make no sense.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes, out string? error)
+    {
+        var o = new CommandLine();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (o.Screenshot == null) { error = "--screenshot needs a file"; return null; }
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    { error = "--frames needs a whole number of at least 1"; return null; }
+                    o.Frames = frames;
+                    framesGiven = true;
+                    break;
+                case "--seed":
+                    if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                    { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed;
+                    break;
+                case "--scene":
+                    var name = Value();
+                    if (name == null || !scenes.Contains(name)) { error = $"--scene needs one of: {string.Join(", ", scenes)}"; return null; }
+                    o.Scene = name;
+                    break;
+                case "--profile":
+                    o.Profile = Value();
+                    if (o.Profile == null) { error = "--profile needs a folder"; return null; }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (framesGiven && o.Screenshot == null) { error = "--frames only goes with --screenshot"; return null; }
+        error = null;
+        return o;
+    }
+}

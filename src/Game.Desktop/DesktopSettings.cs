@@ -1,0 +1,34 @@
+using System.Text.Json;
+using Engine.Logging;
+
+namespace Vanguard.Desktop;
+
+/// <summary>
+/// The desktop program's own settings file (config folder, "settings.json"), for what only a
+/// machine's owner can know, such as where a font lives: { "fonts": ["/path/font.ttf", "/path/set.ttc#1"] }.
+/// A missing file is normal; a broken one is logged and ignored.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public IReadOnlyList<string> Fonts { get; private init; } = Array.Empty<string>();
+
+    public static DesktopSettings Load(string path, Log log)
+    {
+        if (!File.Exists(path)) return new DesktopSettings();
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var fonts = new List<string>();
+            if (doc.RootElement.ValueKind == JsonValueKind.Object &&
+                doc.RootElement.TryGetProperty("fonts", out var list) && list.ValueKind == JsonValueKind.Array)
+                foreach (var f in list.EnumerateArray())
+                    if (f.ValueKind == JsonValueKind.String && f.GetString() is { Length: > 0 } s) fonts.Add(s);
+            return new DesktopSettings { Fonts = fonts };
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"settings: {path} cannot be read ({e.Message}); using defaults");
+            return new DesktopSettings();
+        }
+    }
+}

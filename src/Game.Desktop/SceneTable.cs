@@ -1,0 +1,16 @@
+using Engine;
+using Engine.Rendering;
+using Vanguard.Presentation;
+
+namespace Vanguard.Desktop;
+
+/// <summary>The scenes the program can start, by name.</summary>
+public static class SceneTable
+{
+    public readonly record struct Entry(Action<Scene> Build, Action<Scene, DrawList> Frame);
+
+    public static readonly IReadOnlyDictionary<string, Entry> Scenes = new Dictionary<string, Entry>(StringComparer.Ordinal)
+    {
+        ["start"] = new(StartScene.Build, StartScene.Paint),
+    };
+}
