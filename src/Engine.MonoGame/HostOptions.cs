@@ -10,6 +10,8 @@ public sealed class HostOptions
     public int Height { get; init; } = 720;
     /// <summary>Font files (or "file#face") to try before the system's.</summary>
     public IReadOnlyList<string> FontPaths { get; init; } = Array.Empty<string>();
+    /// <summary>False: only <see cref="FontPaths"/>, none of the machine's fonts.</summary>
+    public bool SystemFonts { get; init; } = true;
     /// <summary>Fills the scene once the window, fonts and sound are ready.</summary>
     public required Action<Scene> BuildScene { get; init; }
     /// <summary>Fills the frame's draw list from the scene, once per drawn frame.</summary>

@@ -79,7 +79,10 @@ public sealed class MonoGameHost : Game
     {
         base.Initialize();
         var log = _scene.Log;
-        Fonts = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(_options.FontPaths), log);
+        var candidates = _options.SystemFonts
+            ? new FontLocator(AppPaths.CurrentPlatform()).Candidates(_options.FontPaths)
+            : _options.FontPaths.Select(FontFace.Parse).ToList();
+        Fonts = FontChain.Resolve(candidates, log);
         ReportFonts(Fonts, log);
         if (!Fonts.IsEmpty)
         {
@@ -105,7 +108,8 @@ public sealed class MonoGameHost : Game
     {
         if (chain.IsEmpty)
         {
-            log.Error("fonts: no usable font found; text cannot be drawn. Install fonts-noto-cjk (Debian/Ubuntu: apt-get install fonts-noto-cjk) or name a font file in " + "settings.json");
+            log.Error("fonts: no usable font found; text cannot be drawn. Install fonts-noto-cjk (Debian/Ubuntu: apt-get install fonts-noto-cjk) or name a font file in settings.json");
+            _notice.Append("No font found: text cannot be shown. Install fonts-noto-cjk.");
             return;
         }
         var missing = chain.Missing.ToList();

@@ -5,12 +5,15 @@ namespace Vanguard.Desktop;
 
 /// <summary>
 /// The desktop program's own settings file (config folder, "settings.json"), for what only a
-/// machine's owner can know, such as where a font lives: { "fonts": ["/path/font.ttf", "/path/set.ttc#1"] }.
+/// machine's owner can know, such as where a font lives:
+/// { "fonts": ["/path/font.ttf", "/path/set.ttc#1"], "systemFonts": true }.
+/// "systemFonts": false uses only the named fonts (to see the game as a machine without them would).
 /// A missing file is normal; a broken one is logged and ignored.
 /// </summary>
 public sealed class DesktopSettings
 {
     public IReadOnlyList<string> Fonts { get; private init; } = Array.Empty<string>();
+    public bool SystemFonts { get; private init; } = true;
 
     public static DesktopSettings Load(string path, Log log)
     {
@@ -23,7 +26,9 @@ public sealed class DesktopSettings
                 doc.RootElement.TryGetProperty("fonts", out var list) && list.ValueKind == JsonValueKind.Array)
                 foreach (var f in list.EnumerateArray())
                     if (f.ValueKind == JsonValueKind.String && f.GetString() is { Length: > 0 } s) fonts.Add(s);
-            return new DesktopSettings { Fonts = fonts };
+            bool system = !(doc.RootElement.ValueKind == JsonValueKind.Object &&
+                            doc.RootElement.TryGetProperty("systemFonts", out var sys) && sys.ValueKind == JsonValueKind.False);
+            return new DesktopSettings { Fonts = fonts, SystemFonts = system };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -38,6 +38,7 @@ public static class Program
             using var host = new MonoGameHost(scene, new HostOptions
             {
                 FontPaths = settings.Fonts,
+                SystemFonts = settings.SystemFonts,
                 BuildScene = entry.Build,
                 BuildFrame = entry.Frame,
                 ScreenshotPath = options.Screenshot,

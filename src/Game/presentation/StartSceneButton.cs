@@ -14,6 +14,7 @@ public sealed class StartSceneButton : Component
     public bool Hovered { get; private set; }
     public bool Pressed { get; private set; }
     public int Clicks { get; private set; }
+    public bool ClickPlaying => _voice?.IsPlaying == true;
 
     protected override void Start()
     {
