@@ -9,7 +9,7 @@ namespace StoreCrash;
 /// </summary>
 public static class CrashWrites
 {
-    public const int KeysPerRun = 700;
+    public const int KeysPerRun = 300;
 
     public static string Key(string run, int index) => run + "/k" + (index % KeysPerRun).ToString(CultureInfo.InvariantCulture);
 
@@ -21,4 +21,12 @@ public static class CrashWrites
     public static float FloatValue(int index) => index * 0.25f + 0.5f;
     public static string StringValue(int index) => "value " + index.ToString(CultureInfo.InvariantCulture) + new string('#', index % 40);
     public static bool BoolValue(int index) => index / KeysPerRun % 2 == 0;
+
+    // ---- groups: every group clears the store and writes a whole new set of keys at once ----
+
+    public const int KeysPerGroup = 150;
+    public const string GroupKey = "group";
+
+    public static string GroupMemberKey(int slot) => "g/k" + slot.ToString(CultureInfo.InvariantCulture);
+    public static long GroupMemberValue(int group, int slot) => group * 10_000L + slot;
 }

@@ -8,6 +8,8 @@ namespace StoreCrash;
 /// Writes values into a preference store and prints each write's index on its own line once the
 /// setter has returned, until it is killed or has written them all. A test kills it at random
 /// moments and checks that every printed write is in the store.
+/// With "groups" as the run name it writes whole groups atomically instead (clearing the store and
+/// writing a new set of keys each time), printing each group's number once it is kept.
 /// Usage: StoreCrash folder run-name count
 /// </summary>
 public static class Program
@@ -25,6 +27,21 @@ public static class Program
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = "\n" };
         output.WriteLine("open");
         var run = args[1];
+        if (run == "groups")
+        {
+            for (int g = 0; g < count; g++)
+            {
+                store.WriteAtomically(s =>
+                {
+                    s.DeleteAll();
+                    for (int slot = 0; slot < CrashWrites.KeysPerGroup; slot++) s.SetLong(CrashWrites.GroupMemberKey(slot), CrashWrites.GroupMemberValue(g, slot));
+                    s.SetInt(CrashWrites.GroupKey, g);
+                });
+                output.WriteLine(g.ToString(CultureInfo.InvariantCulture));
+            }
+            output.WriteLine("done");
+            return 0;
+        }
         for (int i = 0; i < count; i++)
         {
             var key = CrashWrites.Key(run, i);

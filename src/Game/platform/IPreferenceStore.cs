@@ -22,4 +22,12 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     void SetBool(string key, bool value);
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> (calls on the store it is given) so that either all of them
+    /// are kept or none: for replacing many keys at once, such as loading a cloud save, where a
+    /// crash half-way must not leave half a save. Durable when the call returns. If the action
+    /// throws, nothing it wrote is kept and the exception goes on.
+    /// </summary>
+    void WriteAtomically(Action<IPreferenceStore> writes);
 }

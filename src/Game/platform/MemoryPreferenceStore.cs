@@ -20,4 +20,19 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value) => _values[key] = value;
     public void SetString(string key, string value) => _values[key] = value;
     public void SetBool(string key, bool value) => _values[key] = value;
+
+    public void WriteAtomically(Action<IPreferenceStore> writes)
+    {
+        var before = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        try
+        {
+            writes(this);
+        }
+        catch
+        {
+            _values.Clear();
+            foreach (var (k, v) in before) _values[k] = v;
+            throw;
+        }
+    }
 }

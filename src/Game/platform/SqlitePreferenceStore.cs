@@ -21,6 +21,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly Log? _log;
     private readonly SqliteConnection _db;
     private readonly SqliteCommand _select, _upsert, _delete, _deleteAll;
+    private SqliteTransaction? _transaction;
     private bool _disposed;
 
     public string FilePath { get; }
@@ -88,6 +89,43 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void SetString(string key, string value) => Write(key, StoredValue.Encode(StoredType.String, 0, 0f, value));
     public void SetBool(string key, bool value) => Write(key, StoredValue.Encode(StoredType.Bool, value ? 1 : 0, 0f, null));
 
+    public void WriteAtomically(Action<IPreferenceStore> writes)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_transaction != null)
+        {
+            writes(this); // already inside: part of the outer whole
+            return;
+        }
+        SqliteTransaction tx;
+        try
+        {
+            tx = _db.BeginTransaction(deferred: false);
+        }
+        catch (SqliteException e)
+        {
+            _log?.Error($"Preference store '{FilePath}': a group of writes could not start ({e.Message}); nothing is saved.");
+            return;
+        }
+        using (tx)
+        {
+            SetTransaction(tx);
+            try
+            {
+                writes(this);
+                tx.Commit();
+            }
+            catch (SqliteException e)
+            {
+                _log?.Error($"Preference store '{FilePath}': a group of writes failed ({e.Message}); none of it is saved.");
+            }
+            finally
+            {
+                SetTransaction(null); // disposing an uncommitted transaction rolls it back
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -112,6 +150,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // ---------------- internals ----------------
 
+    private void SetTransaction(SqliteTransaction? tx)
+    {
+        _transaction = tx;
+        _select.Transaction = tx;
+        _upsert.Transaction = tx;
+        _delete.Transaction = tx;
+        _deleteAll.Transaction = tx;
+    }
+
     private void Write(string key, byte[] value)
     {
         ValueScrambler.XorValue(value, key);
@@ -127,7 +174,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             command.ExecuteNonQuery();
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (_transaction == null)
         {
             _log?.Error($"Preference store '{FilePath}': writing '{key}' failed ({e.Message}); the change is not saved.");
         }

@@ -153,4 +153,34 @@ public sealed class PreferenceStoreContractTests : IDisposable
         Assert.Equal(11, store.GetInt("none", 11));
         Assert.Equal("empty", store.GetString("none", "empty"));
     }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void A_group_of_writes_that_fails_half_way_keeps_none_of_them(string kind)
+    {
+        var store = Make(kind);
+        store.SetLong("GOLD", 100);
+        store.SetString("CHARACTER_DATA", "old");
+        var failure = Assert.Throws<InvalidOperationException>(() => store.WriteAtomically(s =>
+        {
+            s.DeleteAll();
+            s.SetLong("GOLD", 999);
+            Assert.Equal(999, s.GetLong("GOLD")); // visible inside the group
+            throw new InvalidOperationException("cloud record ended early");
+        }));
+        Assert.Equal("cloud record ended early", failure.Message);
+        Assert.Equal(100, store.GetLong("GOLD"));
+        Assert.Equal("old", store.GetString("CHARACTER_DATA"));
+
+        store.WriteAtomically(s =>
+        {
+            s.DeleteAll();
+            s.SetLong("GOLD", 5);
+            s.WriteAtomically(inner => inner.SetBool("STAGE_CLEAR1", true)); // nested: part of the same whole
+        });
+        Assert.Equal(5, store.GetLong("GOLD"));
+        Assert.True(store.GetBool("STAGE_CLEAR1"));
+        Assert.False(store.HasKey("CHARACTER_DATA"));
+        store.SetInt("after", 1); // single writes work again afterwards
+        Assert.Equal(1, store.GetInt("after"));
+    }
 }

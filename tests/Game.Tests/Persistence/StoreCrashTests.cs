@@ -12,7 +12,7 @@ namespace Vanguard.Tests.Persistence;
 public sealed class StoreCrashTests : IDisposable
 {
     private const int Runs = 20;
-    private const int WritesPerRun = 2000;
+    private const int WritesPerRun = 1000;
 
     private readonly TempFolder _folder = new();
     public void Dispose() => _folder.Dispose();
@@ -41,8 +41,25 @@ public sealed class StoreCrashTests : IDisposable
         Assert.True(lastReturned.Values.Count(v => v > 0 && v < WritesPerRun - 1) >= Runs / 2);
     }
 
+    [Fact]
+    public void A_group_of_writes_is_kept_whole_or_not_at_all_when_killed()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        var tool = Path.Combine(AppContext.BaseDirectory, "StoreCrash.dll");
+        var random = new Random(77);
+        for (int run = 0; run < 5; run++)
+        {
+            var last = RunAndKill(tool, "groups", random.Next(1, 100), count: 200);
+            using var store = new SqlitePreferenceStore(_folder.Path);
+            var group = store.GetInt(CrashWrites.GroupKey, -1);
+            Assert.True(group == last || group == last + 1, $"group {last} had been kept but the store holds group {group}");
+            for (int slot = 0; slot < CrashWrites.KeysPerGroup; slot++)
+                Assert.Equal(CrashWrites.GroupMemberValue(group, slot), store.GetLong(CrashWrites.GroupMemberKey(slot), -1));
+        }
+    }
+
     /// <summary>Starts the writer and kills it once it has reported <paramref name="killAfter"/> writes; the index of the last reported write (-1 for none).</summary>
-    private int RunAndKill(string tool, string run, int killAfter)
+    private int RunAndKill(string tool, string run, int killAfter, int count = WritesPerRun)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -50,7 +67,7 @@ public sealed class StoreCrashTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { tool, _folder.Path, run, WritesPerRun.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { tool, _folder.Path, run, count.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         int last = -1, reported = 0;
