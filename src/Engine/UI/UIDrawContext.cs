@@ -20,6 +20,8 @@ public sealed class UIDrawContext
     /// <summary>Uniform scale of the element (from the scales down the chain).</summary>
     public float Scale { get; internal set; } = 1f;
     public ITextMeasurer Measurer { get; internal set; } = null!;
+    /// <summary>Anti-aliased shapes (rounded rectangles, rings) for solid pictures.</summary>
+    public ShapeTessellator Shapes { get; } = new();
 
     public Vector2 Map(Vector2 local) => Vector2.Transform(local, ToCanvas);
 
@@ -34,6 +36,20 @@ public sealed class UIDrawContext
             Map(new Vector2(r.XMin, r.YMax)), Map(new Vector2(r.XMax, r.YMax)),
             Map(new Vector2(r.XMax, r.YMin)), Map(new Vector2(r.XMin, r.YMin)),
             uvMin, uvMax, color);
+    }
+
+    /// <summary>A solid rounded rectangle of the element's space with soft edges.</summary>
+    public void RoundedRect(in Rect r, float radius, uint color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        int n = Shapes.RoundedRectPoints(r.X, r.Y, r.Width, r.Height, radius, ToCanvas);
+        var pts = Shapes.Scratch(n);
+        // A pill's arcs meet without a straight edge between them; coincident points would spoil the edge fringe.
+        int k = 0;
+        for (int i = 0; i < n; i++)
+            if (k == 0 || Vector2.DistanceSquared(pts[i], pts[k - 1]) > 1e-4f) pts[k++] = pts[i];
+        if (k > 1 && Vector2.DistanceSquared(pts[k - 1], pts[0]) <= 1e-4f) k--;
+        Shapes.EmitConvex(List, pts.AsSpan(0, k), color);
     }
 
     /// <summary>A solid rectangle of the element's space.</summary>

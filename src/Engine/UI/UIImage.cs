@@ -29,6 +29,18 @@ public sealed class UIImage : Graphic
     public bool FillClockwise { get; set; } = true;
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
 
+    /// <summary>Rounds the corners of a picture without a sprite (canvas pixels); its edges are then anti-aliased.</summary>
+    public float CornerRadius { get; set; }
+    /// <summary>A rim inside the edge of a rounded or plain solid picture; 0 for none.</summary>
+    public float BorderWidth { get; set; }
+    public Color BorderColor { get; set; } = Color.Black;
+    /// <summary>A soft shadow drawn under the picture; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    /// <summary>Shadow offset in canvas pixels (x right, y down).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0, 6);
+    /// <summary>Width of the shadow's fade in canvas pixels.</summary>
+    public float ShadowSoftness { get; set; } = 16f;
+
     /// <summary>Makes the rectangle the sprite's own size in pixels.</summary>
     public void SetNativeSize()
     {
@@ -37,8 +49,20 @@ public sealed class UIImage : Graphic
 
     protected internal override void Populate(UIDrawContext ctx)
     {
-        var color = ctx.Pack(Color * Tint);
+        var tinted = Color * Tint;
+        if (ShadowColor.A > 0f && tinted.A > 0f)
+        {
+            var shadow = ctx.Pack(ShadowColor with { A = ShadowColor.A * Tint.A });
+            var r0 = ctx.Rect;
+            SoftShadow.Emit(ctx, new Rect(r0.X + ShadowOffset.X, r0.Y - ShadowOffset.Y, r0.Width, r0.Height), CornerRadius, ShadowSoftness, shadow);
+        }
+        var color = ctx.Pack(tinted);
         if ((color >> 24) == 0) return;
+        if (Sprite == null && (CornerRadius > 0f || BorderWidth > 0f) && !(Type == ImageType.Filled && FillMethod == FillMethod.Radial360))
+        {
+            Solid(ctx, color);
+            return;
+        }
         var texture = Sprite?.Texture;
         var uvMin = Sprite?.UvMin ?? Vector2.Zero;
         var uvMax = Sprite?.UvMax ?? Vector2.One;
@@ -57,6 +81,28 @@ public sealed class UIImage : Graphic
                 ctx.Quad(texture, rect, uvMin, uvMax, color);
                 break;
         }
+    }
+
+    // Solid pictures with round corners or a rim; a filled one shrinks along its fill direction.
+    private void Solid(UIDrawContext ctx, uint color)
+    {
+        var r = ctx.Rect;
+        if (Type == ImageType.Filled && FillMethod != FillMethod.Radial360)
+        {
+            if (_fillAmount <= 0f) return;
+            r = FillMethod == FillMethod.Horizontal
+                ? (FillOrigin == FillOrigin.Right ? new Rect(r.XMax - r.Width * _fillAmount, r.Y, r.Width * _fillAmount, r.Height) : new Rect(r.X, r.Y, r.Width * _fillAmount, r.Height))
+                : (FillOrigin == FillOrigin.Top ? new Rect(r.X, r.YMax - r.Height * _fillAmount, r.Width, r.Height * _fillAmount) : new Rect(r.X, r.Y, r.Width, r.Height * _fillAmount));
+        }
+        float radius = MathF.Min(CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (BorderWidth > 0f)
+        {
+            ctx.RoundedRect(r, radius, ctx.Pack(BorderColor * Tint));
+            float bw = BorderWidth;
+            r = new Rect(r.X + bw, r.Y + bw, r.Width - 2 * bw, r.Height - 2 * bw);
+            radius = MathF.Max(0f, radius - bw);
+        }
+        ctx.RoundedRect(r, radius, color);
     }
 
     private static Rect FitAspect(in Rect r, Sprite s, Vector2 pivot)

@@ -112,3 +112,47 @@ public class ImageGeometryTests
         Assert.Equal(new Color(1, 1, 1, 0.25f).PackPremultiplied(), v.Color);
     }
 }
+
+public class PanelLookTests
+{
+    [Fact]
+    public void Rounded_panel_with_shadow_draws_the_shadow_first_offset_and_fading_out()
+    {
+        var f = new UiFixture();
+        var img = f.Image("panel", 100, 100, 200, 100);
+        img.CornerRadius = 20;
+        img.ShadowColor = new Color(0, 0, 0, 0.5f);
+        img.ShadowOffset = new Vector2(0, 10);
+        img.ShadowSoftness = 16;
+        var list = f.Render();
+        var v = list.Vertices.ToArray();
+        var idx = list.Indices.ToArray();
+        // The first triangles are the shadow: dark, reaching softness/2 beyond the offset rectangle, clear at its rim.
+        var shadowColour = new Color(0, 0, 0, 0.5f).PackPremultiplied();
+        Assert.Equal(shadowColour, v[idx[0]].Color);
+        var shadowVerts = v.Take(72).ToArray();   // a core ring and a rim ring of 36 points each
+        Assert.Equal(110 - 8, shadowVerts.Min(x => x.Position.Y), 1);
+        Assert.Equal(210 + 8, shadowVerts.Max(x => x.Position.Y), 1);
+        Assert.Contains(shadowVerts, x => x.Color == 0);
+        // The panel itself: white, inside its rectangle give or take the half-pixel fringe, and its corner cut.
+        var white = Color.White.PackPremultiplied();
+        var panel = v.Where(x => x.Color == white).ToArray();
+        Assert.InRange(panel.Min(x => x.Position.X), 99.4f, 100.6f);
+        Assert.InRange(panel.Max(x => x.Position.Y), 199.4f, 200.6f);
+        Assert.DoesNotContain(panel, x => Vector2.Distance(x.Position, new Vector2(100, 100)) < 5f);
+    }
+
+    [Fact]
+    public void Rounded_bar_fill_shrinks_with_its_amount()
+    {
+        var f = new UiFixture();
+        var img = f.Image("bar", 0, 0, 400, 40);
+        img.CornerRadius = 20;
+        img.Type = ImageType.Filled;
+        img.FillAmount = 0.5f;
+        var list = f.Render();
+        Assert.InRange(list.Vertices.ToArray().Max(x => x.Position.X), 200f, 201f);
+        img.FillAmount = 0;
+        Assert.Equal(0, f.Render().VertexCount);
+    }
+}
