@@ -37,7 +37,7 @@ public sealed class GameObject : EngineObject
         _components.Add(Transform);
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyListView<Component> Components => new(_components);
 
     public void SetActive(bool value)
     {

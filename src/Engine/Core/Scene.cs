@@ -277,8 +277,8 @@ public sealed class Scene
             {
                 var c = _componentDestroyQueue[i];
                 if (c.IsDestroyed) continue;
-                Routines.StopAll(c);
                 Lifecycle.DestroyComponent(c);
+                Routines.StopAll(c); // after the hooks, so one started in OnDisable or OnDestroy stops too
                 c.GameObject.RemoveComponentEntry(c);
             }
             _componentDestroyQueue.Clear();
@@ -287,10 +287,10 @@ public sealed class Scene
             {
                 var go = _destroyQueue[i];
                 if (go.IsDestroyed) continue;
-                Routines.StopAllOn(go);
                 go.Transform.DetachForDestroy();
                 _roots.Remove(go);
                 DestroyTree(go);
+                Routines.StopAllOn(go);
             }
             _destroyQueue.Clear();
         }

@@ -269,4 +269,25 @@ public class RoutineTests
         yield return null;
         r.Journal.Add($"child@{r.Scene.Time.FrameCount}");
     }
+
+    private sealed class LastWords : Component
+    {
+        public Routine? Started;
+        public IEnumerator Forever() { while (true) yield return null; }
+        protected override void OnDestroy() => Started = StartCoroutine(Forever());
+    }
+
+    [Fact]
+    public void A_routine_started_while_being_destroyed_does_not_outlive_its_owner()
+    {
+        var scene = TestScenes.New();
+        var whole = scene.CreateObject("whole").AddComponent<LastWords>();
+        var part = scene.CreateObject("part").AddComponent<LastWords>();
+        scene.Destroy(whole.GameObject);
+        scene.Destroy(part);
+        scene.Step();
+        Assert.False(whole.Started!.IsRunning);
+        Assert.False(part.Started!.IsRunning);
+        Assert.Equal(0, scene.Routines.Count);
+    }
 }
