@@ -128,6 +128,20 @@ public sealed class PixelCanvas
         }
     }
 
+    /// <summary>Keeps only what lies inside a shape (anti-aliased at its edge); everything outside becomes clear.</summary>
+    public void Mask<T>(in T shape) where T : IShape
+    {
+        var px = Image.Pixels;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                float cov = Math.Clamp(0.5f - shape.Distance(x + 0.5f, y + 0.5f), 0f, 1f);
+                if (cov >= 1f) continue;
+                int i = (y * Width + x) * 4;
+                for (int c = 0; c < 4; c++) px[i + c] = (byte)(px[i + c] * cov + 0.5f);
+            }
+    }
+
     public void Clear(Color color)
     {
         uint packed = color.PackPremultiplied();
