@@ -45,26 +45,24 @@ public sealed class Transform : Component
     public Vector3 Right { get { var r = Rotation * MathF.PI / 180f; return new(MathF.Cos(r), MathF.Sin(r), 0); } }
     public Vector3 Up { get { var r = Rotation * MathF.PI / 180f; return new(-MathF.Sin(r), MathF.Cos(r), 0); } }
 
+    /// <summary>A point in this transform's local space to world space, through the full chain of scale, rotation and offset.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = LossyScale;
-        var p = new Vector2(local.X * s.X, local.Y * s.Y);
-        var r = Rotation * MathF.PI / 180f;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
-        var w = Position;
-        return new Vector3(w.X + p.X * c - p.Y * sn, w.Y + p.X * sn + p.Y * c, w.Z + local.Z * s.Z);
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix);
+        return new Vector3(p.X, p.Y, WorldZ + local.Z * LossyScale.Z);
     }
 
+    /// <summary>A world point to this transform's local space; a zero scale anywhere on the chain maps to the origin.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var w = Position;
-        var d = new Vector2(world.X - w.X, world.Y - w.Y);
-        var r = -Rotation * MathF.PI / 180f;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
-        var s = LossyScale;
-        float x = d.X * c - d.Y * sn, y = d.X * sn + d.Y * c;
-        return new Vector3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : (world.Z - w.Z) / s.Z);
+        var sz = LossyScale.Z;
+        float z = sz == 0 ? 0 : (world.Z - WorldZ) / sz;
+        if (!Matrix3x2.Invert(WorldMatrix, out var inverse)) return new Vector3(0, 0, z);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inverse);
+        return new Vector3(p.X, p.Y, z);
     }
+
+    private float WorldZ => _parent == null ? _localPosition.Z : _parent.WorldZ + _localPosition.Z * _parent.LossyScale.Z;
 
     /// <summary>World transform as a 2D affine matrix (used by renderers).</summary>
     public Matrix3x2 WorldMatrix

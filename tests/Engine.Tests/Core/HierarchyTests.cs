@@ -127,4 +127,27 @@ public class HierarchyTests
         Assert.NotNull(a.GetComponent<Marked>());
         Assert.NotSame(a.GetComponent<Marked>(), b.GetComponent<Marked>());
     }
+
+    [Fact]
+    public void World_positions_follow_the_full_chain_under_a_mirrored_and_turned_parent()
+    {
+        var scene = TestScenes.New();
+        var body = scene.CreateObject("body").Transform;      // a unit facing left by a flip
+        body.LocalPosition = new Vector3(5, 5, 0);
+        body.LocalScale = new Vector3(-1, 1, 1);
+        var arm = scene.CreateObject("arm", body).Transform;  // the attack part, turned up 90 degrees
+        arm.LocalRotation = 90;
+        var muzzle = scene.CreateObject("muzzle", arm).Transform;
+        muzzle.LocalPosition = new Vector3(2, 0, 0);
+
+        // The arm points up in its own space, and the flip mirrors only x: the muzzle is above the body.
+        Near(new Vector3(5, 7, 0), muzzle.Position);
+        var m = muzzle.WorldMatrix;
+        Near(new Vector3(m.M31, m.M32, 0), muzzle.Position);
+        Near(new Vector3(2, 0, 0), arm.InverseTransformPoint(muzzle.Position));
+
+        // World left of the body is +x in the mirrored body, which the turned arm calls -y.
+        muzzle.Position = new Vector3(3, 5, 0);
+        Near(new Vector3(0, -2, 0), muzzle.LocalPosition);
+    }
 }
