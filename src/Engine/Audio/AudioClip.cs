@@ -13,6 +13,7 @@ public sealed class AudioClip
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
@@ -21,4 +22,6 @@ public sealed class AudioClip
 
     public int FrameCount => Samples.Length / Channels;
     public float Length => FrameCount / (float)SampleRate;
+
+    public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch)";
 }

@@ -13,9 +13,11 @@ public interface IAudioBackend
 public interface IAudioVoice : IDisposable
 {
     AudioClip? Clip { get; set; }
-    /// <summary>0..1 before the master volume.</summary>
+    /// <summary>The volume heard, 0..1: the audio system has already multiplied in the source's and the master volume.</summary>
     float Volume { get; set; }
+    /// <summary>Read when <see cref="Play"/> starts the clip.</summary>
     bool Loop { get; set; }
+    /// <summary>Starts the clip from its beginning (again, if it was playing).</summary>
     void Play();
     void Stop();
     bool IsPlaying { get; }

@@ -2,13 +2,17 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A silent device that still keeps time: a voice plays for its clip's length (forever when
-/// looping), so "is it playing" answers the same headless as with sound.
+/// looping), so "is it playing" answers the same headless as with sound. Tests read the voices
+/// back to see what would be heard.
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly List<NullVoice> _voices = new();
 
     public bool IsAvailable => false;
+
+    /// <summary>Every voice not yet disposed, in creation order.</summary>
+    public IReadOnlyList<IAudioVoice> Voices => _voices;
 
     public IAudioVoice CreateVoice()
     {
@@ -19,7 +23,7 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public void Update(float unscaledDelta)
     {
-        foreach (var v in _voices) v.Advance(unscaledDelta);
+        for (int i = 0; i < _voices.Count; i++) _voices[i].Advance(unscaledDelta);
     }
 
     private void Remove(NullVoice v) => _voices.Remove(v);
@@ -29,6 +33,7 @@ public sealed class NullAudioBackend : IAudioBackend
         private readonly NullAudioBackend _owner;
         private float _elapsed;
         private bool _playing;
+        private bool _disposed;
 
         public NullVoice(NullAudioBackend owner) { _owner = owner; }
 
@@ -37,7 +42,13 @@ public sealed class NullAudioBackend : IAudioBackend
         public bool Loop { get; set; }
         public bool IsPlaying => _playing;
 
-        public void Play() { _elapsed = 0; _playing = Clip != null; }
+        public void Play()
+        {
+            if (_disposed) return;
+            _elapsed = 0;
+            _playing = Clip != null && Clip.FrameCount > 0;
+        }
+
         public void Stop() => _playing = false;
 
         public void Advance(float dt)
@@ -47,6 +58,14 @@ public sealed class NullAudioBackend : IAudioBackend
             if (!Loop && _elapsed >= Clip.Length) _playing = false;
         }
 
-        public void Dispose() { _playing = false; _owner.Remove(this); }
+        public void Dispose()
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _playing = false;
+            _owner.Remove(this);
+        }
+
+        public override string ToString() => $"{Clip?.Name ?? "-"} vol {Volume:0.###}{(_playing ? " playing" : "")}";
     }
 }

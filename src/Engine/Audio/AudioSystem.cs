@@ -1,0 +1,114 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// The scene's sound: the device, the master volume and a pool of voices for one-shot effects.
+/// Steps with unscaled time, so sound keeps running while the game is paused (time scale 0).
+/// Set the device with <c>scene.SetService&lt;IAudioBackend&gt;</c> before the first sound; without
+/// one the scene uses a silent <see cref="NullAudioBackend"/>.
+/// </summary>
+public sealed class AudioSystem : IPostUpdateSystem
+{
+    /// <summary>One-shot voices shared by all sources; when all are busy the oldest is reused.</summary>
+    public const int DefaultOneShotVoices = 32;
+
+    private readonly Scene _scene;
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<OneShotVoice> _oneShots = new();
+    private readonly int _maxOneShots;
+    private float _masterVolume = 1f;
+    private long _startCounter;
+
+    public IAudioBackend Backend { get; }
+
+    private AudioSystem(Scene scene, IAudioBackend backend, int maxOneShots)
+    {
+        _scene = scene;
+        Backend = backend;
+        _maxOneShots = Math.Max(1, maxOneShots);
+    }
+
+    /// <summary>The scene's audio system, made (and hooked into the frame) on first use.</summary>
+    public static AudioSystem Of(Scene scene) => scene.GetService(static s =>
+    {
+        var system = new AudioSystem(s, s.TryGetService<IAudioBackend>() ?? new NullAudioBackend(), DefaultOneShotVoices);
+        s.AddSystem(system);
+        return system;
+    });
+
+    /// <summary>Overall loudness 0..1, multiplied into every source; 0 is silence.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            float v = Volume01(value);
+            if (v == _masterVolume) return;
+            _masterVolume = v;
+            for (int i = 0; i < _sources.Count; i++) _sources[i].ApplyVolume();
+        }
+    }
+
+    /// <summary>One-shot voices that exist now (busy or free).</summary>
+    public int OneShotVoiceCount => _oneShots.Count;
+
+    public void PostUpdate()
+    {
+        Backend.Update(_scene.Time.UnscaledDeltaTime);
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            var v = _oneShots[i];
+            if (v.Owner != null && !v.Voice.IsPlaying) Release(v);
+        }
+    }
+
+    internal static float Volume01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
+    internal void Register(AudioSource source) => _sources.Add(source);
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    internal IAudioVoice CreateVoice() => Backend.CreateVoice();
+
+    /// <summary>A free one-shot voice for <paramref name="owner"/>, or the one that started first when every voice is busy.</summary>
+    internal OneShotVoice RentOneShot(AudioSource owner)
+    {
+        OneShotVoice? pick = null;
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            var v = _oneShots[i];
+            if (v.Owner == null || !v.Voice.IsPlaying) { pick = v; break; }
+        }
+        if (pick == null && _oneShots.Count < _maxOneShots)
+        {
+            pick = new OneShotVoice(Backend.CreateVoice());
+            _oneShots.Add(pick);
+        }
+        if (pick == null)
+        {
+            pick = _oneShots[0];
+            for (int i = 1; i < _oneShots.Count; i++)
+                if (_oneShots[i].StartedAt < pick.StartedAt) pick = _oneShots[i];
+        }
+        if (pick.Owner != null) Release(pick);
+        pick.Owner = owner;
+        pick.StartedAt = ++_startCounter;
+        return pick;
+    }
+
+    internal void Release(OneShotVoice v)
+    {
+        v.Voice.Stop();
+        v.Owner?.ForgetOneShot(v);
+        v.Owner = null;
+    }
+}
+
+/// <summary>A pooled voice lent to a source for one clip.</summary>
+internal sealed class OneShotVoice
+{
+    public readonly IAudioVoice Voice;
+    public AudioSource? Owner;
+    public float Scale;
+    public long StartedAt;
+
+    public OneShotVoice(IAudioVoice voice) { Voice = voice; }
+}
