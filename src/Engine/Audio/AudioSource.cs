@@ -45,16 +45,16 @@ public sealed class AudioSource : Component
 
     private AudioSystem System => _system ??= AudioSystem.Of(Scene);
 
-    protected internal override void Awake() => System.Register(this);
+    protected override void Awake() => System.Register(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Stop();
         _voice?.Dispose();
