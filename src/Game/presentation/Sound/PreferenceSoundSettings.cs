@@ -1,3 +1,4 @@
+using Vanguard.Persistence;
 using Vanguard.Platform;
 
 namespace Vanguard.Presentation.Sound;
@@ -5,11 +6,10 @@ namespace Vanguard.Presentation.Sound;
 /// <summary>Sound settings kept in the device's preference store, one key each; every change is written at once.</summary>
 public sealed class PreferenceSoundSettings : ISoundSettings
 {
-    public const string EffectMuteKey = "EFFSFX_MUTE";
-    public const string MusicMuteKey = "MUSIC_MUTE";
-    public const string EffectVolumeKey = "EFFSFX_Volume";
-    // The stored key is spelled this way; changing it would lose every player's setting.
-    public const string MusicVolumeKey = "MUSIC_VOLMUE";
+    private const string EffectMuteKey = PrefKeys.EffectSfxMute;
+    private const string MusicMuteKey = PrefKeys.MusicMute;
+    private const string EffectVolumeKey = PrefKeys.EffectSfxVolume;
+    private const string MusicVolumeKey = PrefKeys.MusicVolume;
 
     private readonly IPreferenceStore _store;
 

@@ -30,7 +30,7 @@ public sealed class SoundManager : Component
     protected override void Awake()
     {
         Scene.RegisterInstance(this);
-        settings ??= Scene.TryGetService<ISoundSettings>() ?? new PreferenceSoundSettings(StoreOrMemory());
+        settings ??= Scene.TryGetService<ISoundSettings>() ?? new PreferenceSoundSettings(Scene.Prefs());
         if (_music == null)
         {
             var go = Scene.CreateObject("Music", Transform);
@@ -126,14 +126,6 @@ public sealed class SoundManager : Component
     {
         foreach (var list in _listAudioSource)
             foreach (var p in list) p.Mute = _isEffectSFXMute;
-    }
-
-    private IPreferenceStore StoreOrMemory()
-    {
-        var store = Scene.TryGetService<IPreferenceStore>();
-        if (store != null) return store;
-        Scene.Log.Warn("SoundManager: no preference store; sound settings last only for this run.");
-        return new MemoryPreferenceStore();
     }
 
     // Stored or passed volumes out of 0..1 (or not a number) are bad data: clamp, or keep the old value.
