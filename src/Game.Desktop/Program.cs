@@ -35,6 +35,8 @@ public static class Program
             var entry = SceneTable.Scenes[options.Scene];
             var scene = new Scene(seed: options.Seed, log: log);
             scene.SetService(paths);
+            using var prefs = Vanguard.Platform.PreferenceStoreOpener.Open(paths, log);
+            prefs.Install(scene);
             using var host = new MonoGameHost(scene, new HostOptions
             {
                 FontPaths = settings.Fonts,

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Time;
 using Microsoft.Data.Sqlite;
@@ -6,8 +7,11 @@ using Microsoft.Data.Sqlite;
 namespace Vanguard.Platform;
 
 /// <summary>The store the game runs on and what the player must be told about it.</summary>
-public sealed record OpenedPreferenceStore(IPreferenceStore Store, StoreNotice Notice)
+public sealed record OpenedPreferenceStore(IPreferenceStore Store, StoreNotice Notice) : IDisposable
 {
+    /// <summary>Closes the store file (folding its write-ahead log in); a store in memory has nothing to close.</summary>
+    public void Dispose() => (Store as IDisposable)?.Dispose();
+
     /// <summary>Puts the store and its notice on the scene, where <see cref="PreferenceStoreAccess"/> finds them.</summary>
     public void Install(Scene scene)
     {
@@ -37,4 +41,7 @@ public static class PreferenceStoreOpener
             return new(new MemoryPreferenceStore(), new StoreNotice(StoreNotice.UnavailableMessageId));
         }
     }
+
+    /// <summary>The store in the user's saves folder.</summary>
+    public static OpenedPreferenceStore Open(AppPaths paths, Log log, IClock? clock = null) => Open(paths.SavesFolder, log, clock);
 }

@@ -199,4 +199,20 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(-1, again.GetLong("GOLD", -1));
         Assert.True(_logLines.Contains("'GOLD' is damaged"));
     }
+
+    [Fact]
+    public void The_game_keeps_its_store_in_the_users_saves_folder_and_closes_it_whole()
+    {
+        var paths = Engine.Hosting.AppPaths.ForProfile(_folder.Path);
+        using (var opened = PreferenceStoreOpener.Open(paths, _log))
+        {
+            opened.Store.SetLong("GOLD", 77);
+            Assert.False(opened.Notice.IsPending);
+        }
+        var file = Path.Combine(paths.SavesFolder, SqlitePreferenceStore.DefaultFileName);
+        Assert.True(File.Exists(file));
+        Assert.False(File.Exists(file + "-wal") && new FileInfo(file + "-wal").Length > 0, "closing folds the write-ahead log in");
+        using var again = new SqlitePreferenceStore(paths.SavesFolder, _log);
+        Assert.Equal(77, again.GetLong("GOLD"));
+    }
 }
