@@ -33,6 +33,7 @@ public static class PreferenceStoreOpener
         try
         {
             var store = new SqlitePreferenceStore(folder, log, clock);
+            log.Info($"preference store: {store.FilePath}");
             return new(store, new StoreNotice(store.MovedAsidePath != null ? StoreNotice.ResetMessageId : null));
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
