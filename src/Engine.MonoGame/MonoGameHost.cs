@@ -92,11 +92,9 @@ public sealed class MonoGameHost : Game
         }
         else _scene.SetService<ITextMeasurer>(new ApproximateTextMeasurer());
 
+        // The sound device, or silence (logged once) when none can be opened.
         if (_scene.TryGetService<IAudioBackend>() == null)
-        {
-            _scene.SetService<IAudioBackend>(new NullAudioBackend());
-            log.Info("audio: no sound device backend; the game stays silent");
-        }
+            _scene.SetService(Audio.MonoGameAudioBackend.CreateOrSilent(log));
 
         _textures = new GpuTextures(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, new TextPainter(_fonts));

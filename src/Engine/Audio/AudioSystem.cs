@@ -2,9 +2,11 @@ namespace Engine.Audio;
 
 /// <summary>
 /// The scene's sound: the device, the master volume and a pool of voices for one-shot effects.
-/// Steps with unscaled time, so sound keeps running while the game is paused (time scale 0).
 /// Set the device with <c>scene.SetService&lt;IAudioBackend&gt;</c> before the first sound; without
-/// one the scene uses a silent <see cref="NullAudioBackend"/>.
+/// one the scene gets a silent <see cref="NullAudioBackend"/>, installed as the scene's device.
+/// The host advances the device's clock once per frame with unscaled time (the window and the
+/// headless host both do), so sound keeps running while the game is paused (time scale 0); each
+/// frame this system hands the one-shot voices that have ended back to the pool.
 /// </summary>
 public sealed class AudioSystem : IPostUpdateSystem
 {
@@ -30,7 +32,13 @@ public sealed class AudioSystem : IPostUpdateSystem
     /// <summary>The scene's audio system, made (and hooked into the frame) on first use.</summary>
     public static AudioSystem Of(Scene scene) => scene.GetService(static s =>
     {
-        var system = new AudioSystem(s, s.TryGetService<IAudioBackend>() ?? new NullAudioBackend(), DefaultOneShotVoices);
+        var device = s.TryGetService<IAudioBackend>();
+        if (device == null)
+        {
+            device = new NullAudioBackend();
+            s.SetService(device);
+        }
+        var system = new AudioSystem(s, device, DefaultOneShotVoices);
         s.AddSystem(system);
         return system;
     });
@@ -53,7 +61,6 @@ public sealed class AudioSystem : IPostUpdateSystem
 
     public void PostUpdate()
     {
-        Backend.Update(_scene.Time.UnscaledDeltaTime);
         for (int i = 0; i < _oneShots.Count; i++)
         {
             var v = _oneShots[i];

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Hosting;
 
 namespace Engine.Tests.Audio;
 
@@ -6,16 +7,15 @@ public class AudioSystemTests
 {
     private static AudioClip Clip(float seconds, string name = "c") => new(name, new float[(int)(seconds * 44100)]);
 
-    private static (Scene Scene, NullAudioBackend Device) NewScene()
+    /// <summary>A headless host: it advances the silent device's clock every frame, as the window does.</summary>
+    private static (HeadlessHost Host, NullAudioBackend Device) NewScene()
     {
-        var scene = TestScenes.New();
-        var device = new NullAudioBackend();
-        scene.SetService<IAudioBackend>(device);
-        return (scene, device);
+        var host = new HeadlessHost();
+        return (host, host.Audio);
     }
 
-    private static AudioSource Source(Scene scene, Action<AudioSource>? configure = null)
-        => scene.CreateObject("src").AddComponent(configure);
+    private static AudioSource Source(HeadlessHost host, Action<AudioSource>? configure = null)
+        => host.Scene.CreateObject("src").AddComponent(configure);
 
     [Theory]
     [InlineData(1f, 1f, 1f, false, 1f)]
@@ -27,9 +27,9 @@ public class AudioSystemTests
     [InlineData(1f, 1f, -1f, false, 0f)]  // master clamps to 0
     public void Heard_volume_is_source_times_one_shot_times_master(float volume, float scale, float master, bool mute, float heard)
     {
-        var (scene, device) = NewScene();
-        AudioSystem.Of(scene).MasterVolume = master;
-        var src = Source(scene, s => { s.Volume = volume; s.Mute = mute; });
+        var (host, device) = NewScene();
+        AudioSystem.Of(host.Scene).MasterVolume = master;
+        var src = Source(host, s => { s.Volume = volume; s.Mute = mute; });
         src.PlayOneShot(Clip(1f), scale);
         Assert.Equal(heard, device.Voices.Single(v => v.IsPlaying).Volume, 4);
     }
@@ -37,14 +37,14 @@ public class AudioSystemTests
     [Fact]
     public void Volume_master_and_mute_changes_reach_sounds_already_playing()
     {
-        var (scene, device) = NewScene();
-        var src = Source(scene, s => { s.Clip = Clip(5f); s.Loop = true; });
+        var (host, device) = NewScene();
+        var src = Source(host, s => { s.Clip = Clip(5f); s.Loop = true; });
         src.Play();
         src.PlayOneShot(Clip(5f), 0.5f);
         var own = device.Voices[0];
         var shot = device.Voices[1];
 
-        AudioSystem.Of(scene).MasterVolume = 0.5f;
+        AudioSystem.Of(host.Scene).MasterVolume = 0.5f;
         Assert.Equal((0.5f, 0.25f), (own.Volume, shot.Volume));
         src.Volume = 0.5f;
         Assert.Equal((0.25f, 0.125f), (own.Volume, shot.Volume));
@@ -57,35 +57,35 @@ public class AudioSystemTests
     [Fact]
     public void A_muted_source_keeps_time_and_ends_with_its_clip()
     {
-        var (scene, _) = NewScene();
-        var src = Source(scene, s => { s.Clip = Clip(0.5f); s.Mute = true; });
+        var (host, _) = NewScene();
+        var src = Source(host, s => { s.Clip = Clip(0.5f); s.Mute = true; });
         src.Play();
-        scene.StepSeconds(0.4f);
+        host.StepSeconds(0.4f);
         Assert.True(src.IsPlaying);
-        scene.StepSeconds(0.2f);
+        host.StepSeconds(0.2f);
         Assert.False(src.IsPlaying);
     }
 
     [Fact]
     public void Sound_runs_on_unscaled_time_so_a_paused_game_still_hears_clips_end()
     {
-        var (scene, _) = NewScene();
-        scene.Time.TimeScale = 0f;
-        var src = Source(scene);
+        var (host, _) = NewScene();
+        host.Scene.Time.TimeScale = 0f;
+        var src = Source(host);
         src.PlayOneShot(Clip(0.25f));
-        scene.StepSeconds(0.3f);
+        host.StepSeconds(0.3f);
         Assert.False(src.IsPlaying);
     }
 
     [Fact]
     public void Looping_clip_plays_until_stopped_and_a_one_shot_does_not_loop()
     {
-        var (scene, _) = NewScene();
-        var music = Source(scene, s => { s.Clip = Clip(0.2f); s.Loop = true; });
-        var fx = Source(scene);
+        var (host, _) = NewScene();
+        var music = Source(host, s => { s.Clip = Clip(0.2f); s.Loop = true; });
+        var fx = Source(host);
         music.Play();
         fx.PlayOneShot(Clip(0.2f));
-        scene.StepSeconds(1f);
+        host.StepSeconds(1f);
         Assert.True(music.IsPlaying);
         Assert.False(fx.IsPlaying);
         music.Stop();
@@ -95,8 +95,8 @@ public class AudioSystemTests
     [Fact]
     public void One_shots_overlap_on_one_source_and_stop_together()
     {
-        var (scene, device) = NewScene();
-        var src = Source(scene);
+        var (host, device) = NewScene();
+        var src = Source(host);
         src.PlayOneShot(Clip(1f, "a"));
         src.PlayOneShot(Clip(1f, "b"));
         Assert.Equal(new[] { "a", "b" }, device.Voices.Where(v => v.IsPlaying).Select(v => v.Clip!.Name));
@@ -108,30 +108,30 @@ public class AudioSystemTests
     [Fact]
     public void Finished_one_shot_voices_are_reused_not_multiplied()
     {
-        var (scene, _) = NewScene();
-        var src = Source(scene);
+        var (host, _) = NewScene();
+        var src = Source(host);
         var clip = Clip(0.05f);
         for (int i = 0; i < 100; i++)
         {
             src.PlayOneShot(clip);
-            scene.StepSeconds(0.1f);
+            host.StepSeconds(0.1f);
         }
-        Assert.Equal(1, AudioSystem.Of(scene).OneShotVoiceCount);
+        Assert.Equal(1, AudioSystem.Of(host.Scene).OneShotVoiceCount);
     }
 
     [Fact]
     public void When_every_voice_is_busy_the_oldest_one_shot_gives_way()
     {
-        var (scene, device) = NewScene();
-        var first = Source(scene);
-        var others = Source(scene);
+        var (host, device) = NewScene();
+        var first = Source(host);
+        var others = Source(host);
         first.PlayOneShot(Clip(10f, "oldest"));
         for (int i = 0; i < AudioSystem.DefaultOneShotVoices - 1; i++) others.PlayOneShot(Clip(10f));
         Assert.True(first.IsPlaying);
 
         others.PlayOneShot(Clip(10f, "newest"));
         Assert.False(first.IsPlaying);
-        Assert.Equal(AudioSystem.DefaultOneShotVoices, AudioSystem.Of(scene).OneShotVoiceCount);
+        Assert.Equal(AudioSystem.DefaultOneShotVoices, AudioSystem.Of(host.Scene).OneShotVoiceCount);
         Assert.DoesNotContain(device.Voices, v => v.Clip?.Name == "oldest" && v.IsPlaying);
         Assert.Contains(device.Voices, v => v.Clip?.Name == "newest" && v.IsPlaying);
     }
@@ -139,25 +139,25 @@ public class AudioSystemTests
     [Fact]
     public void Disabling_or_destroying_the_object_stops_its_sound()
     {
-        var (scene, device) = NewScene();
-        var a = Source(scene, s => { s.Clip = Clip(5f); s.Loop = true; });
-        var b = Source(scene);
+        var (host, device) = NewScene();
+        var a = Source(host, s => { s.Clip = Clip(5f); s.Loop = true; });
+        var b = Source(host);
         a.Play();
         b.PlayOneShot(Clip(5f));
         a.GameObject.SetActive(false);
         Assert.False(a.IsPlaying);
-        scene.Destroy(b.GameObject);
-        scene.Step();
+        host.Scene.Destroy(b.GameObject);
+        host.Step();
         Assert.DoesNotContain(device.Voices, v => v.IsPlaying);
     }
 
     [Fact]
     public void Play_on_awake_starts_the_clip_on_each_activation()
     {
-        var (scene, _) = NewScene();
-        var src = Source(scene, s => { s.Clip = Clip(0.1f); s.PlayOnAwake = true; });
+        var (host, _) = NewScene();
+        var src = Source(host, s => { s.Clip = Clip(0.1f); s.PlayOnAwake = true; });
         Assert.True(src.IsPlaying);
-        scene.StepSeconds(0.2f);
+        host.StepSeconds(0.2f);
         Assert.False(src.IsPlaying);
         src.GameObject.SetActive(false);
         src.GameObject.SetActive(true);
@@ -165,18 +165,24 @@ public class AudioSystemTests
     }
 
     [Fact]
-    public void Without_a_device_the_scene_is_silent_but_keeps_time()
+    public void Without_a_device_the_scene_gets_a_silent_one_that_its_host_keeps_in_time()
     {
         var scene = TestScenes.New();
         var audio = AudioSystem.Of(scene);
-        Assert.IsType<NullAudioBackend>(audio.Backend);
-        var src = Source(scene);
+        var device = Assert.IsType<NullAudioBackend>(audio.Backend);
+        Assert.Same(device, scene.TryGetService<IAudioBackend>());
+        var src = scene.CreateObject("src").AddComponent<AudioSource>();
         src.PlayOneShot(Clip(0.1f));
         Assert.True(src.IsPlaying);
         src.PlayOneShot(null);
         src.Clip = null;
         src.Play();
-        scene.StepSeconds(0.2f);
+        Assert.Single(device.Voices, v => v.IsPlaying);
+        for (int i = 0; i < 12; i++)
+        {
+            scene.Step();
+            device.Update(Time.GameTime.FrameStep);
+        }
         Assert.False(src.IsPlaying);
     }
 }

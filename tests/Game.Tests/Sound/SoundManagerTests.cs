@@ -51,7 +51,7 @@ public class SoundManagerTests
         var m = t.Manager();
         m.PlaySound(SoundTestScene.Clip("short", 0.1f), 1f, SoundTag.BeShot);
         m.PlaySound(SoundTestScene.Clip("long", 5f), 1f, SoundTag.BeShot);
-        t.Scene.StepSeconds(0.2f);
+        t.StepSeconds(0.2f);
         m.PlaySound(SoundTestScene.Clip("next", 5f), 1f, SoundTag.BeShot);
         Assert.True(m.Players(SoundTag.BeShot)[0].IsPlaying);
         Assert.False(m.Players(SoundTag.BeShot)[2].IsPlaying);
@@ -83,7 +83,7 @@ public class SoundManagerTests
         m.SetMusicVolume(0.5f);
         Assert.Equal(0.4f, Assert.Single(t.Playing).Volume, 4);
         m.SetMusicVolume(0f);
-        t.Scene.StepSeconds(2f);
+        t.StepSeconds(2f);
         var voice = Assert.Single(t.Playing);
         Assert.Equal(0f, voice.Volume);
         m.StopMusic();

@@ -44,7 +44,7 @@ public class SoundPlayerTests
         Assert.Equal(new[] { "a", "c" }, t.Playing.Select(v => v.Clip!.Name));
 
         player.GameObject.SetActive(false);
-        t.Scene.StepSeconds(2f);
+        t.StepSeconds(2f);
         Assert.Empty(t.Playing);
         player.GameObject.SetActive(true);
         Assert.Equal(new[] { "a", "c" }, t.Playing.Select(v => v.Clip!.Name));
@@ -64,7 +64,7 @@ public class SoundPlayerTests
         {
             player.Play(0);
             heard.UnionWith(t.Playing.Select(v => v.Clip!.Name));
-            t.Scene.StepSeconds(0.05f);
+            t.StepSeconds(0.05f);
         }
         Assert.Equal(new[] { "x", "y", "z" }, heard.OrderBy(n => n));
     }
@@ -106,9 +106,9 @@ public class SoundPlayerTests
         t.Manager();
         var fx = Effect(t, 0f);
         fx.GameObject.SetActive(true);
-        t.Scene.Step();
+        t.Step();
         Assert.Single(t.Playing);
-        t.Scene.StepSeconds(1f);
+        t.StepSeconds(1f);
         Assert.Empty(t.Playing);
     }
 
@@ -119,17 +119,17 @@ public class SoundPlayerTests
         t.Manager();
         var fx = Effect(t, 0.5f);
         fx.GameObject.SetActive(true);
-        t.Scene.StepSeconds(0.45f);
+        t.StepSeconds(0.45f);
         Assert.Empty(t.Playing);
-        t.Scene.StepSeconds(0.1f);
+        t.StepSeconds(0.1f);
         Assert.Single(t.Playing);
 
         fx.GameObject.SetActive(false);
-        t.Scene.StepSeconds(1f);
+        t.StepSeconds(1f);
         fx.GameObject.SetActive(true);
-        t.Scene.StepSeconds(0.3f);
+        t.StepSeconds(0.3f);
         Assert.Empty(t.Playing);
-        t.Scene.StepSeconds(0.25f);
+        t.StepSeconds(0.25f);
         Assert.Single(t.Playing);
     }
 
@@ -141,10 +141,10 @@ public class SoundPlayerTests
         var fx = Effect(t, 0.2f);
         t.Scene.Time.TimeScale = 0f;
         fx.GameObject.SetActive(true);
-        t.Scene.StepSeconds(2f);
+        t.StepSeconds(2f);
         Assert.Empty(t.Playing);
         t.Scene.Time.TimeScale = 1f;
-        t.Scene.StepSeconds(0.3f);
+        t.StepSeconds(0.3f);
         Assert.Single(t.Playing);
     }
 }

@@ -1,25 +1,32 @@
 using Engine;
 using Engine.Audio;
-using Engine.Time;
+using Engine.Hosting;
 using Vanguard.Platform;
 using Vanguard.Presentation.Sound;
 
 namespace Game.Tests.Sound;
 
-/// <summary>A scene with a silent device the test can read back, and a preference store that outlives the scene.</summary>
+/// <summary>
+/// A headless scene whose silent device the test reads back (the host keeps it in time, frame by
+/// frame), and a preference store that can outlive the scene.
+/// </summary>
 internal sealed class SoundTestScene
 {
-    public Scene Scene { get; }
-    public NullAudioBackend Device { get; } = new();
+    private readonly HeadlessHost _host;
+
+    public Scene Scene => _host.Scene;
+    public NullAudioBackend Device => _host.Audio;
     public IPreferenceStore Store { get; }
 
     public SoundTestScene(IPreferenceStore? store = null, ulong seed = 3)
     {
         Store = store ?? new MemoryPreferenceStore();
-        Scene = new Scene(new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), seed);
-        Scene.SetService<IAudioBackend>(Device);
+        _host = new HeadlessHost(seed);
         Scene.SetService(Store);
     }
+
+    public void StepSeconds(float seconds) => _host.StepSeconds(seconds);
+    public void Step() => _host.Step();
 
     public SoundManager Manager(Action<SoundManager>? configure = null)
         => Scene.CreateObject("SoundManager").AddComponent(configure);
