@@ -27,35 +27,121 @@ public sealed class PixelCanvas
     public void Fill<T>(in T shape, Paint paint, float feather = 0f, float opacity = 1f) where T : IShape
     {
         float pad = feather + 1f;
-        var b = shape.Bounds.Grow(pad);
-        int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
-        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X1)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y1));
-        if (x0 >= x1 || y0 >= y1 || opacity <= 0f) return;
+        if (!Span(shape.Bounds.Grow(pad), out int x0, out int y0, out int x1, out int y1) || opacity <= 0f) return;
 
         var px = Image.Pixels;
         bool solid = paint.Kind == PaintKind.Solid;
         Color from = paint.From, to = paint.To;
         float inv = feather > 0f ? 1f / (2f * feather) : 0f;
-        for (int y = y0; y < y1; y++)
-        {
-            float sy = y + 0.5f;
-            int row = y * Width;
-            for (int x = x0; x < x1; x++)
+        for (int ty = y0; ty < y1; ty += Tile)
+            for (int tx = x0; tx < x1; tx += Tile)
             {
-                float sx = x + 0.5f;
-                float d = shape.Distance(sx, sy);
-                float cov;
-                if (feather > 0f)
+                int ex = Math.Min(tx + Tile, x1), ey = Math.Min(ty + Tile, y1);
+                if (Outside(shape, tx, ty, ex, ey, pad)) continue;
+                for (int y = ty; y < ey; y++)
                 {
-                    float t = Math.Clamp((feather - d) * inv, 0f, 1f);
-                    cov = t * t * (3f - 2f * t);
+                    float sy = y + 0.5f;
+                    int row = y * Width;
+                    for (int x = tx; x < ex; x++)
+                    {
+                        float sx = x + 0.5f;
+                        float d = shape.Distance(sx, sy);
+                        float cov;
+                        if (feather > 0f)
+                        {
+                            float t = Math.Clamp((feather - d) * inv, 0f, 1f);
+                            cov = t * t * (3f - 2f * t);
+                        }
+                        else cov = Math.Clamp(0.5f - d, 0f, 1f);
+                        if (cov <= 0f) continue;
+                        Color c = solid ? from : Color.Lerp(from, to, paint.T(sx, sy));
+                        Blend(px, (row + x) * 4, c.R, c.G, c.B, c.A * cov * opacity);
+                    }
                 }
-                else cov = Math.Clamp(0.5f - d, 0f, 1f);
-                if (cov <= 0f) continue;
-                Color c = solid ? from : Color.Lerp(from, to, paint.T(sx, sy));
-                Blend(px, (row + x) * 4, c.R, c.G, c.B, c.A * cov * opacity);
             }
-        }
+    }
+
+    /// <summary>
+    /// One part of a drawing in a single pass: the outline (the shape grown by its width), the
+    /// flat fill, a shade where the shape does not cover itself moved by the shade offset (its
+    /// lower back side) and a white shine on the opposite rim. Cheaper and cleaner than layering
+    /// four fills, because each pixel is blended once.
+    /// </summary>
+    public void FillPart<T>(in T shape, in PartStyle style) where T : IShape
+    {
+        float ow = MathF.Max(style.OutlineWidth, 0f);
+        float reach = ow + 1f;
+        if (!Span(shape.Bounds.Grow(reach), out int x0, out int y0, out int x1, out int y1)) return;
+        var px = Image.Pixels;
+        var o = style.Outline; var f = style.Fill; var sh = style.Shade;
+        bool shade = style.ShadeOffset != Vector2.Zero && sh.A > 0f;
+        bool shine = style.ShineAlpha > 0f && style.ShineOffset != Vector2.Zero;
+        for (int ty = y0; ty < y1; ty += Tile)
+            for (int tx = x0; tx < x1; tx += Tile)
+            {
+                int ex = Math.Min(tx + Tile, x1), ey = Math.Min(ty + Tile, y1);
+                if (Outside(shape, tx, ty, ex, ey, reach)) continue;
+                for (int y = ty; y < ey; y++)
+                {
+                    float sy = y + 0.5f;
+                    for (int x = tx; x < ex; x++)
+                    {
+                        float sx = x + 0.5f;
+                        float d = shape.Distance(sx, sy);
+                        float covO = ow > 0f ? Math.Clamp(0.5f - (d - ow), 0f, 1f) : 0f;
+                        float covF = Math.Clamp(0.5f - d, 0f, 1f);
+                        if (covO <= 0f && covF <= 0f) continue;
+                        // Build the pixel's colour bottom-up (premultiplied), then blend it once.
+                        float a = o.A * covO;
+                        float r = o.R * a, g = o.G * a, b = o.B * a;
+                        if (covF > 0f)
+                        {
+                            Over(ref r, ref g, ref b, ref a, f, f.A * covF);
+                            if (shade)
+                            {
+                                float ds = shape.Distance(sx - style.ShadeOffset.X, sy - style.ShadeOffset.Y);
+                                float covS = MathF.Min(covF, Math.Clamp(0.5f + ds, 0f, 1f));
+                                if (covS > 0f) Over(ref r, ref g, ref b, ref a, sh, sh.A * covS);
+                            }
+                            if (shine)
+                            {
+                                float dh = shape.Distance(sx - style.ShineOffset.X, sy - style.ShineOffset.Y);
+                                float covH = MathF.Min(covF, Math.Clamp(0.5f + dh, 0f, 1f)) * style.ShineAlpha;
+                                if (covH > 0f) Over(ref r, ref g, ref b, ref a, Color.White, covH);
+                            }
+                        }
+                        BlendPremultiplied(px, (y * Width + x) * 4, r, g, b, a);
+                    }
+                }
+            }
+    }
+
+    private const int Tile = 8;
+
+    private bool Span(Bounds b, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = Math.Max(0, (int)MathF.Floor(b.X0)); y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
+        x1 = Math.Min(Width, (int)MathF.Ceiling(b.X1)); y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y1));
+        return x0 < x1 && y0 < y1;
+    }
+
+    /// <summary>
+    /// Whether a whole tile lies beyond <paramref name="reach"/> of the shape, judged from the
+    /// distance at its centre (distances change at most one pixel per pixel; the margin covers
+    /// the approximate ones).
+    /// </summary>
+    private static bool Outside<T>(in T shape, int x0, int y0, int x1, int y1, float reach) where T : IShape
+    {
+        float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f;
+        float half = MathF.Sqrt((x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0)) * 0.5f;
+        return shape.Distance(cx, cy) > (half + reach) * 1.25f + 1f;
+    }
+
+    private static void Over(ref float r, ref float g, ref float b, ref float a, Color c, float ca)
+    {
+        if (ca <= 0f) return;
+        float k = 1f - ca;
+        r = c.R * ca + r * k; g = c.G * ca + g * k; b = c.B * ca + b * k; a = ca + a * k;
     }
 
     /// <summary>A shape with a dark rim: the shape grown by <paramref name="outlineWidth"/> in the outline colour, then the fill.</summary>
@@ -167,12 +253,20 @@ public sealed class PixelCanvas
     {
         if (a <= 0f) return;
         a = MathF.Min(a, 1f);
-        float k = 1f - a;
-        px[i] = ToByte(r * a + px[i] / 255f * k);
-        px[i + 1] = ToByte(g * a + px[i + 1] / 255f * k);
-        px[i + 2] = ToByte(b * a + px[i + 2] / 255f * k);
-        px[i + 3] = ToByte(a + px[i + 3] / 255f * k);
+        BlendPremultiplied(px, i, r * a, g * a, b * a, a);
     }
 
-    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    private const float Inv255 = 1f / 255f;
+
+    private static void BlendPremultiplied(byte[] px, int i, float r, float g, float b, float a)
+    {
+        if (a <= 0f) return;
+        float k = (1f - a) * Inv255;
+        px[i] = ToByte(r + px[i] * k);
+        px[i + 1] = ToByte(g + px[i + 1] * k);
+        px[i + 2] = ToByte(b + px[i + 2] * k);
+        px[i + 3] = ToByte(a + px[i + 3] * k);
+    }
+
+    private static byte ToByte(float v) => v >= 1f ? (byte)255 : v <= 0f ? (byte)0 : (byte)(v * 255f + 0.5f);
 }

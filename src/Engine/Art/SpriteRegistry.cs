@@ -44,15 +44,24 @@ public sealed class SpriteRegistry
         _builders[path] = builder;
     }
 
-    /// <summary>Draws and packs every registered picture not drawn yet.</summary>
+    /// <summary>
+    /// Draws and packs every registered picture not drawn yet. Drawings run in parallel (they
+    /// only read their own inputs and write their own pixels); packing and logging then run in
+    /// registration order, so the atlas comes out the same on every run.
+    /// </summary>
     public void Bake()
     {
+        var paths = new List<string>();
+        foreach (var path in _builders.Keys)
+            if (!_sprites.ContainsKey(path) && !_failed.Contains(path)) paths.Add(path);
+        var results = new (Picture? Picture, string? Fault)[paths.Count];
+        Parallel.For(0, paths.Count, i => results[i] = TryBuild(_builders[paths[i]]));
+
         var batch = new List<(string, Picture)>();
-        foreach (var (path, builder) in _builders)
+        for (int i = 0; i < paths.Count; i++)
         {
-            if (_sprites.ContainsKey(path) || _failed.Contains(path)) continue;
-            var picture = Build(path, builder);
-            if (picture != null) batch.Add((path, picture));
+            var picture = Accept(paths[i], results[i]);
+            if (picture != null) batch.Add((paths[i], picture));
         }
         var sprites = Atlas.AddRange(batch);
         for (int i = 0; i < sprites.Length; i++) _sprites[batch[i].Item1] = sprites[i];
@@ -75,24 +84,30 @@ public sealed class SpriteRegistry
         return null;
     }
 
-    private Picture? Build(string path, Func<Picture> builder)
+    private Picture? Build(string path, Func<Picture> builder) => Accept(path, TryBuild(builder));
+
+    private (Picture?, string?) TryBuild(Func<Picture> builder)
     {
-        string? fault;
         try
         {
             var picture = builder();
-            fault = picture == null ? "the drawing returned nothing"
+            string? fault = picture == null ? "the drawing returned nothing"
                 : !Atlas.Fits(picture.Image) ? $"{picture.Image.Width}x{picture.Image.Height} does not fit a {Atlas.PageSize} page"
                 : null;
-            if (fault == null) return picture;
+            return fault == null ? (picture, null) : (null, fault);
         }
         catch (Exception e)
         {
-            fault = $"{e.GetType().Name}: {e.Message}";
+            return (null, $"{e.GetType().Name}: {e.Message}");
         }
+    }
+
+    private Picture? Accept(string path, (Picture? Picture, string? Fault) result)
+    {
+        if (result.Picture != null) return result.Picture;
         // Remember the failure so a missing picture costs one log line, not one drawing per frame.
         _failed.Add(path);
-        Report(path, $"Sprite '{path}' failed to draw: {fault}");
+        Report(path, $"Sprite '{path}' failed to draw: {result.Fault}");
         return null;
     }
 

@@ -1,3 +1,5 @@
+using Engine.Camera;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -11,16 +13,27 @@ public sealed class RenderSystem
     private readonly List<IOverlayRenderer> _overlays = new();
     private readonly FixedView _fallbackView = new();
     private readonly RenderContext _context = new();
+    private readonly Scene _scene;
     private int _nextRegistration = 1;
     private int _holes;
 
     /// <summary>Colour the frame is cleared to.</summary>
     public Color ClearColor { get; set; } = Color.Hex("#1B2233");
 
-    /// <summary>The main camera; a view of the origin with the default half-height when null.</summary>
+    /// <summary>
+    /// A view that overrides the scene's cameras (tools, tests). When null the world is drawn
+    /// through the scene's main <see cref="Camera2D"/>, or a view of the origin with the
+    /// default half-height when there is no camera.
+    /// </summary>
     public IWorldToCanvas? Camera { get; set; }
 
-    public static RenderSystem Of(Scene scene) => scene.GetService(_ => new RenderSystem());
+    public RenderSystem(Scene scene) { _scene = scene; }
+
+    public static RenderSystem Of(Scene scene) => scene.GetService(s => new RenderSystem(s));
+
+    /// <summary>The world-to-canvas transform this frame draws through.</summary>
+    public System.Numerics.Matrix3x2 CurrentWorldToCanvas =>
+        Camera?.WorldToCanvas ?? Camera2D.Main(_scene)?.WorldToCanvas ?? _fallbackView.WorldToCanvas;
 
     public int RendererCount => _renderers.Count - _holes;
 
@@ -56,7 +69,7 @@ public sealed class RenderSystem
         Compact();
         SortRenderers();
         _context.List = list;
-        _context.WorldToCanvas = (Camera ?? _fallbackView).WorldToCanvas;
+        _context.WorldToCanvas = CurrentWorldToCanvas;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i]!;

@@ -110,6 +110,30 @@ public class RenderSystemTests
         Assert.Same(sprite.Texture, list.Commands[0].Texture);
     }
 
+    [Fact]
+    public void World_is_drawn_through_the_main_camera()
+    {
+        var scene = new Scene();
+        var cam = scene.CreateObject("cam");
+        cam.Tag = Engine.Camera.Camera2D.MainCameraTag;
+        cam.Transform.Position = new Vector3(3, -1, -10);
+        cam.AddComponent<Engine.Camera.Camera2D>(c => c.OrthographicSize = 2.7f);
+        var go = scene.CreateObject("s");
+        go.Transform.Position = new Vector3(4, -1, 0);
+        go.AddComponent<SpriteRenderer>(r => r.Sprite = MakeSprite("s", 100, 50));
+        var list = new DrawList();
+        var sys = RenderSystem.Of(scene);
+        sys.BuildFrame(list);
+        // Twice the zoom (200 px per unit): one unit right of the camera is 200 px right of centre.
+        var centre = (list.Vertices[0].Position + list.Vertices[2].Position) / 2;
+        Assert.Equal(new Vector2(1160, 540), centre);
+        Assert.Equal(200f, list.Vertices[1].Position.X - list.Vertices[0].Position.X, 3);
+
+        sys.Camera = new FixedView { Centre = new Vector2(4, -1) };
+        sys.BuildFrame(list);
+        Assert.Equal(new Vector2(960, 540), (list.Vertices[0].Position + list.Vertices[2].Position) / 2);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

@@ -173,15 +173,12 @@ public sealed class FigureRig
 
     // ---- painting a part: outline, flat fill, shade on the lower back ----
 
-    private void Part<T>(in T shape, Color fill, float shade = 0.8f, bool outline = true) where T : IShape
+    private void Part<T>(in T shape, Color fill, float shade = 0.8f, bool outline = true, float shine = 0f) where T : IShape
     {
-        if (outline) _c.Fill(new Grown<T>(shape, _ow), Palette.Outline);
-        _c.Fill(shape, fill);
-        if (shade < 1f)
-        {
-            float off = 3.2f * _k;
-            _c.Fill(new Difference<T, Shifted<T>>(shape, new Shifted<T>(shape, off * 0.6f, -off)), Palette.Shade(fill, shade));
-        }
+        float off = 3.2f * _k;
+        _c.FillPart(shape, new PartStyle(fill, Palette.Outline, outline ? _ow : 0f,
+            Palette.Shade(fill, shade), shade < 1f ? new Vector2(off * 0.6f, -off) : Vector2.Zero,
+            shine, new Vector2(2.2f * _k, 2.2f * _k)));
     }
 
     private void Highlight<T>(in T shape, float amount = 0.35f) where T : IShape
@@ -222,8 +219,7 @@ public sealed class FigureRig
         // A rounded trapezoid: the inset corners grown back out by the rounding.
         Span<Vector2> pts = stackalloc Vector2[] { U(-7f * b, -28f), U(7f * b, -28f), U(5.5f * b, -46f), U(-5.5f * b, -46f) };
         var torso = new PolygonShape(pts).Grow(7.5f * _k);
-        Part(torso, _s.Body, 0.8f);
-        Highlight(torso, 0.18f);
+        Part(torso, _s.Body, 0.8f, shine: 0.18f);
 
         // Belt across the hips and a buckle at the front.
         Span<Vector2> band = stackalloc Vector2[] { U(-20f, -32f), U(20f, -32f), U(20f, -26.5f), U(-20f, -26.5f) };
@@ -321,8 +317,7 @@ public sealed class FigureRig
             hc + new Vector2(0.05f, -0.05f) * R,
         };
         var hair = cap.Or(new PolygonShape(bangs)).Or(new CapsuleShape(hc + new Vector2(-0.05f, -0.3f) * R, hc + new Vector2(-0.02f, 0.32f) * R, 0.16f * R, 0.1f * R));
-        Part(hair, _s.Hair, 0.8f);
-        Highlight(hair, 0.3f);
+        Part(hair, _s.Hair, 0.8f, shine: 0.3f);
     }
 
     private void HeadGearFront(Vector2 hc, float R)
@@ -409,8 +404,7 @@ public sealed class FigureRig
         // The dome stops at the brow in front and comes down to the neck at the back.
         var dome = ball.And(new RoundedRectShape(hc.X - 2f * R, hc.Y - 2.2f * R, 4f * R, 2.1f * R, 0))
             .Or(ball.And(new RoundedRectShape(hc.X - 2f * R, hc.Y - 2.2f * R, 1.75f * R, 2.8f * R, 0.3f * R)));
-        Part(dome, _s.Gear, 0.75f);
-        Highlight(dome, 0.5f);
+        Part(dome, _s.Gear, 0.75f, shine: 0.5f);
         _c.Fill(dome.Minus(dome.Shift(0, -0.2f * R)), Palette.Shade(_s.Gear, 0.68f));
     }
 
@@ -451,8 +445,7 @@ public sealed class FigureRig
                 Part(new CapsuleShape(W(hand, d, -28, 0), W(hand, d, 40, 0), 2.1f * _k), Palette.Wood, 0.8f);
                 Span<Vector2> tip = stackalloc Vector2[] { W(hand, d, 38, -2.6f), W(hand, d, 46, -5.2f), W(hand, d, 59, 0), W(hand, d, 46, 5.2f), W(hand, d, 38, 2.6f) };
                 var leaf = new PolygonShape(tip);
-                Part(leaf, metal, 0.75f);
-                Highlight(leaf, 0.5f);
+                Part(leaf, metal, 0.75f, shine: 0.5f);
                 Part(new CapsuleShape(W(hand, d, 36, -3.4f), W(hand, d, 36, 3.4f), 1.7f * _k), _s.Trim, 0.8f);
                 break;
             }
@@ -463,8 +456,7 @@ public sealed class FigureRig
                 Part(new CapsuleShape(W(hand, d, 2, -3.2f), W(hand, d, 31, -3.2f), 2.4f * _k), Palette.Iron, 0.75f);
                 Span<Vector2> body = stackalloc Vector2[] { W(hand, d, -10, -6), W(hand, d, 15, -6), W(hand, d, 15, 0.5f), W(hand, d, -10, 1.5f) };
                 var frame = new PolygonShape(body).Grow(1.2f * _k);
-                Part(frame, Palette.SteelDark, 0.75f);
-                Highlight(frame, 0.35f);
+                Part(frame, Palette.SteelDark, 0.75f, shine: 0.35f);
                 Part(new CapsuleShape(W(hand, d, 12, -4), W(hand, d, 12, -1.5f), 1.4f * _k), _s.Trim, 1f);
                 Part(new CapsuleShape(W(hand, d, -6, -9), W(hand, d, 2, -9), 1.3f * _k), Palette.Iron, 1f);
                 if (_p.Effect > 0f) MuzzleFlash(W(hand, d, 36, -3.2f), d);
@@ -488,8 +480,7 @@ public sealed class FigureRig
                 var orbAt = W(hand, d, 37, 0);
                 if (_p.Effect > 0f) _c.DrawGlow(orbAt, (12f + 16f * _p.Effect) * _k, _s.Magic.WithAlpha(0.55f + 0.3f * _p.Effect));
                 var orb = new CircleShape(orbAt, 5.8f * _k);
-                Part(orb, _s.Magic, 0.75f);
-                Highlight(orb, 0.7f);
+                Part(orb, _s.Magic, 0.75f, shine: 0.7f);
                 if (_p.Effect >= 1f) Sparkle(orbAt + new Vector2(9, -9) * _k, 6f * _k, Palette.White);
                 break;
             }

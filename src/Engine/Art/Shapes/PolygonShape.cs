@@ -9,6 +9,8 @@ namespace Engine.Art.Shapes;
 public readonly struct PolygonShape : IShape
 {
     private readonly Vector2[] _points;
+    // Per edge from the previous point: start x, start y, dx, dy, 1 / length squared.
+    private readonly float[] _edges;
     private readonly Bounds _bounds;
 
     public PolygonShape(ReadOnlySpan<Vector2> points)
@@ -22,6 +24,16 @@ public readonly struct PolygonShape : IShape
             x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
         }
         _bounds = new Bounds(x0, y0, x1, y1);
+        _edges = new float[_points.Length * 5];
+        var prev = _points[^1];
+        for (int i = 0; i < _points.Length; i++)
+        {
+            var cur = _points[i];
+            float ex = cur.X - prev.X, ey = cur.Y - prev.Y, len2 = ex * ex + ey * ey;
+            _edges[i * 5] = prev.X; _edges[i * 5 + 1] = prev.Y; _edges[i * 5 + 2] = ex; _edges[i * 5 + 3] = ey;
+            _edges[i * 5 + 4] = len2 > 1e-12f ? 1f / len2 : 0f;
+            prev = cur;
+        }
     }
 
     public PolygonShape(params Vector2[] points) : this((ReadOnlySpan<Vector2>)points) { }
@@ -30,24 +42,22 @@ public readonly struct PolygonShape : IShape
 
     public float Distance(float x, float y)
     {
-        var pts = _points;
+        var e = _edges;
         float best = float.MaxValue;
         int winding = 0;
-        var prev = pts[^1];
-        for (int i = 0; i < pts.Length; i++)
+        for (int i = 0; i + 4 < e.Length; i += 5)
         {
-            var cur = pts[i];
-            float ex = cur.X - prev.X, ey = cur.Y - prev.Y;
-            float wx = x - prev.X, wy = y - prev.Y;
-            float len2 = ex * ex + ey * ey;
-            float t = len2 > 1e-12f ? Math.Clamp((wx * ex + wy * ey) / len2, 0f, 1f) : 0f;
+            float px = e[i], py = e[i + 1], ex = e[i + 2], ey = e[i + 3];
+            float wx = x - px, wy = y - py;
+            float t = Math.Clamp((wx * ex + wy * ey) * e[i + 4], 0f, 1f);
             float dx = wx - ex * t, dy = wy - ey * t;
-            best = MathF.Min(best, dx * dx + dy * dy);
+            float d2 = dx * dx + dy * dy;
+            if (d2 < best) best = d2;
             // Winding number: count signed crossings of the horizontal ray to the right.
+            float cy = py + ey;
             float cross = ex * wy - ey * wx;
-            if (prev.Y <= y) { if (cur.Y > y && cross > 0) winding++; }
-            else if (cur.Y <= y && cross < 0) winding--;
-            prev = cur;
+            if (py <= y) { if (cy > y && cross > 0) winding++; }
+            else if (cy <= y && cross < 0) winding--;
         }
         float d = MathF.Sqrt(best);
         return winding != 0 ? -d : d;
