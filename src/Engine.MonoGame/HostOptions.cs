@@ -3,7 +3,7 @@ using Engine.Rendering;
 namespace Engine.MonoGame;
 
 /// <summary>How the desktop window runs a scene.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public string Title { get; init; } = "Vanguard";
     public int Width { get; init; } = 1280;
@@ -14,8 +14,8 @@ public sealed class HostOptions
     public bool SystemFonts { get; init; } = true;
     /// <summary>Fills the scene once the window, fonts and sound are ready.</summary>
     public required Action<Scene> BuildScene { get; init; }
-    /// <summary>Fills the frame's draw list from the scene, once per drawn frame.</summary>
-    public required Action<Scene, DrawList> BuildFrame { get; init; }
+    /// <summary>Fills the frame's draw list from the scene, once per drawn frame: the scene's render system unless replaced.</summary>
+    public Action<Scene, DrawList> BuildFrame { get; init; } = static (scene, list) => RenderSystem.Of(scene).BuildFrame(list);
     /// <summary>When set, draw <see cref="ScreenshotFrames"/> frames as fast as possible, save the last as PNG and quit.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrames { get; init; } = 1;

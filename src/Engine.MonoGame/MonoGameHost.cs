@@ -20,14 +20,15 @@ namespace Engine.MonoGame;
 
 /// <summary>
 /// The desktop window around one scene: every MonoGame update is exactly one 1/60 s scene
-/// frame (MonoGame's fixed time step runs late frames back to back, at most a few), input is
-/// read from the mouse and keyboard, and the scene's draw list is drawn letterboxed.
+/// frame through the same <see cref="FrameDriver"/> frame as headless runs (MonoGame's fixed
+/// time step runs late frames back to back, as many as the driver would), input is read from
+/// the mouse and keyboard, and the scene's draw list is drawn letterboxed.
 /// Alt+Enter or F11 toggles full screen, F3 the frame-time overlay.
 /// </summary>
 public sealed class MonoGameHost : Game
 {
     /// <summary>A stall longer than this is dropped rather than caught up.</summary>
-    private static readonly TimeSpan MaxCatchUp = TimeSpan.FromSeconds(6 * FrameClock.FrameStep);
+    private static readonly TimeSpan MaxCatchUp = TimeSpan.FromSeconds(FrameDriver.MaxFramesPerCall / 60.0);
 
     private readonly Scene _scene;
     private readonly HostOptions _options;
@@ -38,10 +39,12 @@ public sealed class MonoGameHost : Game
     private readonly EngineKey[] _keys = new EngineKey[KeyMap.Pairs.Length];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly StringBuilder _notice = new();
+    private readonly FrameDriver _driver;
+    private KeyboardState _keyboard;
     private GpuTextures? _textures;
     private DrawListRenderer? _renderer;
     private FontSystem? _fonts;
-    private KeyboardState _previousKeys;
+    private readonly KeyPresses _presses;
     private int _previousWheel;
     private int _framesDrawn;
     private double _lastDrawAt, _updateMs;
@@ -65,6 +68,8 @@ public sealed class MonoGameHost : Game
             SynchronizeWithVerticalRetrace = options.ScreenshotPath == null,
         };
         _windowedSize = new Point(options.Width, options.Height);
+        _driver = new FrameDriver(scene, _ => ReadInput());
+        _presses = new KeyPresses(Window);
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
@@ -122,23 +127,26 @@ public sealed class MonoGameHost : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         long start = _clock.ElapsedTicks;
+        // A resize whose event went missing still reaches the back buffer.
+        OnClientSizeChanged();
         SyncScreen();
-        var keyboard = Keyboard.GetState();
-        HandleHotkeys(keyboard);
-        ReadInput(keyboard);
-        _scene.Step(FrameClock.FrameStep);
-        _scene.TryGetService<IAudioBackend>()?.Update(FrameClock.FrameStep);
+        _keyboard = Keyboard.GetState();
+        if (!IsActive) _presses.ReleaseAll();
+        HandleHotkeys(_keyboard);
+        _driver.RunFrame();
+        _presses.EndFrame();
         if (_scene.QuitRequested) Exit();
         _updateMs = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
         base.Update(gameTime);
     }
 
-    private void ReadInput(in KeyboardState keyboard)
+    private void ReadInput()
     {
+        var keyboard = _keyboard;
         var mouse = Mouse.GetState();
         float wheel = (mouse.ScrollWheelValue - _previousWheel) / 120f;
         _previousWheel = mouse.ScrollWheelValue;
-        int held = KeyMap.Held(keyboard, _keys);
+        int held = KeyMap.Held(keyboard, _presses, _keys);
         // Without focus the pointer and keys read as released, so nothing stays pressed.
         _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed,
                                 IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive);
@@ -146,13 +154,11 @@ public sealed class MonoGameHost : Game
 
     private void HandleHotkeys(in KeyboardState keyboard)
     {
-        bool alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
-        if (Pressed(keyboard, Keys.F11) || (alt && Pressed(keyboard, Keys.Enter))) ToggleFullScreen();
-        if (Pressed(keyboard, Keys.F3)) _frameTimes.Visible = !_frameTimes.Visible;
-        _previousKeys = keyboard;
+        bool alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt) ||
+                   _presses.WasPressed(Keys.LeftAlt) || _presses.WasPressed(Keys.RightAlt);
+        if (_presses.WasPressed(Keys.F11) || (alt && _presses.WasPressed(Keys.Enter))) ToggleFullScreen();
+        if (_presses.WasPressed(Keys.F3)) _frameTimes.Visible = !_frameTimes.Visible;
     }
-
-    private bool Pressed(in KeyboardState now, Keys key) => now.IsKeyDown(key) && _previousKeys.IsKeyUp(key);
 
     private void ToggleFullScreen()
     {
@@ -177,6 +183,7 @@ public sealed class MonoGameHost : Game
         }
         finally { _resizing = false; }
         SyncScreen();
+        _scene.Log.Info($"window: {(_graphics.IsFullScreen ? "full screen" : "windowed")} {Window.ClientBounds.Width}x{Window.ClientBounds.Height}");
     }
 
     private void OnClientSizeChanged()

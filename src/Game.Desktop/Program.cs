@@ -37,15 +37,16 @@ public static class Program
             scene.SetService(paths);
             using var prefs = Vanguard.Platform.PreferenceStoreOpener.Open(paths, log);
             prefs.Install(scene);
-            using var host = new MonoGameHost(scene, new HostOptions
+            var hostOptions = new HostOptions
             {
                 FontPaths = settings.Fonts,
                 SystemFonts = settings.SystemFonts,
                 BuildScene = entry.Build,
-                BuildFrame = entry.Frame,
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
-            });
+            };
+            if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
+            using var host = new MonoGameHost(scene, hostOptions);
             host.Run();
             log.Info($"Vanguard stopped with code {host.ExitCode}");
             return host.ExitCode;

@@ -7,10 +7,11 @@ namespace Vanguard.Desktop;
 /// <summary>The scenes the program can start, by name.</summary>
 public static class SceneTable
 {
-    public readonly record struct Entry(Action<Scene> Build, Action<Scene, DrawList> Frame);
+    /// <param name="Frame">Replaces the render system's frame when set.</param>
+    public readonly record struct Entry(Action<Scene> Build, Action<Scene, DrawList>? Frame = null);
 
     public static readonly IReadOnlyDictionary<string, Entry> Scenes = new Dictionary<string, Entry>(StringComparer.Ordinal)
     {
-        ["start"] = new(StartScene.Build, StartScene.Paint),
+        ["start"] = new(StartScene.Build),
     };
 }

@@ -27,12 +27,12 @@ internal static class KeyMap
         return list.ToArray();
     }
 
-    /// <summary>Writes the engine keys held in <paramref name="state"/>; returns how many.</summary>
-    public static int Held(in KeyboardState state, Span<Key> into)
+    /// <summary>Writes the engine keys held in <paramref name="state"/> or pressed since the last frame; returns how many.</summary>
+    public static int Held(in KeyboardState state, KeyPresses presses, Span<Key> into)
     {
         int n = 0;
         foreach (var (from, to) in Pairs)
-            if (state.IsKeyDown(from) && n < into.Length) into[n++] = to;
+            if ((state.IsKeyDown(from) || presses.WasPressed(from)) && n < into.Length) into[n++] = to;
         return n;
     }
 }

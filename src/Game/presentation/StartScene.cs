@@ -39,7 +39,11 @@ public static class StartScene
         var root = scene.CreateObject("StartScene");
         root.AddComponent<StartSceneFigure>();
         root.AddComponent<StartSceneButton>();
-        scene.SetService(new StartScenePainter());
+        var painter = new StartScenePainter(scene);
+        scene.SetService(painter);
+        var render = RenderSystem.Of(scene);
+        render.ClearColor = SkyBottom;
+        render.AddOverlay(painter);
     }
 
     /// <summary>Draws the current state of the scene into <paramref name="list"/>.</summary>
@@ -48,7 +52,6 @@ public static class StartScene
         var painter = scene.TryGetService<StartScenePainter>();
         if (painter == null) return;
         painter.List = list;
-        list.ClearColor = SkyBottom;
         PaintBackdrop(painter, scene.Time.UnscaledTime);
         var root = scene.Find("StartScene");
         if (root?.GetComponent<StartSceneFigure>() is { } figure) PaintFigure(painter, figure);

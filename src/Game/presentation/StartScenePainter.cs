@@ -6,14 +6,20 @@ namespace Vanguard.Presentation;
 /// <summary>
 /// Flat shapes for the temporary start scene, written straight into the frame's draw list in
 /// canvas pixels. Outlined shapes are the shape grown by the outline width in the outline
-/// colour, then the fill on top.
+/// colour, then the fill on top. Draws as the lowest overlay of the scene's render system.
 /// </summary>
-internal sealed class StartScenePainter
+internal sealed class StartScenePainter : IOverlayRenderer
 {
     public static readonly Color Outline = Color.Hex("#1B1B2A");
     private const int CircleSegments = 40;
+    private readonly Engine.Scene _scene;
+
+    public StartScenePainter(Engine.Scene scene) { _scene = scene; }
 
     public DrawList List { get; set; } = null!;
+    public int Order => -1000;
+
+    public void Render(DrawList list) => StartScene.Paint(_scene, list);
 
     public void Rect(float x, float y, float w, float h, Color color) =>
         List.AddQuad(null, new(x, y), new(x + w, y), new(x + w, y + h), new(x, y + h), default, default, color.PackPremultiplied());

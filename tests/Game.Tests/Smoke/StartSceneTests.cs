@@ -101,7 +101,7 @@ public sealed class StartSceneTests
         var (scene, input, audio) = Make();
         Frame(scene, input, audio);
         var list = new DrawList();
-        StartScene.Paint(scene, list);
+        RenderSystem.Of(scene).BuildFrame(list);
         Assert.True(list.IndexCount > 300);
         foreach (var g in StartScene.Greetings) Assert.Contains(list.Texts, t => t.Text == g.Text && t.Scale == 1f);
         Assert.Equal(new[] { "ko", "en", "ja", "zh" }, StartScene.Greetings.Select(g => g.Language));
