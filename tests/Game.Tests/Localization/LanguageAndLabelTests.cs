@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.UI;
 using Vanguard.Persistence;
 using Vanguard.Platform;
 using Vanguard.Presentation.Localization;
@@ -109,7 +110,7 @@ public class LanguageAndLabelTests
         var f = new LocalizationFixture("en-US");
         var (_, lang) = f.Start();
         var go = f.Scene.CreateObject("Switch");
-        var text = go.AddComponent<FakeText>();
+        var text = go.AddComponent<UIText>();
         var array = go.AddComponent<LabelChangerArray>(a => a.ListLabelId.AddRange(new[] { "hello", "noJapanese" }));
         f.Scene.Step();
         Assert.Equal("Hello", text.Text);
@@ -132,7 +133,7 @@ public class LanguageAndLabelTests
         var f = new LocalizationFixture("en-US");
         f.Start();
         var go = f.Scene.CreateObject("Empty");
-        var text = go.AddComponent<FakeText>(t => t.Text = "as built");
+        var text = go.AddComponent<UIText>(t => t.Text = "as built");
         go.AddComponent<LabelChangerArray>();
         f.Scene.Step();
         f.Scene.Step();

@@ -2,16 +2,11 @@ using System.Globalization;
 using Engine;
 using Engine.Logging;
 using Engine.Resources;
+using Engine.UI;
 using Vanguard.Platform;
 using Vanguard.Presentation.Localization;
 
 namespace Vanguard.Tests.Localization;
-
-/// <summary>A text element for labels to write to.</summary>
-internal sealed class FakeText : Component, ILabelTarget
-{
-    public string Text { get; set; } = "";
-}
 
 /// <summary>A scene with a small text table, a store and a fixed system culture.</summary>
 internal sealed class LocalizationFixture
@@ -53,10 +48,10 @@ internal sealed class LocalizationFixture
         return (texts, language);
     }
 
-    public (FakeText Text, LabelChanger Label) AddLabel(string id, bool active = true)
+    public (UIText Text, LabelChanger Label) AddLabel(string id, bool active = true)
     {
         var go = Scene.CreateObject("Label " + id);
-        var text = go.AddComponent<FakeText>();
+        var text = go.AddComponent<UIText>();
         var label = go.AddComponent<LabelChanger>(l => l.localizingId = id);
         if (!active) go.SetActive(false);
         return (text, label);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Vanguard.Core;
 
 namespace Vanguard.Presentation.Localization;
@@ -10,13 +11,13 @@ public sealed class LabelChanger : Component
     public string localizingId = "";
 
     private LocalizingData? _localizingData;
-    private ILabelTarget? _textLabel;
+    private UIText? _textLabel;
 
     /// <summary>The row last shown, or null.</summary>
     public LocalizingData? LocalizingData => _localizingData;
 
     /// <summary>The text element written to; when not set, the one on this object is taken.</summary>
-    public ILabelTarget? TextLabel
+    public UIText? TextLabel
     {
         get => _textLabel;
         set => _textLabel = value;
@@ -26,7 +27,7 @@ public sealed class LabelChanger : Component
 
     public void Init()
     {
-        _textLabel ??= GetComponent<ILabelTarget>();
+        _textLabel ??= GetComponent<UIText>();
         SetLabel(localizingId);
     }
 
@@ -41,7 +42,7 @@ public sealed class LabelChanger : Component
             return;
         }
         _localizingData = manager.FindLocalizingData(id);
-        _textLabel ??= GetComponent<ILabelTarget>();
+        _textLabel ??= GetComponent<UIText>();
         if (_textLabel == null)
         {
             Scene.Log.Warn($"LabelChanger on '{Name}': no text element to show '{id}'.");
