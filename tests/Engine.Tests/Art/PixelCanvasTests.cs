@@ -110,6 +110,43 @@ public class PixelCanvasTests
     }
 
     [Fact]
+    public void Part_has_outline_outside_shade_below_and_shine_above()
+    {
+        var c = new PixelCanvas(60, 60);
+        var fill = new Color(0.2f, 0.6f, 1f);
+        c.FillPart(new CircleShape(30, 30, 20), new PartStyle(fill, Color.Black, 3, Color.Red, new Vector2(0, -4), 1f, new Vector2(0, 4)));
+        Assert.Equal(fill, c.GetPixel(30, 30), new ColorComparer());
+        Assert.Equal(Color.Black, c.GetPixel(30, 51), new ColorComparer());     // ring beyond the bottom edge
+        Assert.Equal(Color.Red, c.GetPixel(30, 48), new ColorComparer());       // lower rim: not covered by the shape moved up
+        Assert.Equal(Color.White, c.GetPixel(30, 11), new ColorComparer());     // upper rim: the shine
+        Assert.Equal(0f, Alpha(c, 30, 56), 2);
+        // The part is blended once: a half-covered edge pixel of the outline has no seam of fill under it.
+        Assert.True(c.GetPixel(30, 53).R < 0.05f);
+    }
+
+    [Fact]
+    public void Gradients_run_between_their_stops()
+    {
+        var c = new PixelCanvas(100, 10);
+        c.FillRect(0, 0, 100, 10, Paint.Linear(new Vector2(20, 0), Color.Black, new Vector2(80, 0), Color.White));
+        Assert.Equal(0f, c.GetPixel(5, 5).R, 2);
+        Assert.Equal(0.5f, c.GetPixel(50, 5).R, 1);
+        Assert.Equal(1f, c.GetPixel(95, 5).R, 2);
+        var r = new PixelCanvas(100, 100);
+        r.FillRect(0, 0, 100, 100, Paint.Radial(new Vector2(50, 50), 40, Color.White, Color.Black));
+        Assert.Equal(1f, r.GetPixel(50, 50).R, 1);
+        Assert.Equal(0.5f, r.GetPixel(70, 50).R, 1);
+        Assert.Equal(r.GetPixel(70, 50).R, r.GetPixel(50, 70).R, 2);
+        Assert.Equal(0f, r.GetPixel(2, 2).R, 2);
+    }
+
+    private sealed class ColorComparer : IEqualityComparer<Color>
+    {
+        public bool Equals(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f && MathF.Abs(a.A - b.A) < 0.02f;
+        public int GetHashCode(Color c) => 0;
+    }
+
+    [Fact]
     public void Png_round_trips_its_header()
     {
         var c = new PixelCanvas(3, 2);

@@ -110,6 +110,23 @@ public class RenderSystemTests
         Assert.Same(sprite.Texture, list.Commands[0].Texture);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(10.1f, 0f, true)]    // the quad's left half still reaches the canvas edge
+    [InlineData(10.6f, 0f, false)]
+    [InlineData(0f, -6.3f, false)]
+    [InlineData(-9.8f, 5.6f, true)]  // a corner on the canvas counts
+    public void Sprites_off_the_canvas_are_skipped(float x, float y, bool drawn)
+    {
+        var scene = new Scene();
+        var go = scene.CreateObject("s");
+        go.Transform.Position = new Vector3(x, y, 0);
+        go.AddComponent<SpriteRenderer>(r => r.Sprite = MakeSprite("s", 100, 100));
+        var list = new DrawList();
+        RenderSystem.Of(scene).BuildFrame(list);
+        Assert.Equal(drawn ? 4 : 0, list.VertexCount);
+    }
+
     [Fact]
     public void World_is_drawn_through_the_main_camera()
     {
