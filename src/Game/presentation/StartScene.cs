@@ -1,24 +1,31 @@
 using System.Numerics;
 using Engine;
+using Engine.Art;
+using Engine.Art.Figures;
+using Engine.Camera;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Vanguard.Presentation;
 
 /// <summary>
-/// A stand-in first screen that exercises the whole desktop pipeline (shapes, moving art,
-/// input, sound and text in every script the game ships) until the main screen exists.
+/// A stand-in first screen that exercises the whole desktop pipeline until the main screen
+/// exists: a world drawn through the main camera (backdrop shapes, a rigged figure walking
+/// with its shadow), and an interface on top (a panel with one line in each language the game
+/// ships, a button with hover and press states and a synthesised click).
 /// </summary>
 public static class StartScene
 {
     public readonly record struct Greeting(string Language, string Text, Vector2 Position);
 
     public const float GreetingSize = 48f;
+    public const string HeroSprites = "StartScene/Hero";
     /// <summary>The panel the greetings sit on: x, y, width, height on the canvas.</summary>
     public static readonly Vector4 GreetingPanel = new(560f, 110f, 800f, 380f);
-    public static readonly Color PanelColor = Color.Hex("#243056");
-    public static readonly Color GreetingColor = Color.Hex("#FFFFFF");
+    public static readonly Color PanelColor = Palette.PanelFill;
+    public static readonly Color GreetingColor = Palette.White;
 
-    /// <summary>One line per language, each on its own row of the panel.</summary>
+    /// <summary>One line per language, each on its own row of the panel (top-left of the line on the canvas).</summary>
     public static readonly IReadOnlyList<Greeting> Greetings = new Greeting[]
     {
         new("ko", "안녕하세요, 용사여!", new(620f, 140f)),
@@ -29,106 +36,172 @@ public static class StartScene
 
     private static readonly Color SkyTop = Color.Hex("#6EC6FF"), SkyBottom = Color.Hex("#C9F0FF");
     private static readonly Color HillFar = Color.Hex("#8BD17C"), HillNear = Color.Hex("#5DB35A");
-    private static readonly Color Ground = Color.Hex("#E8C97A"), Sun = Color.Hex("#FFE066");
-    private static readonly Color Skin = Color.Hex("#FFD3A8"), Tunic = Color.Hex("#E84A5F"), Trousers = Color.Hex("#3B5BA9");
-    private static readonly Color Blade = Color.Hex("#E6EEF5"), Hair = Color.Hex("#6B3E26");
-    private static readonly Color ButtonIdle = Color.Hex("#FF9F1C"), ButtonHover = Color.Hex("#FFBF5A"), ButtonDown = Color.Hex("#D97F00");
+    private static readonly Color GroundColor = Color.Hex("#E8C97A");
 
     public static void Build(Scene scene)
     {
-        var root = scene.CreateObject("StartScene");
-        root.AddComponent<StartSceneFigure>();
-        root.AddComponent<StartSceneButton>();
-        var painter = new StartScenePainter(scene);
-        scene.SetService(painter);
-        var render = RenderSystem.Of(scene);
-        render.ClearColor = SkyBottom;
-        render.AddOverlay(painter);
+        var sprites = SpriteRegistry.Of(scene);
+        if (!sprites.Contains(ArtLibrary.Glow)) ArtLibrary.RegisterDefaults(sprites);
+        FigureRig.Register(sprites, HeroSprites, FigureSamples.Knight with { Scale = 2f });
+        sprites.Bake();
+        RenderSystem.Of(scene).ClearColor = SkyBottom;
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera2D.MainCameraTag;
+        camera.AddComponent<Camera2D>();
+
+        BuildBackdrop(scene, sprites);
+        var hero = scene.CreateObject("Hero");
+        hero.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        hero.AddComponent<SpriteRenderer>(r => { r.SortingLayer = SortingLayers.Ground + 10; });
+        hero.AddComponent<StartSceneFigure>();
+
+        var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
+        BuildGreetings(scene, canvas.Transform);
+        BuildButton(scene, canvas.Transform);
     }
 
-    /// <summary>Draws the current state of the scene into <paramref name="list"/>.</summary>
-    public static void Paint(Scene scene, DrawList list)
+    // World units: the camera shows 19.2 x 10.8 around the origin, y up; the ground line is at y = -3.4.
+    private static void BuildBackdrop(Scene scene, SpriteRegistry sprites)
     {
-        var painter = scene.TryGetService<StartScenePainter>();
-        if (painter == null) return;
-        painter.List = list;
-        PaintBackdrop(painter, scene.Time.UnscaledTime);
-        var root = scene.Find("StartScene");
-        if (root?.GetComponent<StartSceneFigure>() is { } figure) PaintFigure(painter, figure);
-        if (root?.GetComponent<StartSceneButton>() is { } button) PaintButton(painter, button);
-        PaintGreetings(painter);
-    }
-
-    private static void PaintBackdrop(StartScenePainter p, float time)
-    {
-        p.VerticalGradient(0, 0, 1920, 1080, SkyTop, SkyBottom);
-        float glow = 1f + 0.04f * MathF.Sin(time * 2f);
-        p.Circle(new(1640, 190), 150 * glow, Sun.WithAlpha(0.25f));
-        p.OutlinedCircle(new(1640, 190), 95, Sun);
-        Span<Vector2> hill = stackalloc Vector2[16];
-        PaintHills(p, hill, 720f, 130f, 0.004f, HillFar);
-        PaintHills(p, hill, 800f, 90f, 0.007f, HillNear);
-        p.Rect(0, 880, 1920, 200, Ground);
-        p.Rect(0, 874, 1920, 8, StartScenePainter.Outline);
-    }
-
-    private static void PaintHills(StartScenePainter p, Span<Vector2> strip, float baseY, float height, float freq, Color color)
-    {
-        // Columns of a sine ridge down to the ground line.
-        const int columns = 24;
-        float w = 1920f / columns;
-        for (int c = 0; c < columns; c++)
+        const int bands = 12;
+        for (int i = 0; i < bands; i++)
         {
-            float x0 = c * w, x1 = x0 + w;
-            float y0 = baseY - height * (0.5f + 0.5f * MathF.Sin(x0 * freq)), y1 = baseY - height * (0.5f + 0.5f * MathF.Sin(x1 * freq));
-            strip[0] = new(x0, y0); strip[1] = new(x1, y1); strip[2] = new(x1, 880); strip[3] = new(x0, 880);
-            p.Polygon(strip[..4], color);
+            float top = 5.4f - i * (10.8f / bands);
+            Shape(scene, $"Sky{i}", new Vector2(0, top - 0.45f), SortingLayers.Background, r =>
+            {
+                r.Kind = ShapeKind.Rectangle;
+                r.Size = new Vector2(19.4f, 10.8f / bands + 0.02f);
+                r.FillColor = Color.Lerp(SkyTop, SkyBottom, i / (bands - 1f));
+            });
         }
+
+        var glow = scene.CreateObject("SunGlow");
+        glow.Transform.Position = new Vector3(6.8f, 3.5f, 0);
+        glow.Transform.LocalScale = new Vector3(3.2f, 3.2f, 1);
+        glow.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprites.GetSprite(ArtLibrary.Glow);
+            r.Color = Palette.GoldLight.WithAlpha(0.8f);
+            r.SortingLayer = SortingLayers.Background;
+            r.OrderInLayer = 1;
+        });
+        Shape(scene, "Sun", new Vector2(6.8f, 3.5f), SortingLayers.Background, r =>
+        {
+            r.OrderInLayer = 2;
+            r.Radius = 0.95f;
+            r.FillColor = Palette.Gold;
+            r.OutlineColor = Palette.Outline;
+            r.OutlineWidth = 0.05f;
+        });
+
+        Hills(scene, "FarHills", 1.8f - 5.4f + 3.4f, 1.3f, 0.4f, HillFar, 3);
+        Hills(scene, "NearHills", 1.0f - 5.4f + 3.4f, 0.9f, 0.7f, HillNear, 4);
+
+        Shape(scene, "Ground", new Vector2(0, -4.4f), SortingLayers.Ground, r =>
+        {
+            r.Kind = ShapeKind.Rectangle;
+            r.Size = new Vector2(19.4f, 2f);
+            r.FillColor = GroundColor;
+            r.OutlineColor = Palette.Outline;
+            r.OutlineWidth = 0.04f;
+        });
     }
 
-    private static void PaintFigure(StartScenePainter p, StartSceneFigure f)
+    /// <summary>A sine ridge from the left edge to the right, filled down to the ground line.</summary>
+    private static void Hills(Scene scene, string name, float baseY, float height, float frequency, Color color, int order)
     {
-        var feet = f.Feet;
-        float bob = f.Bob, face = f.Facing;
-        float swing = MathF.Sin(f.Phase * MathF.Tau) * 0.5f;
-        p.Ellipse(new(feet.X, feet.Y + 4), 70, 16, new Color(0, 0, 0, 0.22f));
-
-        var hip = new Vector2(feet.X, feet.Y - 90 - bob);
-        var neck = hip + new Vector2(0, -95);
-        var head = neck + new Vector2(face * 4, -52);
-        Vector2 Limb(Vector2 from, float length, float angle) => from + new Vector2(MathF.Sin(angle) * length * face, MathF.Cos(angle) * length);
-
-        p.OutlinedLine(hip + new Vector2(-14 * face, 0), Limb(hip + new Vector2(-14 * face, 0), 88 - bob * 0.3f, -swing), 26, Trousers);
-        p.OutlinedLine(hip + new Vector2(14 * face, 0), Limb(hip + new Vector2(14 * face, 0), 88 - bob * 0.3f, swing), 26, Trousers);
-        p.OutlinedLine(neck + new Vector2(-8 * face, 12), Limb(neck + new Vector2(-8 * face, 12), 78, swing * 0.8f), 22, Skin);
-        p.OutlinedRoundedRect(hip.X - 42, neck.Y, 84, hip.Y - neck.Y + 18, 26, Tunic);
-
-        var hand = Limb(neck + new Vector2(10 * face, 12), 74, -swing * 0.8f - 0.4f);
-        var tip = hand + new Vector2(face * 120, -95);
-        p.OutlinedLine(hand, tip, 14, Blade, 4f);
-        p.OutlinedLine(hand + new Vector2(-face * 18, -16), hand + new Vector2(face * 18, 16), 10, Hair, 4f);
-        p.OutlinedLine(neck + new Vector2(10 * face, 12), hand, 22, Skin);
-
-        p.OutlinedCircle(head, 46, Skin);
-        p.Ellipse(head + new Vector2(-face * 8, -24), 44, 24, Hair);
-        p.Circle(head + new Vector2(face * 18, -2), 6, StartScenePainter.Outline);
+        const int columns = 32;
+        var points = new Vector2[columns + 3];
+        for (int c = 0; c <= columns; c++)
+        {
+            float x = -9.7f + c * (19.4f / columns);
+            points[c] = new Vector2(x, baseY + height * (0.5f + 0.5f * MathF.Sin(x * frequency)));
+        }
+        points[columns + 1] = new Vector2(9.7f, -3.4f);
+        points[columns + 2] = new Vector2(-9.7f, -3.4f);
+        Shape(scene, name, Vector2.Zero, SortingLayers.Background, r =>
+        {
+            r.OrderInLayer = order;
+            r.Kind = ShapeKind.Polygon;
+            r.Points = points;
+            r.FillColor = color;
+        });
     }
 
-    private static void PaintButton(StartScenePainter p, StartSceneButton b)
+    private static void Shape(Scene scene, string name, Vector2 at, int layer, Action<ShapeRenderer> configure)
     {
-        var r = StartSceneButton.Bounds;
-        float sink = b.Pressed ? 6f : 0f;
-        var fill = b.Pressed ? ButtonDown : b.Hovered ? ButtonHover : ButtonIdle;
-        if (!b.Pressed) p.RoundedRect(r.X, r.Y + 10, r.Z, r.W, 30, new Color(0, 0, 0, 0.25f));
-        p.OutlinedRoundedRect(r.X, r.Y + sink, r.Z, r.W, 30, fill, 6f);
-        string label = b.Clicks switch { 0 => "Click me", 1 => "Clicked once", _ => "Clicked!" };
-        p.Text(label, new(r.X + 70, r.Y + sink + 30), 52, Color.White, StartScenePainter.Outline, 4f);
+        var go = scene.CreateObject(name);
+        go.Transform.Position = new Vector3(at, 0);
+        go.AddComponent<ShapeRenderer>(r =>
+        {
+            r.SortingLayer = layer;
+            configure(r);
+        });
     }
 
-    private static void PaintGreetings(StartScenePainter p)
+    private static void BuildGreetings(Scene scene, Transform canvas)
     {
         var panel = GreetingPanel;
-        p.OutlinedRoundedRect(panel.X, panel.Y, panel.Z, panel.W, 28, PanelColor, 6f);
-        foreach (var g in Greetings) p.Text(g.Text, g.Position, GreetingSize, GreetingColor);
+        Element(scene, "GreetingPanel", canvas, panel.X, panel.Y, panel.Z, panel.W).GameObject.AddComponent<UIImage>(i =>
+        {
+            i.Color = PanelColor;
+            i.CornerRadius = 28f;
+            i.BorderWidth = 6f;
+            i.BorderColor = Palette.Outline;
+            i.ShadowColor = Palette.Shadow;
+        });
+        foreach (var g in Greetings)
+            Element(scene, "Greeting_" + g.Language, canvas, g.Position.X, g.Position.Y, panel.X + panel.Z - g.Position.X - 20f, 70f)
+                .GameObject.AddComponent<UIText>(t =>
+                {
+                    t.Text = g.Text;
+                    t.FontSize = GreetingSize;
+                    t.Color = GreetingColor;
+                    t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+                });
+    }
+
+    private static void BuildButton(Scene scene, Transform canvas)
+    {
+        var b = StartSceneButton.Bounds;
+        var rect = Element(scene, "StartButton", canvas, b.X, b.Y, b.Z, b.W);
+        var image = rect.GameObject.AddComponent<UIImage>(i =>
+        {
+            i.Color = Palette.ButtonPrimary;
+            i.CornerRadius = 30f;
+            i.BorderWidth = 6f;
+            i.BorderColor = Palette.Outline;
+            i.ShadowColor = Palette.Shadow;
+        });
+        var label = Element(scene, "Label", rect.Transform, 0, 0, b.Z, b.W).GameObject.AddComponent<UIText>(t =>
+        {
+            t.FontSize = 52f;
+            t.Color = Palette.White;
+            t.OutlineColor = Palette.Outline;
+            t.OutlineWidth = 4f;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        });
+        rect.GameObject.AddComponent<Button>(button =>
+        {
+            button.TargetGraphic = image;
+            button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
+            button.PressedColor = new Color(0.72f, 0.72f, 0.72f);
+        });
+        rect.GameObject.AddComponent<StartSceneButton>(s => s.Label = label);
+    }
+
+    /// <summary>An interface element whose top-left corner sits at (x, y) of its parent's top-left, y down.</summary>
+    private static RectTransform Element(Scene scene, string name, Transform parent, float x, float y, float w, float h)
+    {
+        var go = scene.CreateObject(name, parent);
+        return go.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0, 1);
+            r.Pivot = new Vector2(0, 1);
+            r.AnchoredPosition = new Vector2(x, -y);
+            r.SizeDelta = new Vector2(w, h);
+        });
     }
 }

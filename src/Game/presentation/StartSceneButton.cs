@@ -1,20 +1,34 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
+using Engine.UI;
 
 namespace Vanguard.Presentation;
 
-/// <summary>The start scene's button: lights up under the pointer, sinks while held, clicks when released on it.</summary>
+/// <summary>
+/// What the start scene's button does: counts clicks, names them on its label and plays the
+/// synthesised click. Hover and press come from the interface button beside it.
+/// </summary>
 public sealed class StartSceneButton : Component
 {
+    /// <summary>x, y (top-left), width, height on the canvas.</summary>
     public static readonly Vector4 Bounds = new(760f, 560f, 400f, 120f);
 
     private IAudioVoice? _voice;
+    private Button? _button;
 
-    public bool Hovered { get; private set; }
-    public bool Pressed { get; private set; }
+    public UIText? Label { get; set; }
     public int Clicks { get; private set; }
+    public bool Hovered => _button?.State == SelectionState.Highlighted;
+    public bool Pressed => _button?.State == SelectionState.Pressed;
     public bool ClickPlaying => _voice?.IsPlaying == true;
+
+    protected override void Awake()
+    {
+        _button = GetComponent<Button>();
+        _button?.OnClick.AddListener(Click);
+        ShowLabel();
+    }
 
     protected override void Start()
     {
@@ -25,26 +39,18 @@ public sealed class StartSceneButton : Component
         _voice.Volume = 0.8f;
     }
 
-    protected override void Update()
+    private void Click()
     {
-        var input = Scene.Input;
-        var p = Scene.Screen.ScreenToCanvas(input.PointerPosition);
-        Hovered = input.HasFocus && Contains(p);
-        if (input.PointerDown && Hovered) Pressed = true;
-        if (!input.PointerHeld && Pressed)
-        {
-            Pressed = false;
-            if (Hovered)
-            {
-                Clicks++;
-                _voice?.Stop();
-                _voice?.Play();
-            }
-        }
+        Clicks++;
+        ShowLabel();
+        _voice?.Stop();
+        _voice?.Play();
+    }
+
+    private void ShowLabel()
+    {
+        if (Label != null) Label.Text = Clicks switch { 0 => "Click me", 1 => "Clicked once", _ => $"Clicked {Clicks} times" };
     }
 
     protected override void OnDestroy() => _voice?.Dispose();
-
-    public static bool Contains(Vector2 canvas) =>
-        canvas.X >= Bounds.X && canvas.X <= Bounds.X + Bounds.Z && canvas.Y >= Bounds.Y && canvas.Y <= Bounds.Y + Bounds.W;
 }
