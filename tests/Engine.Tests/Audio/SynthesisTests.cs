@@ -173,6 +173,30 @@ public class SynthesisTests
     }
 
     [Fact]
+    public void A_rendered_loop_sounds_exactly_like_the_same_notes_played_on_and_on()
+    {
+        // One oscillator, so the note does not depend on the per-note seed.
+        var instrument = new ToneInstrument { Shape = Waveform.Saw, Envelope = new Adsr(0.01f, 0.3f, 0.5f, 0.6f) };
+        var song = new Song(120f, 4) { EchoFeedback = 0f };
+        song.AddTrack(instrument, 0.5f).Add(0f, 1f, 57f).Add(2.5f, 1.5f, 64f); // the last note rings past the end
+        var loop = song.Render(Rate, 1);
+
+        // The same notes laid out three times in a row on a plain timeline; the third pass is
+        // what a listener hears once the loop has been going a while.
+        int n = loop.Frames;
+        var line = new SampleBuffer(4 * n, 1, Rate);
+        foreach (var note in song.Tracks[0].Notes)
+        {
+            float gate = note.Beats * song.SecondsPerBeat;
+            var buf = new float[(int)MathF.Ceiling((gate + instrument.Tail) * Rate)];
+            instrument.Render(buf, Rate, Instrument.Hz(note.Pitch), gate, note.Velocity, 0);
+            int at = (int)MathF.Round(note.Beat * song.SecondsPerBeat * Rate);
+            for (int pass = 0; pass < 3; pass++) line.Add(at + pass * n, buf, 0.5f);
+        }
+        for (int i = 0; i < n; i++) Assert.Equal(line.Data[2 * n + i], loop.Data[i], 5);
+    }
+
+    [Fact]
     public void Rendering_is_repeatable()
     {
         static float[] Render()

@@ -58,7 +58,7 @@ public class SoundBankTests : IClassFixture<RenderedBank>
         Assert.Equal(2, clip.Channels);
         Assert.InRange(clip.Length, 30f, 60f);
         Assert.True(SampleStats.Peak(clip.Samples) <= 0.98f);
-        Assert.InRange(SampleStats.Rms(clip.Samples), 0.1f, 0.2f);
+        Assert.InRange(SampleStats.Rms(clip.Samples), 0.09f, 0.2f);
     }
 
     [Theory]

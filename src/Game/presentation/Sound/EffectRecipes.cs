@@ -86,9 +86,11 @@ internal static class EffectRecipes
 
     public static SampleBuffer Shot()
     {
-        var b = Buffer(0.2f);
-        Tone(b, 0f, 0f, new PitchSweep(1100f, 240f, 0.1f), Waveform.Square, Adsr.Pluck(0.12f, 0.002f), 0.5f, 3500f);
-        NoiseBand(b, 0f, 0f, Adsr.Pluck(0.07f, 0.001f), 0.8f, 6000f, 1500f, 800f, 51);
+        var b = Buffer(0.22f);
+        // A dark crack: a falling tone for the body, with noise that closes down fast.
+        Tone(b, 0f, 0f, new PitchSweep(700f, 140f, 0.09f), Waveform.Square, Adsr.Pluck(0.13f, 0.002f), 0.7f, 2200f);
+        Tone(b, 0f, 0f, new PitchSweep(220f, 70f, 0.08f), Waveform.Sine, Adsr.Pluck(0.1f, 0.002f), 0.6f);
+        NoiseBand(b, 0f, 0f, Adsr.Pluck(0.05f, 0.001f), 0.45f, 3500f, 700f, 300f, 51);
         return Finish(b, Mid);
     }
 
@@ -145,18 +147,19 @@ internal static class EffectRecipes
     public static SampleBuffer SwordSwing()
     {
         var b = Buffer(0.3f);
-        NoiseBand(b, 0f, 0.05f, new Adsr(0.05f, 0.15f, 0f, 0.08f), 1f, 900f, 4500f, 400f, 81);
-        Tone(b, 0f, 0.06f, new PitchSweep(300f, 700f, 0.14f), Waveform.Sine, new Adsr(0.05f, 0.1f, 0f, 0.06f), 0.2f);
+        // Air parting: a band of noise that rises and falls as the blade passes.
+        NoiseBand(b, 0f, 0.05f, new Adsr(0.05f, 0.15f, 0f, 0.08f), 1f, 500f, 2400f, 250f, 81);
+        Tone(b, 0f, 0.06f, new PitchSweep(260f, 520f, 0.14f), Waveform.Sine, new Adsr(0.05f, 0.1f, 0f, 0.06f), 0.3f);
         return Finish(b, Soft);
     }
 
     public static SampleBuffer Arrow()
     {
         var b = Buffer(0.28f);
-        Tone(b, 0f, 0.08f, new PitchSweep(2300f, 1500f, 0.16f), Waveform.Sine, new Adsr(0.015f, 0.12f, 0.2f, 0.06f), 0.35f);
-        NoiseBand(b, 0f, 0.06f, new Adsr(0.02f, 0.1f, 0.1f, 0.06f), 0.6f, 7000f, 3000f, 2000f, 91);
+        Tone(b, 0f, 0.08f, new PitchSweep(1700f, 1100f, 0.16f), Waveform.Sine, new Adsr(0.015f, 0.12f, 0.2f, 0.06f), 0.4f);
+        NoiseBand(b, 0f, 0.06f, new Adsr(0.02f, 0.1f, 0.1f, 0.06f), 0.35f, 3500f, 1500f, 900f, 91);
         // The release of the string: a short low twang.
-        Tone(b, 0f, 0f, new PitchSweep(160f, 140f, 0.05f), Waveform.Triangle, Adsr.Pluck(0.06f, 0.002f), 0.5f, 1200f);
+        Tone(b, 0f, 0f, new PitchSweep(160f, 140f, 0.05f), Waveform.Triangle, Adsr.Pluck(0.08f, 0.002f), 0.7f, 1200f);
         return Finish(b, Soft);
     }
 

@@ -8,7 +8,7 @@ namespace Vanguard.Presentation.Sound;
 /// </summary>
 internal static class MusicRecipes
 {
-    private const float MusicLoudness = 0.15f;
+    private const float MusicLoudness = 0.13f;
 
     // Chord tones (MIDI) and bass roots of the progressions.
     private static readonly float[] C = { 60, 64, 67 }, Am = { 57, 60, 64 }, F = { 57, 60, 65 }, G = { 55, 59, 62 },
@@ -103,7 +103,7 @@ internal static class MusicRecipes
         {
             Shape = Waveform.Square, Envelope = new Adsr(0.004f, 0.15f, 0f, 0.08f), CutoffHz = 1500f, CutoffEnvelopeHz = 1500f,
         }, gain: 0.12f, pan: 0.4f, echoSend: 0.35f);
-        var kick = song.AddTrack(new KickDrum { Decay = 0.28f, FromHz = 160f, Click = 0.2f }, gain: 0.7f);
+        var kick = song.AddTrack(new KickDrum { Decay = 0.28f, FromHz = 160f, Click = 0.2f }, gain: 0.55f);
         var snare = song.AddTrack(new SnareDrum { Decay = 0.16f }, gain: 0.32f, pan: 0.05f);
         var hat = song.AddTrack(new HatDrum { Decay = 0.035f }, gain: 0.14f, pan: -0.35f);
 
@@ -114,7 +114,8 @@ internal static class MusicRecipes
             float root = roots[bar % 8];
             pad.Chord(b0, 3.9f, chord, 0.7f);
             for (int s = 0; s < 8; s++)
-                bass.Add(b0 + s * 0.5f, 0.4f, s % 4 == 3 ? root + 12 : root, s % 2 == 0 ? 1f : 0.75f);
+                // Softer on the beat, where the kick already sits: the two would stack into peaks.
+                bass.Add(b0 + s * 0.5f, 0.4f, s % 4 == 3 ? root + 12 : root, s % 2 == 0 ? 0.6f : 1f);
             if (bar < 8 || bar >= 16)
                 foreach (var beat in new[] { 0.5f, 1.5f, 2.5f, 3.5f }) stab.Chord(b0 + beat, 0.2f, chord.Select(p => p + 12f), 0.7f);
             kick.Pattern(b0, 0.25f, "x...x...x...x..o");
