@@ -13,5 +13,6 @@ public static class SceneTable
     public static readonly IReadOnlyDictionary<string, Entry> Scenes = new Dictionary<string, Entry>(StringComparer.Ordinal)
     {
         ["start"] = new(StartScene.Build),
+        ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
     };
 }

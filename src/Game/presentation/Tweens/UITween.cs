@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Vanguard.Presentation.Tweens;
 
@@ -6,7 +7,7 @@ namespace Vanguard.Presentation.Tweens;
 public class UITween : TweenCore
 {
     public Action? _finishDelegates;
-    public readonly SceneEvent _finishCallback = new();
+    public readonly UIEvent _finishCallback = new();
     public Vector3 _from, _to;
 
     public virtual void SetVectorValue(Vector3 value) { }

@@ -1,3 +1,4 @@
+using Engine.UI;
 namespace Vanguard.Presentation.Tweens;
 
 /// <summary>A float tween with finish callbacks: the base of every float-valued interface tween.</summary>
@@ -5,7 +6,7 @@ public class UITweenAlpha : TweenCore
 {
     /// <summary>Called when a run finishes; assign to replace, += to append.</summary>
     public Action? _finishDelegates;
-    public readonly SceneEvent _finishCallback = new();
+    public readonly UIEvent _finishCallback = new();
     public float _from, _to;
 
     public virtual void SetValue(float value) { }

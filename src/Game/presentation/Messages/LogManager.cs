@@ -1,0 +1,88 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Vanguard.Core;
+using Vanguard.Presentation.Sound;
+
+namespace Vanguard.Presentation.Messages;
+
+/// <summary>
+/// Floating messages from a fixed pool: damage numbers, heals, refusals. When every pooled message
+/// is showing, a new one is dropped rather than stealing a live one.
+/// </summary>
+public sealed class LogManager : Component
+{
+    public Template? _textTemplate;
+    public int _templateCount = 20;
+    public readonly List<LogText> _logText = new();
+    public Color _white;
+    public Color _red = new(1f, 0.27f, 0.25f);
+    public Color _yellow = new(1f, 0.84f, 0.2f);
+    public Color _Green = new(0.35f, 0.92f, 0.4f);
+    /// <summary>Sound 0: a message outside battle.</summary>
+    public SoundPlayer? _soundPlayer;
+
+    private bool _pooled;
+
+    protected override void Awake() => _white = Color.White;
+
+    protected override void OnEnable()
+    {
+        Scene.RegisterInstance(this);
+        if (_pooled || _textTemplate == null) return;
+        _pooled = true;
+        for (int i = 0; i < _templateCount; i++)
+        {
+            var go = Scene.Instantiate(_textTemplate, Transform);
+            var text = go.GetComponent<LogText>();
+            if (text == null) { Scene.Log.Error($"Message template '{_textTemplate.Name}' has no LogText."); Scene.Destroy(go); return; }
+            go.SetActive(false);
+            _logText.Add(text);
+        }
+    }
+
+    protected override void OnDestroy() => Scene.UnregisterInstance(this);
+
+    public void LogRed(string description, Transform tr, int size, bool anim) => Log(description, tr, _red, size, anim);
+    public void LogYellow(string description, Transform tr, int size, bool anim) => Log(description, tr, _yellow, size, anim);
+    public void LogGreen(string description, Transform tr, int size, bool anim) => Log(description, tr, _Green, size, anim);
+    public void Log(string description, Transform tr, int size, bool anim) => Log(description, tr, _white, size, anim);
+
+    public void Log(string description, Transform tr, Color color, int size, bool anim)
+    {
+        if (!Scene.IsGameStart()) _soundPlayer?.Play(0);
+        foreach (var t in _logText)
+        {
+            if (t.GameObject.ActiveSelf) continue;
+            SetText(t, description, tr, color, size, anim);
+            return;
+        }
+    }
+
+    public void SetText(LogText t, string description, Transform tr, Color color, int size, bool anim)
+    {
+        if (t._text != null)
+        {
+            t._text.Text = description;
+            t._text.FontSize = size;
+            t._text.Color = color;
+        }
+        var rect = t.GetComponent<RectTransform>();
+        if (rect != null) UiPlacement.PlaceAt(rect, UiPlacement.CanvasPointOf(tr));
+        t._anim = anim;
+        t.GameObject.SetActive(true);
+    }
+
+    /// <summary>Hides every message (the battle has ended).</summary>
+    public void GameOver()
+    {
+        foreach (var t in _logText) t.GameObject.SetActive(false);
+    }
+
+    public int ActiveCount()
+    {
+        int n = 0;
+        foreach (var t in _logText) if (t.GameObject.ActiveSelf) n++;
+        return n;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine.UI;
+using Vanguard.Presentation.Tweens;
+
+namespace Vanguard.Presentation.Messages;
+
+/// <summary>
+/// One floating message: it fades as it rises, and may pop by growing its font. Its value as a
+/// float tween is the font size.
+/// </summary>
+public sealed class LogText : UITweenAlpha
+{
+    public UIText? _text;
+    public UITweenCanvasGroupAlpha? _groupAlpha;
+    public bool _anim;
+    /// <summary>Rise speed in canvas pixels per second (one world unit at the default camera).</summary>
+    public float _risePixelsPerSecond = 100f;
+
+    public override void SetValue(float value)
+    {
+        if (_text != null) _text.FontSize = value;
+    }
+
+    protected override void OnEnable()
+    {
+        _groupAlpha?.PlayForward();
+        if (_anim && _text != null)
+        {
+            _from = _text.FontSize;
+            _to = _text.FontSize + 100f;
+            PlayForward();
+        }
+        else
+        {
+            _isStart = false;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        var rect = GetComponent<RectTransform>();
+        if (rect == null) return;
+        var up = Transform.Up;
+        rect.AnchoredPosition += new Vector2(up.X, up.Y) * (_risePixelsPerSecond * Scene.Time.DeltaTime);
+    }
+}

@@ -1,0 +1,29 @@
+using Engine.UI;
+using Vanguard.Platform;
+
+namespace Vanguard.Presentation.Popups;
+
+/// <summary>A question with a yes button; closing it can remember, under a key, that it was seen.</summary>
+public sealed class YnConfirmPopup : UIPopup
+{
+    public Action? _onClickYesCallBack;
+    public UIText? _description;
+    public string _clearKey = "";
+
+    public void SetInfo(bool isBackgroundClose, string description, Action? callback, string clearKey)
+    {
+        SetInfo(isBackgroundClose);
+        if (_description != null) _description.Text = description;
+        _onClickYesCallBack = callback;
+        _clearKey = clearKey ?? "";
+    }
+
+    public void OnClickYes() => _onClickYesCallBack?.Invoke();
+
+    public override void ClosePopup()
+    {
+        if (!string.IsNullOrEmpty(_clearKey)) Scene.TryGetService<IPreferenceStore>()?.SetBool(_clearKey, true);
+        if (Scene.Time.TimeScale == 0f) Scene.Time.TimeScale = 1f;
+        base.ClosePopup();
+    }
+}
