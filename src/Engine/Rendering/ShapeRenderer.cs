@@ -7,7 +7,8 @@ public enum ShapeKind { Circle, Ring, Rectangle, RoundedRectangle, Polygon, Line
 /// <summary>
 /// Draws a flat shape in world units at its object's placement: a circle or ring of a radius,
 /// a (rounded) rectangle of a size centred on the object, a polygon or a line through local
-/// points. An optional outline of a width in world units runs around the outside.
+/// points. An optional outline of a width in world units runs around the outside (for
+/// polygons and lines it is centred on the edge, half under an opaque fill).
 /// </summary>
 public class ShapeRenderer : Renderer
 {
@@ -42,20 +43,32 @@ public class ShapeRenderer : Renderer
         var tess = context.Tessellator;
         var centre = Vector2.Transform(Vector2.Zero, m);
 
+        // Outlines are bands outside the fill, never under it, so a see-through fill (a warning
+        // area) does not show the outline colour through itself.
         switch (Kind)
         {
             case ShapeKind.Circle:
-                if (outline > 0f) tess.FillCircle(list, centre, (Radius + outline) * scale, edge);
+                if (outline > 0f) tess.StrokeRing(list, centre, (Radius + outline / 2f) * scale, outline * scale, edge);
                 if (fill != 0) tess.FillCircle(list, centre, Radius * scale, fill);
                 break;
             case ShapeKind.Ring:
-                if (outline > 0f) tess.StrokeRing(list, centre, Radius * scale, (Thickness + 2 * outline) * scale, edge);
+                if (outline > 0f)
+                {
+                    tess.StrokeRing(list, centre, (Radius + Thickness / 2f + outline / 2f) * scale, outline * scale, edge);
+                    float inner = Radius - Thickness / 2f - outline / 2f;
+                    if (inner > 0f) tess.StrokeRing(list, centre, inner * scale, outline * scale, edge);
+                }
                 if (fill != 0) tess.StrokeRing(list, centre, Radius * scale, Thickness * scale, fill);
                 break;
             case ShapeKind.Rectangle:
             case ShapeKind.RoundedRectangle:
                 float r = Kind == ShapeKind.Rectangle ? 0f : CornerRadius;
-                if (outline > 0f) RoundedRect(tess, list, m, Size + new Vector2(outline * 2), r > 0 ? r + outline : 0f, edge);
+                if (outline > 0f)
+                {
+                    var grown = Size + new Vector2(outline);
+                    int n = tess.RoundedRectPoints(-grown.X / 2f, -grown.Y / 2f, grown.X, grown.Y, r > 0 ? r + outline / 2f : 0f, m);
+                    tess.StrokePolyline(list, tess.Scratch(n).AsSpan(0, n), outline * scale, edge, closed: true);
+                }
                 if (fill != 0) RoundedRect(tess, list, m, Size, r, fill);
                 break;
             case ShapeKind.Polygon:

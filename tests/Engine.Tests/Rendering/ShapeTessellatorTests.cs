@@ -30,6 +30,43 @@ public class ShapeTessellatorTests
         Assert.Null(list.Commands[0].Texture);
     }
 
+    public static TheoryData<string, float> CoverageCases => new()
+    {
+        // shape, exact area in pixels
+        { "circle r30", MathF.PI * 900 },
+        { "circle r3", MathF.PI * 9 },
+        { "rect 40x25", 1000 },
+        { "rounded rect 60x40 r10", 2400 - (4 - MathF.PI) * 100 },
+        { "ring r30 w6", MathF.PI * (33 * 33 - 27 * 27) },
+        { "line 80 w8", 80 * 8 + MathF.PI * 16 },
+        { "L polygon", 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoverageCases))]
+    public void Fringed_shapes_cover_their_true_area(string shape, float area)
+    {
+        var list = new DrawList();
+        var t = new ShapeTessellator();
+        var c = new Vector2(100.3f, 90.7f);
+        switch (shape)
+        {
+            case "circle r30": t.FillCircle(list, c, 30, White); break;
+            case "circle r3": t.FillCircle(list, c, 3, White); break;
+            case "rect 40x25": t.FillRect(list, 80.2f, 70.6f, 40, 25, White); break;
+            case "rounded rect 60x40 r10": t.FillRoundedRect(list, 70.5f, 70.5f, 60, 40, 10, White); break;
+            case "ring r30 w6": t.StrokeRing(list, c, 30, 6, White); break;
+            case "line 80 w8": t.StrokeLine(list, new Vector2(60, 80), new Vector2(140, 80), 8, White); break;
+            case "L polygon": t.FillPolygon(list, new Vector2[] { new(60.3f, 60.3f), new(90.3f, 60.3f), new(90.3f, 70.3f), new(70.3f, 70.3f), new(70.3f, 90.3f), new(60.3f, 90.3f) }, White); break;
+        }
+        var img = SoftwareDrawList.Render(list, 200, 180);
+        float covered = SoftwareDrawList.TotalAlpha(img);
+        // Half a pixel in, half out: the fringe adds back what the inset takes away.
+        Assert.InRange(covered, area * 0.97f - 2f, area * 1.03f + 2f);
+        // Soft edges: some pixels are partly covered, and the middle is solid.
+        Assert.Contains(img.Pixels.Where((_, i) => i % 4 == 3), a => a > 40 && a < 215);
+    }
+
     [Fact]
     public void More_segments_for_bigger_circles()
     {
