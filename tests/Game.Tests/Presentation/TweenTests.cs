@@ -41,6 +41,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void Loop_restarts_from_the_start_after_each_run()
+    {
+        var (scene, t) = Make<FloatProbe>(x => { x._from = 0; x._to = 1; x._duration = 0.5f; x._type = TweenType.Loop; x._animationCurve = AnimationCurve.Linear(); });
+        int runs = 0;
+        t._finishDelegates += () => runs++;
+        t.PlayForward();
+        scene.StepSeconds(1.25f);
+        Assert.Equal(2, runs);
+        Assert.InRange(t.Values[^1], 0.4f, 0.6f);
+        Assert.Equal(0f, t._from);
+    }
+
+    [Fact]
     public void Reverse_once_ends_at_from_and_calls_back_once()
     {
         var (scene, t) = Make<FloatProbe>(x => { x._from = 2; x._to = 5; x._duration = 0.25f; });
