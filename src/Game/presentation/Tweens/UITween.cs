@@ -1,13 +1,10 @@
 using System.Numerics;
-using Engine.UI;
 
 namespace Vanguard.Presentation.Tweens;
 
 /// <summary>A vector tween with finish callbacks: positions, rotations, scales and colours.</summary>
-public class UITween : TweenCore
+public class UITween : CallbackTween
 {
-    public Action? _finishDelegates;
-    public readonly UIEvent _finishCallback = new();
     public Vector3 _from, _to;
 
     public virtual void SetVectorValue(Vector3 value) { }
@@ -16,10 +13,4 @@ public class UITween : TweenCore
 
     protected sealed override void ApplyAt(float curveValue) => SetVectorValue(_from + (_to - _from) * curveValue);
     protected sealed override void SwapEnds() => (_from, _to) = (_to, _from);
-
-    protected override void RaiseFinished()
-    {
-        _finishDelegates?.Invoke();
-        _finishCallback.Invoke();
-    }
 }

@@ -1,12 +1,8 @@
-using Engine.UI;
 namespace Vanguard.Presentation.Tweens;
 
 /// <summary>A float tween with finish callbacks: the base of every float-valued interface tween.</summary>
-public class UITweenAlpha : TweenCore
+public class UITweenAlpha : CallbackTween
 {
-    /// <summary>Called when a run finishes; assign to replace, += to append.</summary>
-    public Action? _finishDelegates;
-    public readonly UIEvent _finishCallback = new();
     public float _from, _to;
 
     public virtual void SetValue(float value) { }
@@ -18,10 +14,4 @@ public class UITweenAlpha : TweenCore
 
     protected sealed override void ApplyAt(float curveValue) => SetValue(_from + (_to - _from) * curveValue);
     protected sealed override void SwapEnds() => (_from, _to) = (_to, _from);
-
-    protected override void RaiseFinished()
-    {
-        _finishDelegates?.Invoke();
-        _finishCallback.Invoke();
-    }
 }
