@@ -89,7 +89,9 @@ public sealed class FigureRig
         var big = style with { Scale = zoom, Shadow = false, OutlineWidth = style.OutlineWidth * 0.9f };
         float headCentre = (-50f - 19f * style.HeadSize) * zoom;
         var ground = new Vector2(size * 0.4f, size * 0.47f - headCentre);
-        DrawInto(bust, ground, big, FigurePoses.For(style.Weapon)[0].Pose with { Weapon = 20, FrontArm = 20 });
+        // Weapons held up beside the face; a gun points down and forward so the face stays clear.
+        var pose = FigurePoses.For(style.Weapon)[0].Pose with { FrontArm = 20, Weapon = style.Weapon == WeaponKind.Gun ? 125 : 20 };
+        DrawInto(bust, ground, big, pose);
         bust.Mask(inner);
         canvas.DrawImage(bust.Image, 0, 0);
 
@@ -402,7 +404,7 @@ public sealed class FigureRig
         var c = hc + new Vector2(-0.04f, -0.08f) * R;
         var ball = new CircleShape(c, 1.1f * R);
         // The dome stops at the brow in front and comes down to the neck at the back.
-        var dome = ball.And(new RoundedRectShape(hc.X - 2f * R, hc.Y - 2.2f * R, 4f * R, 2.1f * R, 0))
+        var dome = ball.And(new RoundedRectShape(hc.X - 2f * R, hc.Y - 2.2f * R, 4f * R, 2.05f * R, 0))
             .Or(ball.And(new RoundedRectShape(hc.X - 2f * R, hc.Y - 2.2f * R, 1.75f * R, 2.8f * R, 0.3f * R)));
         Part(dome, _s.Gear, 0.75f, shine: 0.5f);
         _c.Fill(dome.Minus(dome.Shift(0, -0.2f * R)), Palette.Shade(_s.Gear, 0.68f));
