@@ -148,9 +148,9 @@ public sealed class RoutineRunner
                 case null:
                     r.Wait = WaitKind.NextFrame; return;
                 case WaitForSeconds w:
-                    r.Wait = WaitKind.ScaledTime; r.WakeAt = _scene.Time.TimeAsDouble + w.Seconds; return;
+                    r.Wait = WaitKind.ScaledTime; r.WakeAt = _scene.Time.TimeAsDouble + Span(w.Seconds); return;
                 case WaitForSecondsRealtime w:
-                    r.Wait = WaitKind.UnscaledTime; r.WakeAt = _scene.Time.UnscaledTimeAsDouble + w.Seconds; return;
+                    r.Wait = WaitKind.UnscaledTime; r.WakeAt = _scene.Time.UnscaledTimeAsDouble + Span(w.Seconds); return;
                 case WaitForFixedUpdate:
                     r.Wait = WaitKind.FixedStep; return;
                 case IYieldInstruction y:
@@ -166,6 +166,9 @@ public sealed class RoutineRunner
             }
         }
     }
+
+    // A negative or undefined wait (bad table data) would otherwise never end; it waits one frame.
+    private static double Span(float seconds) => seconds > 0 ? seconds : 0;
 
     private void Compact()
     {

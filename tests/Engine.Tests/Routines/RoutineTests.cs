@@ -290,4 +290,17 @@ public class RoutineTests
         Assert.False(part.Started!.IsRunning);
         Assert.Equal(0, scene.Routines.Count);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void A_wait_of_no_sensible_length_lasts_one_frame(float seconds)
+    {
+        var (scene, r) = Make();
+        r.StartCoroutine(r.Waits(new WaitForSeconds(seconds), "scaled"));
+        r.StartCoroutine(r.Waits(new WaitForSecondsRealtime(seconds), "real"));
+        scene.Step();
+        Assert.Equal(new[] { "scaled@1", "real@1" }, r.Journal);
+    }
 }
