@@ -62,10 +62,15 @@ public sealed class AudioSource : Component
         System.Unregister(this);
     }
 
-    /// <summary>Starts <see cref="Clip"/> from the beginning; nothing happens without a clip.</summary>
+    /// <summary>Starts <see cref="Clip"/> from the beginning; without a clip its own sound stops (one-shots go on).</summary>
     public void Play()
     {
-        if (Clip == null || IsDestroyed) return;
+        if (IsDestroyed) return;
+        if (Clip == null)
+        {
+            _voice?.Stop();
+            return;
+        }
         _voice ??= System.CreateVoice();
         _voice.Stop();
         _voice.Clip = Clip;

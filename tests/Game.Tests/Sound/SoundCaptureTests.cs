@@ -38,6 +38,22 @@ public class SoundCaptureTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Fact]
+    public void Without_a_device_the_game_goes_silent_and_says_so_in_one_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("vanguard-sound-");
+        try
+        {
+            var conf = Path.Combine(dir.FullName, "alsoft.conf");
+            File.WriteAllText(conf, "[general]\ndrivers=nosuchdriver\n");
+            var (exit, output) = RunSoundCheck(conf, "--play", "click");
+            Assert.Equal(2, exit);
+            var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.Contains("No audio device", line);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     private static (int Exit, string Output) RunSoundCheck(string alsoftConf, params string[] args)
     {
         var tool = Path.Combine(AppContext.BaseDirectory, "SoundCheck.dll");

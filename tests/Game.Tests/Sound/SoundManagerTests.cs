@@ -88,6 +88,10 @@ public class SoundManagerTests
         Assert.Equal(0f, voice.Volume);
         m.StopMusic();
         Assert.Empty(t.Playing);
+
+        m.PlayMusic(SoundTestScene.Clip("theme", 0.5f), 1f);
+        m.PlayMusic(null, 1f);
+        Assert.Empty(t.Playing);
     }
 
     [Fact]

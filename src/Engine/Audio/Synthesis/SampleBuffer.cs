@@ -76,12 +76,7 @@ public sealed class SampleBuffer
         for (int i = 0; i < Data.Length; i++) Data[i] *= gain;
     }
 
-    public float Peak()
-    {
-        float p = 0f;
-        foreach (var s in Data) p = MathF.Max(p, MathF.Abs(s));
-        return p;
-    }
+    public float Peak() => SampleStats.Peak(Data);
 
     public float Rms() => SampleStats.Rms(Data);
 

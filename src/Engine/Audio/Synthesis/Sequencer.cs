@@ -69,25 +69,44 @@ public sealed class Song
         return t;
     }
 
-    /// <summary>Renders the loop (exactly <see cref="Seconds"/> long, rounded to whole frames), unmastered.</summary>
+    /// <summary>
+    /// Renders the loop (exactly <see cref="Seconds"/> long, rounded to whole frames), unmastered.
+    /// Notes render in parallel, a batch at a time, and are mixed in list order, so the result is
+    /// the same on every run and machine.
+    /// </summary>
     public SampleBuffer Render(int sampleRate = 44100, int channels = 2)
     {
+        const int Batch = 64;
         int frames = (int)MathF.Round(Seconds * sampleRate);
         var dry = new SampleBuffer(frames, channels, sampleRate, wraps: true);
         var send = new SampleBuffer(frames, channels, sampleRate, wraps: true);
-        float[] scratch = Array.Empty<float>();
+        var jobs = new List<(Track Track, Note Note, uint Seed)>();
         uint seed = 1;
         foreach (var track in Tracks)
-        {
             foreach (var note in track.Notes)
+                jobs.Add((track, note, seed++ * 2654435761u));
+
+        var rendered = new float[Batch][];
+        var lengths = new int[Batch];
+        for (int first = 0; first < jobs.Count; first += Batch)
+        {
+            int count = Math.Min(Batch, jobs.Count - first);
+            Parallel.For(0, count, k =>
             {
+                var (track, note, noteSeed) = jobs[first + k];
                 float gate = note.Beats * SecondsPerBeat;
-                int length = (int)MathF.Ceiling((gate + track.Instrument.Tail) * sampleRate);
-                length = Math.Min(length, frames);
-                if (scratch.Length < length) scratch = new float[length];
-                var span = scratch.AsSpan(0, length);
+                int length = Math.Min(frames, (int)MathF.Ceiling((gate + track.Instrument.Tail) * sampleRate));
+                var buffer = rendered[k];
+                if (buffer == null || buffer.Length < length) rendered[k] = buffer = new float[length];
+                var span = buffer.AsSpan(0, length);
                 span.Clear();
-                track.Instrument.Render(span, sampleRate, Instrument.Hz(note.Pitch), gate, note.Velocity, seed++ * 2654435761u);
+                track.Instrument.Render(span, sampleRate, Instrument.Hz(note.Pitch), gate, note.Velocity, noteSeed);
+                lengths[k] = length;
+            });
+            for (int k = 0; k < count; k++)
+            {
+                var (track, note, _) = jobs[first + k];
+                var span = rendered[k].AsSpan(0, lengths[k]);
                 int at = (int)MathF.Round(note.Beat * SecondsPerBeat * sampleRate);
                 dry.Add(at, span, track.Gain, track.Pan);
                 if (track.EchoSend > 0f) send.Add(at, span, track.Gain * track.EchoSend, track.Pan);
