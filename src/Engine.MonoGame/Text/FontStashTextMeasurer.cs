@@ -4,7 +4,11 @@ using FontStashSharp;
 
 namespace Engine.MonoGame.Text;
 
-/// <summary>Text metrics from the fonts the window draws with, in canvas pixels.</summary>
+/// <summary>
+/// Text metrics from the fonts the window draws with, in canvas pixels. Measured at the whole
+/// size nearest the one asked and scaled, so fitting text by trying many sizes does not keep
+/// a font cache per size.
+/// </summary>
 public sealed class FontStashTextMeasurer : ITextMeasurer
 {
     private readonly FontSystem _fonts;
@@ -14,12 +18,24 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
-        if (size <= 0 || text.IsEmpty) return new(0, LineHeight(size));
-        var font = _fonts.GetFont(size);
+        if (size <= 0) return default;
+        float height = LineHeight(size);
+        if (text.IsEmpty) return new(0, height);
+        var (font, k) = Font(size);
         _scratch.Clear().Append(text);
-        var m = font.MeasureString(_scratch);
-        return new(m.X, font.LineHeight);
+        return new(font.MeasureString(_scratch).X * k, height);
     }
 
-    public float LineHeight(float size) => size <= 0 ? 0 : _fonts.GetFont(size).LineHeight;
+    public float LineHeight(float size)
+    {
+        if (size <= 0) return 0;
+        var (font, k) = Font(size);
+        return font.LineHeight * k;
+    }
+
+    private (DynamicSpriteFont Font, float Scale) Font(float size)
+    {
+        float whole = MathF.Max(1f, MathF.Round(size));
+        return (_fonts.GetFont(whole), size / whole);
+    }
 }

@@ -158,3 +158,42 @@ public sealed class FontLocatorTests
     public void A_settings_entry_names_a_file_and_an_optional_face(string text, string path, int index) =>
         Assert.Equal(new FontFace(path, index), FontFace.Parse(text));
 }
+
+public sealed class FontStashTextMeasurerTests
+{
+    private static FontStashTextMeasurer Make()
+    {
+        var chain = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(Array.Empty<string>()), new Log());
+        var fonts = new FontStashSharp.FontSystem();
+        foreach (var face in chain.FaceData) fonts.AddFont(face);
+        return new FontStashTextMeasurer(fonts);
+    }
+
+    [Fact]
+    public void Widths_grow_with_the_text_and_the_size_in_every_script()
+    {
+        var m = Make();
+        foreach (var text in new[] { "Hello, hero!", "안녕하세요", "こんにちは", "你好勇士" })
+        {
+            var small = m.Measure(text, 40f);
+            var large = m.Measure(text, 80f);
+            Assert.True(small.X > 40f, $"'{text}' measures {small.X}");
+            Assert.InRange(large.X / small.X, 1.9f, 2.1f);
+            Assert.True(m.Measure(text + text, 40f).X > small.X * 1.8f);
+            Assert.Equal(m.LineHeight(40f), small.Y);
+        }
+        // East Asian characters are full width; Latin letters are not.
+        Assert.True(m.Measure("가나다라", 40f).X > m.Measure("abcd", 40f).X * 1.3f);
+    }
+
+    [Fact]
+    public void Sizes_between_whole_pixels_measure_in_proportion()
+    {
+        var m = Make();
+        float a = m.Measure("Vanguard", 40f).X, b = m.Measure("Vanguard", 40.4f).X;
+        Assert.InRange(b / a, 1.005f, 1.015f);
+        Assert.Equal(0f, m.Measure("", 40f).X);
+        Assert.Equal(default, m.Measure("x", 0f));
+        Assert.True(m.LineHeight(40f) >= 40f);
+    }
+}
