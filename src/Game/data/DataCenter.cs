@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Resources;
 using Vanguard.Core;
 using Vanguard.Platform;
+using Vanguard.Presentation.Localization;
 using Vanguard.Roster;
 using static Vanguard.Data.CharacterStatus;
 
@@ -16,8 +17,9 @@ namespace Vanguard.Data;
 /// </summary>
 /// <remarks>
 /// Collaborators are taken, unless set before the component starts, from the scene: text
-/// resources, preference store and localization as registered instances or services (the
-/// resources folder beside the program when none is given).
+/// resources, preference store and localization as registered instances or services. Without
+/// them it reads the resources folder beside the program, the scene's store and the scene's
+/// text table (created over the same resources when the scene has none).
 /// </remarks>
 public sealed class DataCenter : Component, IRosterLookup
 {
@@ -84,9 +86,8 @@ public sealed class DataCenter : Component, IRosterLookup
         // to lift, so the display settings of a phone have nothing to do here.
         var clock = Stopwatch.StartNew();
         Resources ??= SceneLookup.Find<ITextResources>(Scene) ?? FolderTextResources.BesideProgram();
-        Store ??= SceneLookup.Find<IPreferenceStore>(Scene) ?? NoStore();
-        Localizing ??= SceneLookup.Find<ILocalizingLookup>(Scene);
-        if (Localizing == null) Scene.Log.Warn("DataCenter: no localization available; hero and synergy texts keep their ids.");
+        Store ??= SceneLookup.Find<IPreferenceStore>(Scene) ?? Scene.Prefs();
+        Localizing ??= SceneLookup.Find<ILocalizingLookup>(Scene) ?? new TextTableLookup(TextTable());
 
         _tables = new GameTables(Resources) { Localizing = Localizing };
         _roster = new HeroRoster(_tables, Store, Scene.Log);
@@ -117,10 +118,13 @@ public sealed class DataCenter : Component, IRosterLookup
         Initialized?.Invoke();
     }
 
-    private IPreferenceStore NoStore()
+    /// <summary>The scene's text table; hero names are resolved while the tables load, so it must exist first.</summary>
+    private LocalizingManager TextTable()
     {
-        Scene.Log.Error("DataCenter: no preference store; progress will not outlive this run.");
-        return new MemoryPreferenceStore();
+        var texts = Scene.Instance<LocalizingManager>();
+        if (texts != null) return texts;
+        var resources = Resources;
+        return Scene.CreateObject(nameof(LocalizingManager)).AddComponent<LocalizingManager>(m => m.resources = resources);
     }
 
     // ---------------- tables ----------------

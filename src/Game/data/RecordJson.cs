@@ -44,6 +44,9 @@ public static class RecordJson
     public static string Serialize<T>(T value, bool prettyPrint = false) =>
         JsonSerializer.Serialize(value, prettyPrint ? Pretty : Compact);
 
+    /// <summary>The record read from <paramref name="json"/>; throws <see cref="JsonException"/> when it does not parse.</summary>
+    public static T? Deserialize<T>(string json) where T : class => JsonSerializer.Deserialize<T>(json, Compact);
+
     /// <summary>The record read from <paramref name="json"/>, or false with the reason when it does not parse.</summary>
     public static bool TryDeserialize<T>(string json, out T? value, out string? error) where T : class
     {

@@ -1,3 +1,4 @@
+using Vanguard.Persistence;
 using Engine.Logging;
 using Vanguard.Data;
 using Vanguard.Platform;
@@ -190,7 +191,7 @@ public sealed class EquipSlots
     {
         var save = new ForEquiptSlotsDataSave();
         foreach (var s in _slots) save.equipSlotsJson.Add(s.characterData ?? new CharacterData());
-        store.SetString(RosterKeys.EquipSlotsData, RecordJson.Serialize(save, prettyPrint: true));
+        SaveUtils.SetString(store, PrefKeys.EquiptSlotsData, RecordJson.Serialize(save, prettyPrint: true));
     }
 
     /// <summary>
@@ -200,14 +201,9 @@ public sealed class EquipSlots
     /// </summary>
     public void EquipSlotsLoad(IPreferenceStore store, Log log)
     {
-        if (!store.HasKey(RosterKeys.EquipSlotsData)) return;
-        var text = store.GetString(RosterKeys.EquipSlotsData);
-        if (!RecordJson.TryDeserialize<ForEquiptSlotsDataSave>(text, out var saved, out var error))
-        {
-            log.Error($"Stored \"{RosterKeys.EquipSlotsData}\" does not parse ({error}); starting with an empty squad. Stored text: {text}");
+        if (!SaveUtils.TryReadParsed(store, PrefKeys.EquiptSlotsData, RecordJson.Deserialize<ForEquiptSlotsDataSave>, log, out var saved))
             return;
-        }
-        var items = saved!.equipSlotsJson ?? new List<CharacterData>();
+        var items = saved.equipSlotsJson ?? new List<CharacterData>();
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];

@@ -1,3 +1,4 @@
+using Vanguard.Persistence;
 using Engine.Logging;
 using Vanguard.Data;
 using Vanguard.Platform;
@@ -32,14 +33,9 @@ public sealed class HeroRoster
     /// </summary>
     public void DataLoad()
     {
-        if (!_store.HasKey(RosterKeys.CharacterData)) return;
-        var text = _store.GetString(RosterKeys.CharacterData);
-        if (!RecordJson.TryDeserialize<ForCharacterDataSave>(text, out var saved, out var error))
-        {
-            _log.Error($"Stored \"{RosterKeys.CharacterData}\" does not parse ({error}); keeping the starting roster. Stored text: {text}");
+        if (!SaveUtils.TryReadParsed(_store, PrefKeys.CharacterData, RecordJson.Deserialize<ForCharacterDataSave>, _log, out var saved))
             return;
-        }
-        var stored = saved!.characterDataListJson ?? new List<CharacterData>();
+        var stored = saved.characterDataListJson ?? new List<CharacterData>();
         var list = _tables.characterDataList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -51,7 +47,7 @@ public sealed class HeroRoster
     public void DataSave()
     {
         var save = new ForCharacterDataSave { characterDataListJson = _tables.characterDataList };
-        _store.SetString(RosterKeys.CharacterData, RecordJson.Serialize(save, prettyPrint: true));
+        SaveUtils.SetString(_store, PrefKeys.CharacterData, RecordJson.Serialize(save, prettyPrint: true));
     }
 
     /// <summary>Some hero has been collected but its book reward not yet taken.</summary>

@@ -1,3 +1,4 @@
+using Vanguard.Persistence;
 using Vanguard.Data;
 using Vanguard.Platform;
 
@@ -43,15 +44,15 @@ public sealed class Wallet
     public void LoadResources()
     {
         _wallet = new MoneyClass(
-            _store.GetLong(RosterKeys.Gold),
-            _store.GetLong(RosterKeys.Diamond),
-            _store.GetLong(RosterKeys.Recommendation));
+            SaveUtils.GetLong(_store, PrefKeys.Gold),
+            SaveUtils.GetLong(_store, PrefKeys.Diamond),
+            SaveUtils.GetLong(_store, PrefKeys.Recommendation));
     }
 
     public void ResourcesSave()
     {
-        _store.SetLong(RosterKeys.Gold, GetGold());
-        _store.SetLong(RosterKeys.Diamond, GetDiamond());
-        _store.SetLong(RosterKeys.Recommendation, GetRecommendation());
+        SaveUtils.SetLong(_store, PrefKeys.Gold, GetGold());
+        SaveUtils.SetLong(_store, PrefKeys.Diamond, GetDiamond());
+        SaveUtils.SetLong(_store, PrefKeys.Recommendation, GetRecommendation());
     }
 }

@@ -1,3 +1,4 @@
+using Vanguard.Persistence;
 using Game.Tests.Roster;
 using Vanguard.Core;
 using Vanguard.Data;
@@ -13,8 +14,8 @@ public class DataCenterStartupTests
     public void StartUpLoadsTablesProgressSquadAndSynergyCounts()
     {
         var store = new Vanguard.Platform.MemoryPreferenceStore();
-        store.SetLong(RosterKeys.Gold, 1234);
-        store.SetString(RosterKeys.EquipSlotsData, """{"equipSlotsJson": [{"path": "Lead", "count": 1}, {"path": "M4", "count": 1}, {"path": "M3", "count": 1}]}""");
+        store.SetLong(PrefKeys.Gold, 1234);
+        store.SetString(PrefKeys.EquiptSlotsData, """{"equipSlotsJson": [{"path": "Lead", "count": 1}, {"path": "M4", "count": 1}, {"path": "M3", "count": 1}]}""");
         var f = new RosterFixture(RosterFixture.Squad(), store);
         Assert.True(f.Center.IsInitialized);
         Assert.Null(f.Center.LoadError);

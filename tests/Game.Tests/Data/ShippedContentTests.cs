@@ -167,14 +167,20 @@ public class ShippedContentTests
         return false;
     }
 
-    private static Dictionary<string, JsonElement> LocalizingPart()
+    /// <summary>The whole text table as the game merges it: the main file, then every part file.</summary>
+    private static Dictionary<string, JsonElement> TextTable()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ResourceRoot, "JsonData", "LocalizingParts", "roster.json")));
+        var files = new List<string> { Path.Combine(ResourceRoot, "JsonData", "Localizing.json") };
+        files.AddRange(Directory.GetFiles(Path.Combine(ResourceRoot, "JsonData", "LocalizingParts"), "*.json").Order(StringComparer.Ordinal));
         var rows = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        foreach (var r in doc.RootElement.EnumerateArray())
+        foreach (var file in files)
         {
-            var id = r.GetProperty("Id").GetString()!;
-            Assert.True(rows.TryAdd(id, r.Clone()), $"\"{id}\" appears twice");
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var r in doc.RootElement.EnumerateArray())
+            {
+                var id = r.GetProperty("Id").GetString()!;
+                Assert.True(rows.TryAdd(id, r.Clone()), $"\"{id}\" appears twice (again in {Path.GetFileName(file)})");
+            }
         }
         return rows;
     }
@@ -182,7 +188,7 @@ public class ShippedContentTests
     [Fact]
     public void EveryTextTheRosterShowsExistsInFourLanguages()
     {
-        var rows = LocalizingPart();
+        var rows = TextTable();
         var ids = new List<string> { SynergyData.SynergyWordId, nameof(CharacterType.Hero), nameof(CharacterType.Alliance), DataCenter.NotEnoughResourceId };
         ids.AddRange(C.Heroes.SelectMany(h => new[] { h.name, h.story }));
         for (int s = 1; s <= 11; s++)
@@ -202,7 +208,7 @@ public class ShippedContentTests
     [Fact]
     public void LevelTextsFormatInEveryLanguage()
     {
-        var rows = LocalizingPart();
+        var rows = TextTable();
         for (int s = 1; s <= 11; s++)
         {
             var d = C.Synergies.FindSynergyData((CharacterSynergy)s)!;
@@ -214,5 +220,31 @@ public class ShippedContentTests
                 Assert.Contains("12.5", text);
             }
         }
+    }
+}
+
+/// <summary>The game's own start-up over the shipped files: text table first, then the data.</summary>
+public class ShippedStartupTests
+{
+    [Theory]
+    [InlineData(Vanguard.Presentation.Localization.LanguageType.EN, "Knight", "Orc Synergy")]
+    [InlineData(Vanguard.Presentation.Localization.LanguageType.KO, "기사", "오크 시너지")]
+    public void StartsCleanlyWithHeroAndSynergyTextsInTheSceneLanguage(Vanguard.Presentation.Localization.LanguageType language, string knight, string orc)
+    {
+        var sink = new Engine.Logging.MemoryLogSink();
+        var log = new Engine.Logging.Log();
+        log.AddSink(sink);
+        var scene = new Engine.Scene(log: log);
+        scene.SetService<Vanguard.Platform.IPreferenceStore>(new Vanguard.Platform.MemoryPreferenceStore());
+        scene.SetService<ITextResources>(new FolderTextResources(Path.Combine(AppContext.BaseDirectory, "resources")));
+        scene.CreateObject("Language").AddComponent<Vanguard.Presentation.Localization.LanguageManager>(l => l.sceneLanguage = language);
+        scene.CreateObject("Texts").AddComponent<Vanguard.Presentation.Localization.LocalizingManager>();
+        var dc = scene.CreateObject("DataCenter").AddComponent<DataCenter>();
+        scene.Step();
+
+        Assert.True(dc.IsInitialized, dc.LoadError?.Message);
+        Assert.Equal(knight, dc.FindThisCharacterStatus("Knight")!.name);
+        Assert.Equal(orc, dc.Synergies.FindSynergyData(CharacterSynergy.Orc)!.GetSynergyName());
+        Assert.DoesNotContain(sink.Lines, l => l.Level >= Engine.Logging.LogLevel.Warning);
     }
 }

@@ -1,3 +1,4 @@
+using Vanguard.Persistence;
 using Vanguard.Roster;
 using static Vanguard.Data.CharacterStatus;
 
@@ -121,7 +122,7 @@ public class EquipSlotsTests
         slots.TryPlace(0, "Lead");
         slots.TryPlace(2, "M3");
         f.Center.EquiptSlotsSave();
-        var text = f.Store.GetString(RosterKeys.EquipSlotsData);
+        var text = f.Store.GetString(PrefKeys.EquiptSlotsData);
         Assert.Contains("\"equipSlotsJson\"", text);
 
         var again = new RosterFixture(RosterFixture.Squad(), f.Store);
@@ -135,7 +136,7 @@ public class EquipSlotsTests
     public void RestoringAppliesNoRuleAndSkipsWhatCannotBeBound()
     {
         var store = new Vanguard.Platform.MemoryPreferenceStore();
-        store.SetString(RosterKeys.EquipSlotsData, """
+        store.SetString(PrefKeys.EquiptSlotsData, """
             {"equipSlotsJson": [
               {"path": "M3", "count": 1},
               {"path": "M4", "count": 0},
@@ -156,7 +157,7 @@ public class EquipSlotsTests
     public void StoredSquadThatDoesNotParseLeavesItEmptyAndKeepsTheTextInTheLog()
     {
         var store = new Vanguard.Platform.MemoryPreferenceStore();
-        store.SetString(RosterKeys.EquipSlotsData, "{broken squad");
+        store.SetString(PrefKeys.EquiptSlotsData, "{broken squad");
         var f = new RosterFixture(RosterFixture.Squad(), store);
         Assert.All(f.Center.GetEquipSlots(), s => Assert.True(s.IsEmpty));
         Assert.True(f.Log.Contains("{broken squad"));

@@ -1,3 +1,4 @@
+using Vanguard.Persistence;
 using Vanguard.Data;
 using Vanguard.Platform;
 using Vanguard.Roster;
@@ -15,7 +16,7 @@ public class RosterStoreTests
     public void StoredRecordsReplaceTheirRosterRecordsAndUnknownPathsAreDropped()
     {
         var store = new MemoryPreferenceStore();
-        store.SetString(RosterKeys.CharacterData, """
+        store.SetString(PrefKeys.CharacterData, """
             {"characterDataListJson": [
               {"path": "Old", "grade": 1, "level": 1, "count": 1, "hadCharacter": true, "hadCharacterReward": true},
               {"path": "B", "grade": 2, "level": 12, "count": 3, "hadCharacter": true, "hadCharacterReward": false},
@@ -31,7 +32,7 @@ public class RosterStoreTests
         Assert.True(f.Center.HadRewardChecker());
 
         f.Center.DataSave();
-        Assert.DoesNotContain("\"Old\"", f.Store.GetString(RosterKeys.CharacterData));
+        Assert.DoesNotContain("\"Old\"", f.Store.GetString(PrefKeys.CharacterData));
     }
 
     [Fact]
@@ -54,7 +55,7 @@ public class RosterStoreTests
     public void StoredRosterThatDoesNotParseKeepsTheStartingRosterAndLogsTheText()
     {
         var store = new MemoryPreferenceStore();
-        store.SetString(RosterKeys.CharacterData, "{\"characterDataListJson\": [{\"path\": \"B\", \"count\": \"lots\"}]}");
+        store.SetString(PrefKeys.CharacterData, "{\"characterDataListJson\": [{\"path\": \"B\", \"count\": \"lots\"}]}");
         var f = new RosterFixture(Three(), store);
         Assert.Equal(0, f.Center.FindThisCharacterData("B")!.count);
         Assert.True(f.Log.Contains("\"lots\""));
@@ -82,9 +83,9 @@ public class RosterStoreTests
         other.Center.EquipSlots.TryPlace(0, "Lead2");
         other.Center.ActivateDataSave();
         other.Center.EquiptSlotsSave();
-        f.Store.SetString(RosterKeys.CharacterData, other.Store.GetString(RosterKeys.CharacterData));
-        f.Store.SetString(RosterKeys.EquipSlotsData, other.Store.GetString(RosterKeys.EquipSlotsData));
-        f.Store.SetLong(RosterKeys.Gold, 77);
+        f.Store.SetString(PrefKeys.CharacterData, other.Store.GetString(PrefKeys.CharacterData));
+        f.Store.SetString(PrefKeys.EquiptSlotsData, other.Store.GetString(PrefKeys.EquiptSlotsData));
+        f.Store.SetLong(PrefKeys.Gold, 77);
 
         f.Center.DataReLoad();
         Assert.Equal(3, f.Center.FindThisCharacterData("M3")!.level);

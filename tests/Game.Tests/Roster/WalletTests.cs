@@ -1,3 +1,4 @@
+using Vanguard.Persistence;
 using Engine;
 using Vanguard.Data;
 using Vanguard.Platform;
@@ -17,9 +18,9 @@ public class WalletTests
     private static (RosterFixture F, Messages M) Setup(long gold = 0, long diamond = 0, long recommendation = 0)
     {
         var store = new MemoryPreferenceStore();
-        store.SetLong(RosterKeys.Gold, gold);
-        store.SetLong(RosterKeys.Diamond, diamond);
-        store.SetLong(RosterKeys.Recommendation, recommendation);
+        store.SetLong(PrefKeys.Gold, gold);
+        store.SetLong(PrefKeys.Diamond, diamond);
+        store.SetLong(PrefKeys.Recommendation, recommendation);
         var m = new Messages();
         var f = new RosterFixture(RosterFixture.Squad(), store, s => s.SetService<IRefusalMessages>(m));
         return (f, m);
@@ -53,10 +54,10 @@ public class WalletTests
         int changed = 0;
         f.Center.Wallet.Changed += () => changed++;
         // Another screen wrote the store since start-up: the change applies to the stored value.
-        f.Store.SetLong(RosterKeys.Diamond, 9);
+        f.Store.SetLong(PrefKeys.Diamond, 9);
         f.Center.CalculateResources(PriceType.GOLD, -300);
         Assert.Equal((700L, 9L, 8L), (f.Center.GetGold(), f.Center.GetDiamond(), f.Center.GetRecommendation()));
-        Assert.Equal((700L, 9L, 8L), (f.Store.GetLong(RosterKeys.Gold), f.Store.GetLong(RosterKeys.Diamond), f.Store.GetLong(RosterKeys.Recommendation)));
+        Assert.Equal((700L, 9L, 8L), (f.Store.GetLong(PrefKeys.Gold), f.Store.GetLong(PrefKeys.Diamond), f.Store.GetLong(PrefKeys.Recommendation)));
         Assert.Equal(1, changed);
     }
 
@@ -66,8 +67,8 @@ public class WalletTests
         var f = new RosterFixture(RosterFixture.Squad());
         Assert.Equal((0L, 0L, 0L), (f.Center.GetGold(), f.Center.GetDiamond(), f.Center.GetRecommendation()));
         f.Center.CalculateResources(PriceType.RECOMMENDATION, 40);
-        Assert.Equal(40, f.Store.GetLong(RosterKeys.Recommendation));
-        Assert.Equal(0, f.Store.GetLong(RosterKeys.Gold));
-        Assert.True(f.Store.HasKey(RosterKeys.Gold));
+        Assert.Equal(40, f.Store.GetLong(PrefKeys.Recommendation));
+        Assert.Equal(0, f.Store.GetLong(PrefKeys.Gold));
+        Assert.True(f.Store.HasKey(PrefKeys.Gold));
     }
 }
