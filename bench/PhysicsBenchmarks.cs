@@ -8,7 +8,9 @@ namespace Bench;
 /// <summary>
 /// One physics step of 1,000 moving circles among 200 sensors, with the grid broadphase and
 /// with the all-pairs reference in the same run. Movers do not touch each other (layer matrix),
-/// so every contact is a mover in a sensor. The setup prints pairs compared against true overlaps.
+/// so every contact is a mover in a sensor. <see cref="Step"/> is the whole step the game pays;
+/// <see cref="FindPairs"/> is the part the broadphase changes. The setup prints pairs compared
+/// against true overlaps.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -53,9 +55,13 @@ public class PhysicsBenchmarks
         Console.WriteLine($"// {Mode}: {s.Colliders} colliders, {s.PairChecks} pairs compared, {s.ShapeTests} shape tests, {s.Overlaps} true overlaps");
     }
 
-    /// <summary>One frame holding exactly one physics step.</summary>
+    /// <summary>One frame holding exactly one physics step: movement, pair finding, reports.</summary>
     [Benchmark]
     public void Step() => _scene.Step(0.02f);
+
+    /// <summary>Only the pair finding of a step: place every shape, broadphase, exact tests, order by id.</summary>
+    [Benchmark]
+    public void FindPairs() => _world.FindContacts();
 
     private sealed class ContactCounter : Component
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Camera;
 
@@ -14,7 +15,7 @@ namespace Engine.Camera;
 /// corner (y up); canvas pixels run 0..1920 x 0..1080 from the top-left (y down); screen
 /// pixels are window pixels from the top-left (y down), with the canvas letterboxed inside.
 /// </remarks>
-public sealed class Camera2D : Component
+public sealed class Camera2D : Component, IWorldToCanvas
 {
     public const float DefaultOrthographicSize = 5.4f;
     public const string MainCameraTag = "MainCamera";

@@ -9,7 +9,8 @@ namespace Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Contacts are found by the scene's <see cref="PhysicsWorld"/> after FixedUpdate in every
-/// physics step and reported to every component of both objects (each gets the other collider).
+/// physics step and reported to every component of both objects (each gets the other collider),
+/// disabled components included, as long as their object is active.
 /// Switching a collider off (component disabled, object deactivated or destroyed) ends its
 /// contacts; the ends are reported at the start of the next physics step, or at the end of the
 /// current report pass when the switch happens inside a contact callback. Switching it on again

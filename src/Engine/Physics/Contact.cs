@@ -16,8 +16,3 @@ internal struct Contact
 
     public readonly bool IsLive => A.generation == GenA && B.generation == GenB;
 }
-
-internal readonly struct ContactKeyOrder : IComparer<Contact>
-{
-    public int Compare(Contact x, Contact y) => x.Key.CompareTo(y.Key);
-}

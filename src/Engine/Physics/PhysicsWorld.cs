@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public const float DefaultTolerance = 1e-4f;
 
     private enum Report { Enter, Stay, Exit }
+    private static readonly string[] HookNames = { "OnTriggerEnter2D", "OnTriggerStay2D", "OnTriggerExit2D" };
 
     private readonly Scene _scene;
     private readonly List<Collider2D> _colliders = new();
@@ -149,7 +150,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         DeliverPendingEnds();
     }
 
-    private void FindContacts()
+    /// <summary>Places the colliders and finds the touching pairs, sorted by ids, into the found list.</summary>
+    internal void FindContacts()
     {
         int n = PlaceColliders();
         var shapes = _shapes.AsSpan(0, n);
@@ -179,7 +181,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (a.id > b.id) (a, b) = (b, a);
             _found.Add(new Contact { Key = Contact.KeyOf(a, b), A = a, B = b, GenA = a.generation, GenB = b.generation });
         }
-        CollectionsMarshal.AsSpan(_found).Sort(new ContactKeyOrder());
+        CollectionsMarshal.AsSpan(_found).Sort(static (x, y) => x.Key.CompareTo(y.Key));
         LastStep = new PhysicsStepStats(n, checks, tests, _found.Count);
     }
 
@@ -281,8 +283,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>
-    /// Every live component of the collider's object hears of it, as long as the object is
-    /// still active; a deactivated or destroyed object hears nothing more.
+    /// Every live component of the collider's object hears of it, disabled ones included, as
+    /// long as the object is still active; a deactivated or destroyed object hears nothing more.
     /// </summary>
     private void NotifySide(Report kind, Collider2D self, Collider2D other)
     {
@@ -304,7 +306,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
             catch (Exception e)
             {
-                _scene.Log.Error($"Contact report to '{go.Name}' ({c.GetType().Name}) failed: {e}");
+                _scene.Lifecycle.Report(c, HookNames[(int)kind], e);
             }
         }
     }

@@ -1,22 +1,20 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// Uniform grid broadphase. Every shape is entered in each cell its bounds cover, the entries
-/// are sorted by cell, and shapes sharing a cell are compared. A pair is kept only in the cell
-/// where both bounds start (the larger of the two minimum cells), so each pair comes out once.
-/// Shapes covering too many cells are compared with everything instead.
+/// Uniform grid broadphase. Every shape is entered in each cell its bounds cover (cells are
+/// chained in a hash table rebuilt each step, so nothing is sorted), and shapes sharing a cell
+/// are compared. A pair is kept only in the cell where both bounds start (the larger of the two
+/// minimum cells), so each pair comes out once. Shapes covering too many cells are compared with
+/// everything instead.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const int CoordBits = 20, IndexBits = 24;
-    private const int CoordBias = 1 << (CoordBits - 1);
-    private const ulong IndexMask = (1UL << IndexBits) - 1, CoordMask = (1UL << CoordBits) - 1;
     /// <summary>Bigger shapes (a whole-field boundary) skip the grid.</summary>
     public const int MaxCellsPerShape = 64;
-    /// <summary>The grid packs a shape's index into 24 bits.</summary>
-    public const int MaxShapes = 1 << IndexBits;
+    private const int Limit = 1 << 28; // keeps cell coordinates far from overflow
 
-    private ulong[] _entries = new ulong[256];
+    private int[] _heads = new int[512];
+    private int[] _next = new int[256], _entryX = new int[256], _entryY = new int[256], _entryShape = new int[256];
     private int[] _startX = new int[64], _startY = new int[64];
     private bool[] _oversized = new bool[64];
     private readonly List<int> _big = new();
@@ -28,13 +26,12 @@ internal sealed class SpatialGrid
     public void FindPairs(ReadOnlySpan<WorldShape> shapes, float cellSize, float tolerance, List<ulong> pairs)
     {
         int n = shapes.Length;
-        if (n > MaxShapes) throw new InvalidOperationException($"The grid holds at most {MaxShapes} colliders.");
         EnsureShapeArrays(n);
         _big.Clear();
-        long checks = 0;
         float inv = 1f / cellSize;
         int count = 0;
 
+        // First pass: cell ranges and the number of entries, so the table is sized once.
         for (int i = 0; i < n; i++)
         {
             ref readonly var s = ref shapes[i];
@@ -42,36 +39,43 @@ internal sealed class SpatialGrid
             int y0 = Cell(s.Min.Y - tolerance, inv), y1 = Cell(s.Max.Y + tolerance, inv);
             _startX[i] = x0; _startY[i] = y0;
             long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-            if (cells > MaxCellsPerShape) { _oversized[i] = true; _big.Add(i); continue; }
-            _oversized[i] = false;
-            if (count + cells > _entries.Length) Array.Resize(ref _entries, Math.Max(_entries.Length * 2, count + (int)cells));
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                    _entries[count++] = ((ulong)(x + CoordBias) << (CoordBits + IndexBits)) | ((ulong)(y + CoordBias) << IndexBits) | (uint)i;
+            _oversized[i] = cells > MaxCellsPerShape;
+            if (_oversized[i]) _big.Add(i);
+            else count += (int)cells;
+        }
+        EnsureEntryArrays(count);
+        int mask = _heads.Length - 1;
+        Array.Fill(_heads, -1);
+
+        int e = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (_oversized[i]) continue;
+            ref readonly var s = ref shapes[i];
+            int x1 = Cell(s.Max.X + tolerance, inv), y1 = Cell(s.Max.Y + tolerance, inv);
+            for (int x = _startX[i]; x <= x1; x++)
+                for (int y = _startY[i]; y <= y1; y++)
+                {
+                    int h = Hash(x, y) & mask;
+                    _entryX[e] = x; _entryY[e] = y; _entryShape[e] = i;
+                    _next[e] = _heads[h];
+                    _heads[h] = e++;
+                }
         }
 
-        var entries = _entries.AsSpan(0, count);
-        entries.Sort();
-        int runStart = 0;
-        while (runStart < count)
+        long checks = 0;
+        for (int a = 0; a < count; a++)
         {
-            ulong cell = entries[runStart] >> IndexBits;
-            int runEnd = runStart + 1;
-            while (runEnd < count && entries[runEnd] >> IndexBits == cell) runEnd++;
-            int cx = (int)((cell >> CoordBits) & CoordMask) - CoordBias;
-            int cy = (int)(cell & CoordMask) - CoordBias;
-            for (int a = runStart; a < runEnd; a++)
+            int cx = _entryX[a], cy = _entryY[a], ia = _entryShape[a];
+            // The chain holds earlier entries of the same bucket; other cells that share it are skipped.
+            for (int b = _next[a]; b >= 0; b = _next[b])
             {
-                int ia = (int)(entries[a] & IndexMask);
-                for (int b = a + 1; b < runEnd; b++)
-                {
-                    int ib = (int)(entries[b] & IndexMask);
-                    checks++;
-                    if (Math.Max(_startX[ia], _startX[ib]) != cx || Math.Max(_startY[ia], _startY[ib]) != cy) continue;
-                    if (shapes[ia].BoundsOverlap(shapes[ib], tolerance)) pairs.Add(((ulong)ia << 32) | (uint)ib);
-                }
+                if (_entryX[b] != cx || _entryY[b] != cy) continue;
+                int ib = _entryShape[b];
+                checks++;
+                if (Math.Max(_startX[ia], _startX[ib]) != cx || Math.Max(_startY[ia], _startY[ib]) != cy) continue;
+                if (shapes[ia].BoundsOverlap(shapes[ib], tolerance)) pairs.Add(PairKey(ia, ib));
             }
-            runStart = runEnd;
         }
 
         foreach (int big in _big)
@@ -80,18 +84,21 @@ internal sealed class SpatialGrid
             {
                 if (k == big || (_oversized[k] && k < big)) continue;
                 checks++;
-                if (!shapes[big].BoundsOverlap(shapes[k], tolerance)) continue;
-                pairs.Add(big < k ? ((ulong)big << 32) | (uint)k : ((ulong)k << 32) | (uint)big);
+                if (shapes[big].BoundsOverlap(shapes[k], tolerance)) pairs.Add(PairKey(big, k));
             }
         }
         PairChecks = checks;
     }
 
+    private static ulong PairKey(int a, int b) => a < b ? ((ulong)a << 32) | (uint)b : ((ulong)b << 32) | (uint)a;
+
+    private static int Hash(int x, int y) => (x * 73856093) ^ (y * 19349663);
+
     private static int Cell(float v, float inv)
     {
         float c = MathF.Floor(v * inv);
-        if (c < -CoordBias) return -CoordBias;
-        if (c > CoordBias - 1) return CoordBias - 1;
+        if (c < -Limit) return -Limit;
+        if (c > Limit) return Limit;
         return (int)c;
     }
 
@@ -102,5 +109,21 @@ internal sealed class SpatialGrid
         Array.Resize(ref _startX, size);
         Array.Resize(ref _startY, size);
         Array.Resize(ref _oversized, size);
+    }
+
+    private void EnsureEntryArrays(int count)
+    {
+        if (_next.Length < count)
+        {
+            int size = Math.Max(count, _next.Length * 2);
+            Array.Resize(ref _next, size);
+            Array.Resize(ref _entryX, size);
+            Array.Resize(ref _entryY, size);
+            Array.Resize(ref _entryShape, size);
+        }
+        // About two buckets per entry keeps chains short.
+        int buckets = _heads.Length;
+        while (buckets < count * 2) buckets *= 2;
+        if (buckets != _heads.Length) _heads = new int[buckets];
     }
 }

@@ -100,6 +100,26 @@ public class ContactReportTests
     }
 
     [Fact]
+    public void Reports_come_in_collider_id_order_however_colliders_were_switched()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var units = new List<Collider2D>();
+        for (int i = 0; i < 5; i++) units.Add(scene.Circle($"u{i}", 3f - i, 0, 0.2f, log).Collider);
+        var (_, area) = scene.Circle("area", 1f, 0, 5f, log);
+        // Shuffle the world's own bookkeeping.
+        units[1].Enabled = false;
+        units[3].GameObject.SetActive(false);
+        units[1].Enabled = true;
+        units[3].GameObject.SetActive(true);
+
+        scene.StepOnce();
+        var areaLines = log.Where(l => l.StartsWith("area")).ToList();
+        Assert.Equal(new[] { "area enter u0", "area enter u1", "area enter u2", "area enter u3", "area enter u4" }, areaLines);
+        Assert.True(units.TrueForAll(u => u.Id < area.Id));
+    }
+
+    [Fact]
     public void Deactivating_a_parent_ends_its_child_colliders_contacts()
     {
         var scene = new Scene();
@@ -191,6 +211,6 @@ public class ContactReportTests
 
         scene.StepOnce();
         Assert.Equal(new[] { "area enter unit", "unit enter area" }, log);
-        Assert.True(sink.Contains("Contact report to 'area'"));
+        Assert.True(sink.Contains("OnTriggerEnter2D on 'area' failed"));
     }
 }
