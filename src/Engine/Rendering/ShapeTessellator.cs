@@ -123,31 +123,41 @@ public sealed class ShapeTessellator
 
     /// <summary>
     /// A band around a circle from a start angle over a sweep (degrees, clockwise on the canvas,
-    /// 0 pointing right). The full circle closes; a part has square ends.
+    /// 0 pointing right). The full circle closes; a part has square ends that fade over a pixel
+    /// like the sides.
     /// </summary>
     public void StrokeArc(DrawList list, Vector2 centre, float radius, float thickness, float startDegrees, float sweepDegrees,
                           uint color, int segments = 0)
     {
         bool full = MathF.Abs(sweepDegrees) >= 360f;
-        float sweep = full ? 360f : sweepDegrees;
-        int n = segments > 2 ? segments : SegmentsFor(radius + thickness / 2f, MathF.Abs(sweep));
-        int cols = full ? n : n + 1;
+        float sweep = (full ? 360f : sweepDegrees) * MathF.PI / 180f;
+        float start = startDegrees * MathF.PI / 180f;
+        int n = segments > 2 ? segments : SegmentsFor(radius + thickness / 2f, MathF.Abs(sweepDegrees));
         float h = thickness / 2f;
         float solid = MathF.Max(h - 0.5f, 0f);
         uint c = ThinAlpha(color, thickness);
         Span<float> radii = stackalloc float[] { radius + h + 0.5f, radius + solid, radius - solid, MathF.Max(radius - h - 0.5f, 0f) };
 
-        int quads = n * 3;
-        list.Reserve(cols * 4, quads * 6, out var v, out var idx, out int b);
+        // An open arc gets a clear column half a pixel beyond each end and its solid part
+        // starts half a pixel in, as every other edge does.
+        float edge = full ? 0f : MathF.Min(0.5f / MathF.Max(radius, 0.5f), MathF.Abs(sweep) / 2f) * MathF.Sign(sweep);
+        int cols = full ? n : n + 3;
+        int spans = full ? n : n + 2;
+        list.Reserve(cols * 4, spans * 18, out var v, out var idx, out int b);
         for (int i = 0; i < cols; i++)
         {
-            float a = (startDegrees + sweep * i / n) * MathF.PI / 180f;
+            float a;
+            bool clear = false;
+            if (full) a = start + sweep * i / n;
+            else if (i == 0) { a = start - edge; clear = true; }
+            else if (i == cols - 1) { a = start + sweep + edge; clear = true; }
+            else a = start + edge + (sweep - 2f * edge) * (i - 1) / n;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             for (int r = 0; r < 4; r++)
-                v[i * 4 + r] = new Vertex(centre + dir * radii[r], Vector2.Zero, r == 0 || r == 3 ? 0u : c);
+                v[i * 4 + r] = new Vertex(centre + dir * radii[r], Vector2.Zero, clear || r == 0 || r == 3 ? 0u : c);
         }
         int k = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < spans; i++)
         {
             int i0 = i * 4, i1 = ((i + 1) % cols) * 4;
             for (int r = 0; r < 3; r++)

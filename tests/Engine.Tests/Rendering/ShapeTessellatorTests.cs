@@ -39,6 +39,8 @@ public class ShapeTessellatorTests
         { "rounded rect 60x40 r10", 2400 - (4 - MathF.PI) * 100 },
         { "ring r30 w6", MathF.PI * (33 * 33 - 27 * 27) },
         { "line 80 w8", 80 * 8 + MathF.PI * 16 },
+        { "quarter arc r40 w10", MathF.PI * (45 * 45 - 35 * 35) / 4 },
+        { "arc r30 w6 sweep -200", MathF.PI * (33 * 33 - 27 * 27) * 200 / 360 },
         { "L polygon", 500 },
     };
 
@@ -56,6 +58,8 @@ public class ShapeTessellatorTests
             case "rect 40x25": t.FillRect(list, 80.2f, 70.6f, 40, 25, White); break;
             case "rounded rect 60x40 r10": t.FillRoundedRect(list, 70.5f, 70.5f, 60, 40, 10, White); break;
             case "ring r30 w6": t.StrokeRing(list, c, 30, 6, White); break;
+            case "quarter arc r40 w10": t.StrokeArc(list, c, 40, 10, 10, 90, White); break;
+            case "arc r30 w6 sweep -200": t.StrokeArc(list, c, 30, 6, 45, -200, White); break;
             case "line 80 w8": t.StrokeLine(list, new Vector2(60, 80), new Vector2(140, 80), 8, White); break;
             case "L polygon": t.FillPolygon(list, new Vector2[] { new(60.3f, 60.3f), new(90.3f, 60.3f), new(90.3f, 70.3f), new(70.3f, 70.3f), new(70.3f, 90.3f), new(60.3f, 90.3f) }, White); break;
         }
