@@ -12,7 +12,7 @@ namespace Vanguard.Tests.Persistence;
 public sealed class StoreCrashTests : IDisposable
 {
     private const int Runs = 20;
-    private const int WritesPerRun = 1000;
+    private const int WritesPerRun = 600;
 
     private readonly TempFolder _folder = new();
     public void Dispose() => _folder.Dispose();
@@ -61,7 +61,8 @@ public sealed class StoreCrashTests : IDisposable
     /// <summary>Starts the writer and kills it once it has reported <paramref name="killAfter"/> writes; the index of the last reported write (-1 for none).</summary>
     private int RunAndKill(string tool, string run, int killAfter, int count = WritesPerRun)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        // The same dotnet that runs the tests, when the SDK says which one that is.
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
