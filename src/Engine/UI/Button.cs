@@ -41,7 +41,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Sprite? DisabledSprite { get; set; }
 
     /// <summary>Played on a click instead of the event system's default click sound.</summary>
-    public Action<Button>? ClickSound { get; set; }
+    public Action<Component>? ClickSound { get; set; }
 
     public SelectionState State
     {
@@ -79,11 +79,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     private void ApplyLook(bool instant)
     {
+        var g = Target;
+        if (g == null) return;
         var state = State;
         if (state == _shown) return;
         _shown = state;
-        var g = Target;
-        if (g == null) return;
         switch (Transition)
         {
             case ButtonTransition.ColorTint:
@@ -124,7 +124,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void Press()
     {
         if (!IsInteractable()) return;
-        var sound = ClickSound ?? Scene.TryGetService<EventSystem>()?.ButtonClickSound;
+        var sound = ClickSound ?? Scene.TryGetService<EventSystem>()?.ClickSound;
         sound?.Invoke(this);
         OnClick.Invoke();
     }

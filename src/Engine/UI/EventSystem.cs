@@ -33,8 +33,8 @@ public sealed class EventSystem : IPreUpdateSystem
     public float DragThreshold { get; set; } = 10f;
     /// <summary>Seconds (unscaled) within which a second click on the same object counts as a double click.</summary>
     public float MultiClickTime { get; set; } = 0.3f;
-    /// <summary>Played by every button that has no click sound of its own (the game sets it).</summary>
-    public Action<Button>? ButtonClickSound { get; set; }
+    /// <summary>Played by every button or toggle that has no click sound of its own (the game sets it).</summary>
+    public Action<Component>? ClickSound { get; set; }
 
     /// <summary>Whether the pointer is over an interface element this frame (usable or not).</summary>
     public bool IsPointerOverUi { get; private set; }

@@ -29,13 +29,13 @@ public abstract class LayoutGroup : Component
     {
         CollectChildren();
         bool resized = false;
-        if (FitContent && self != null && self.canvas == null)
+        if (FitContent && self != null && !self.IsRootCanvas)
         {
             var want = FitAxes(rect.Size, ContentSize(rect));
             if (MathF.Abs(want.X - rect.Width) > 0.001f || MathF.Abs(want.Y - rect.Height) > 0.001f)
             {
                 self.SetPlacementSize(parentRect, want);
-                self.Layout(parentRect, out rect, out local);
+                self.Layout(parentRect, false, out rect, out local);
                 resized = true;
             }
         }

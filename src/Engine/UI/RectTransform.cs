@@ -74,7 +74,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (canvas != null) return CanvasRect;
+            if (IsRootCanvas) return CanvasRect;
             var size = SizeIn(ParentRectOrEmpty());
             return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         }
@@ -99,8 +99,26 @@ public sealed class RectTransform : Component
         EndChange(p);
     }
 
-    /// <summary>The pivot on the canvas, in canvas pixels with y down.</summary>
-    public Vector2 CanvasPivot => Vector2.Transform(Vector2.Zero, ComputeToCanvas());
+    /// <summary>
+    /// The pivot on the canvas, in canvas pixels with y down. Setting it moves the element there
+    /// (a floating message put over a point of the world, after the camera's world-to-canvas).
+    /// </summary>
+    public Vector2 CanvasPivot
+    {
+        get => Vector2.Transform(Vector2.Zero, ComputeToCanvas());
+        set
+        {
+            if (IsRootCanvas) return;
+            var parent = ParentRectTransform;
+            var toParent = parent?.ComputeToCanvas() ?? FlipToCanvas;
+            if (!Matrix3x2.Invert(toParent, out var inv)) return;
+            var local = Vector2.Transform(value, inv);
+            var parentRect = parent?.Rect ?? default;
+            AdoptMovedTransform(parentRect);
+            _anchoredPosition = local - AnchorReference(parentRect);
+            WriteLocal(local);
+        }
+    }
 
     /// <summary>Corners on the canvas (pixels, y down): bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetCanvasCorners(Span<Vector2> corners)
@@ -157,9 +175,9 @@ public sealed class RectTransform : Component
     /// Lays this rectangle out in its parent's rectangle: its own rectangle and its placement
     /// in the parent's space (y up). Keeps Transform.LocalPosition in step.
     /// </summary>
-    internal void Layout(in Rect parent, out Rect rect, out Matrix3x2 local)
+    internal void Layout(in Rect parent, bool root, out Rect rect, out Matrix3x2 local)
     {
-        if (canvas != null)
+        if (root)
         {
             rect = CanvasRect;
             local = CanvasRootWorld;
@@ -213,7 +231,7 @@ public sealed class RectTransform : Component
     // A change first takes over a hand move of the Transform, so setting one field does not undo it.
     private Rect BeginChange()
     {
-        if (canvas != null) return default;
+        if (IsRootCanvas) return default;
         var parent = ParentRectOrEmpty();
         AdoptMovedTransform(parent);
         return parent;
@@ -221,8 +239,20 @@ public sealed class RectTransform : Component
 
     private void EndChange(in Rect parent)
     {
-        if (canvas != null) return;
+        if (IsRootCanvas) return;
         WriteLocal(AnchorReference(parent) + _anchoredPosition);
+    }
+
+    /// <summary>A canvas with no canvas above it: its rectangle is the whole reference canvas.</summary>
+    internal bool IsRootCanvas
+    {
+        get
+        {
+            if (canvas == null || !canvas.Enabled || canvas.IsDestroyed) return false;
+            for (var p = Transform.Parent; p != null; p = p.Parent)
+                if (p.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+            return true;
+        }
     }
 
     internal RectTransform? ParentRectTransform
@@ -245,7 +275,7 @@ public sealed class RectTransform : Component
 
     private Matrix3x2 ComputeWorld()
     {
-        if (canvas != null) return CanvasRootWorld;
+        if (IsRootCanvas) return CanvasRootWorld;
         var parent = ParentRectTransform;
         var parentRect = parent?.Rect ?? default;
         var parentWorld = parent?.ComputeWorld() ?? Matrix3x2.Identity;

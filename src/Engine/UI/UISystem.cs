@@ -72,13 +72,12 @@ public sealed class UISystem : IOverlayRenderer
             _orderDirty = false;
         }
         _items.Clear();
-        var measurer = Measurer;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             var state = new WalkState { Alpha = 1f, Interactable = true, Blocks = true, Scale = 1f };
-            Visit(canvas.GameObject, default, Matrix3x2.Identity, state, measurer);
+            Visit(canvas.GameObject, true, default, Matrix3x2.Identity, state);
         }
     }
 
@@ -98,7 +97,7 @@ public sealed class UISystem : IOverlayRenderer
         public Vector4 Clip;
     }
 
-    private void Visit(GameObject go, in Rect parentRect, in Matrix3x2 parentWorld, WalkState state, ITextMeasurer measurer)
+    private void Visit(GameObject go, bool root, in Rect parentRect, in Matrix3x2 parentWorld, WalkState state)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var rt = go.GetComponent<RectTransform>();
@@ -106,9 +105,9 @@ public sealed class UISystem : IOverlayRenderer
         Matrix3x2 world = parentWorld;
         if (rt != null)
         {
-            rt.Layout(parentRect, out rect, out var local);
+            rt.Layout(parentRect, root, out rect, out var local);
             world = local * parentWorld;
-            if (rt.canvas == null)
+            if (!root)
             {
                 var t = go.Transform;
                 state.Rotation += t.LocalRotation;
@@ -141,7 +140,7 @@ public sealed class UISystem : IOverlayRenderer
         for (int i = 0; i < _groupBuffer.Count; i++)
         {
             var local = Matrix3x2.Identity;
-            if (_groupBuffer[i].Arrange(rt, parentRect, ref rect, ref local)) world = local * parentWorld;
+            if (_groupBuffer[i].Arrange(root ? null : rt, parentRect, ref rect, ref local)) world = local * parentWorld;
         }
         _groupBuffer.Clear();
         var toCanvas = world * RectTransform.FlipToCanvas;
@@ -174,7 +173,7 @@ public sealed class UISystem : IOverlayRenderer
         }
 
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, rect, world, state, measurer);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, false, rect, world, state);
     }
 
     internal static Rect BoundsOf(in Rect r, in Matrix3x2 m)

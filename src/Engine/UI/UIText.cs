@@ -11,6 +11,9 @@ namespace Engine.UI;
 public sealed class UIText : Graphic
 {
     private readonly TextLayout _layout = new();
+    private TextLayout? _unwrapped;
+    private string? _unwrappedText;
+    private float _unwrappedSize = -1;
     private string _text = "";
     // What the cached layout was built for.
     private string? _builtText;
@@ -47,9 +50,14 @@ public sealed class UIText : Graphic
     {
         get
         {
-            var probe = new TextLayout();
-            probe.Build(_text, FontSize, null, Measurer, LineSpacing);
-            return probe.Width;
+            _unwrapped ??= new TextLayout();
+            if (!ReferenceEquals(_unwrappedText, _text) || _unwrappedSize != FontSize)
+            {
+                _unwrapped.Build(_text, FontSize, null, Measurer, LineSpacing);
+                _unwrappedText = _text;
+                _unwrappedSize = FontSize;
+            }
+            return _unwrapped.Width;
         }
     }
 

@@ -83,7 +83,7 @@ public class PointerRoutingTests
         var image = f.Image("b", 0, 0, 100, 100);
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(() => calls.Add("listener"));
-        f.Events.ButtonClickSound = _ => calls.Add("sound");
+        f.Events.ClickSound = _ => calls.Add("sound");
 
         f.MoveTo(50, 50);
         Assert.Equal(SelectionState.Highlighted, button.State);
@@ -277,5 +277,35 @@ public class PointerRoutingTests
         Assert.Equal("low:Down", log.First(s => s.EndsWith("Down")));
         f.Ui.Layout();
         Assert.Equal(low, f.Ui.Items[^1].Graphic);
+    }
+
+    [Fact]
+    public void Toggle_flips_on_click_shows_its_mark_and_ignores_clicks_when_unusable()
+    {
+        var f = new UiFixture();
+        var box = f.Image("box", 0, 0, 80, 80);
+        var mark = f.Image("mark", 10, 10, 60, 60, box.Transform);
+        mark.RaycastTarget = false;
+        var seen = new List<bool>();
+        int sounds = 0;
+        f.Events.ClickSound = _ => sounds++;
+        var toggle = box.GameObject.AddComponent<Toggle>(t => t.Checkmark = mark.GameObject);
+        toggle.OnValueChanged.AddListener(seen.Add);
+        f.Frame();
+        Assert.False(mark.GameObject.ActiveSelf);
+
+        f.Down(40, 40); f.Up();
+        Assert.True(toggle.IsOn);
+        Assert.True(mark.GameObject.ActiveSelf);
+        f.Down(40, 40); f.Up();
+        Assert.Equal(new[] { true, false }, seen);
+        Assert.Equal(2, sounds);
+
+        toggle.Interactable = false;
+        f.Down(40, 40); f.Up();
+        Assert.False(toggle.IsOn);
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.Equal(2, seen.Count);
+        Assert.True(mark.GameObject.ActiveSelf);
     }
 }

@@ -104,4 +104,33 @@ public class RectLayoutTests
         Assert.Equal(new Rect(300, 580, 60, 60), rt.CanvasBounds);
         Assert.Equal(new Vector2(300, 580), rt.CanvasPivot);
     }
+
+    [Fact]
+    public void Setting_the_canvas_pivot_moves_the_element_there_inside_a_moved_parent()
+    {
+        var f = new UiFixture();
+        var parent = f.Element("p", 300, 200, 400, 400);
+        parent.LocalScale = new Vector3(2, 2, 1);
+        var msg = f.Scene.CreateObject("m", parent.Transform).AddComponent<RectTransform>(r => r.SizeDelta = new(50, 20));
+        msg.CanvasPivot = new Vector2(1000, 700);
+        Assert.True(Vector2.Distance(new Vector2(1000, 700), msg.CanvasPivot) < 0.01f);
+        f.Scene.Step();
+        Assert.True(Vector2.Distance(new Vector2(1000, 700), msg.CanvasPivot) < 0.01f);
+        Assert.Equal(100, msg.CanvasBounds.Width, 3);
+    }
+
+    [Fact]
+    public void A_canvas_inside_another_is_an_ordinary_element_of_it()
+    {
+        var f = new UiFixture();
+        var panel = f.Element("panel", 100, 100, 400, 300);
+        var inner = f.Scene.CreateObject("inner", panel.Transform).AddComponent<RectTransform>(r => r.Stretch());
+        inner.GameObject.AddComponent<Canvas>();
+        var child = f.Image("child", 10, 10, 50, 50, inner.Transform);
+        f.Scene.Step();
+        Assert.Equal(new Rect(100, 100, 400, 300), inner.CanvasBounds);
+        Assert.Equal(new Rect(110, 110, 50, 50), child.RectTransform.CanvasBounds);
+        f.Ui.Layout();
+        Assert.Single(f.Ui.Items, i => i.Graphic == child);
+    }
 }
