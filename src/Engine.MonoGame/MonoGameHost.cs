@@ -135,7 +135,11 @@ public sealed class MonoGameHost : Game
         HandleHotkeys(_keyboard);
         _driver.RunFrame();
         _presses.EndFrame();
-        if (_scene.QuitRequested) Exit();
+        if (_scene.QuitRequested)
+        {
+            ExitCode = _scene.QuitCode;
+            Exit();
+        }
         _updateMs = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
         base.Update(gameTime);
     }

@@ -35,6 +35,8 @@ public sealed class Scene
     public bool IsStepping { get; private set; }
     /// <summary>Set by a backend to quit the program (the game's quit button).</summary>
     public bool QuitRequested { get; private set; }
+    /// <summary>The program's exit code asked for with the quit (0 for a normal quit).</summary>
+    public int QuitCode { get; private set; }
 
     public Scene(IClock? clock = null, ulong seed = 1, Log? log = null)
     {
@@ -47,7 +49,11 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit(int code = 0)
+    {
+        QuitRequested = true;
+        QuitCode = code;
+    }
 
     // ---------------- objects ----------------
 
