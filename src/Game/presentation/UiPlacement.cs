@@ -18,13 +18,6 @@ public static class UiPlacement
         return new Vector2(ScreenInfo.ReferenceWidth / 2, ScreenInfo.ReferenceHeight / 2);
     }
 
-    /// <summary>Moves a single-point-anchored element so its pivot lands on a canvas point.</summary>
-    public static void PlaceAt(RectTransform rect, Vector2 canvasPoint)
-    {
-        var parent = rect.Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        if (parent == null || !parent.CanvasToLocal(canvasPoint, out var local)) return;
-        var pr = parent.Rect;
-        var anchor = new Vector2(pr.X + rect.AnchorMin.X * pr.Width, pr.Y + rect.AnchorMin.Y * pr.Height);
-        rect.AnchoredPosition = local - anchor;
-    }
+    /// <summary>Moves an element so its pivot lands on a canvas point.</summary>
+    public static void PlaceAt(RectTransform rect, Vector2 canvasPoint) => rect.CanvasPivot = canvasPoint;
 }
