@@ -9,7 +9,8 @@ namespace Bench;
 /// One physics step of 1,000 moving circles among 200 sensors, with the grid broadphase and
 /// with the all-pairs reference in the same run. Movers do not touch each other (layer matrix),
 /// so every contact is a mover in a sensor. <see cref="Step"/> is the whole step the game pays;
-/// <see cref="FindPairs"/> is the part the broadphase changes. The setup prints pairs compared
+/// <see cref="FindPairs"/> adds placing every shape and the exact tests; <see cref="Broadphase"/>
+/// is the candidate search alone, the part the grid changes. The setup prints pairs compared
 /// against true overlaps.
 /// </summary>
 [MemoryDiagnoser]
@@ -62,6 +63,10 @@ public class PhysicsBenchmarks
     /// <summary>Only the pair finding of a step: place every shape, broadphase, exact tests, order by id.</summary>
     [Benchmark]
     public void FindPairs() => _world.FindContacts();
+
+    /// <summary>The broadphase alone over the placed shapes: what the grid replaces in the all-pairs search.</summary>
+    [Benchmark]
+    public long Broadphase() => _world.SearchPairs();
 
     private sealed class ContactCounter : Component
     {

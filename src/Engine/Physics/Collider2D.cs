@@ -77,8 +77,14 @@ public abstract class Collider2D : Component
         var t = Transform;
         var s3 = t.LossyScale;
         scale = new Vector2(MathF.Abs(s3.X), MathF.Abs(s3.Y));
-        float r = t.Rotation * (MathF.PI / 180f);
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        float deg = t.Rotation;
+        float c = 1f, sn = 0f;
+        if (deg != 0f) // most areas never turn; skip the trigonometry for them
+        {
+            float r = deg * (MathF.PI / 180f);
+            c = MathF.Cos(r);
+            sn = MathF.Sin(r);
+        }
         axisX = new Vector2(c, sn);
         axisY = new Vector2(-sn, c);
         var p = t.Position;

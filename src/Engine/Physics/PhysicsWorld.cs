@@ -156,14 +156,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         int n = PlaceColliders();
         var shapes = _shapes.AsSpan(0, n);
         float tol = Tolerance;
-        _pairs.Clear();
-        long checks;
-        if (Broadphase == BroadphaseMode.Grid)
-        {
-            _grid.FindPairs(shapes, _cellSize, tol, _pairs);
-            checks = _grid.PairChecks;
-        }
-        else checks = AllPairs(shapes, tol);
+        long checks = SearchPairs();
 
         _found.Clear();
         int tests = 0;
@@ -183,6 +176,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         CollectionsMarshal.AsSpan(_found).Sort(static (x, y) => x.Key.CompareTo(y.Key));
         LastStep = new PhysicsStepStats(n, checks, tests, _found.Count);
+    }
+
+    /// <summary>The broadphase alone, over the shapes as last placed: candidate pairs into the pair list; returns the pairs compared.</summary>
+    internal long SearchPairs()
+    {
+        var shapes = _shapes.AsSpan(0, _placedCount);
+        _pairs.Clear();
+        if (Broadphase == BroadphaseMode.AllPairs) return AllPairs(shapes, Tolerance);
+        _grid.FindPairs(shapes, _cellSize, Tolerance, _pairs);
+        return _grid.PairChecks;
     }
 
     private int PlaceColliders()
