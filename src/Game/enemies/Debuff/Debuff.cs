@@ -1,0 +1,266 @@
+using System.Collections;
+using Engine;
+using Engine.Routines;
+using Vanguard.Data;
+
+namespace Vanguard.Enemies;
+
+/// <summary>
+/// The lasting effects of hero hits on one enemy: a stun, a slow and one damage-over-time effect
+/// per kind. Counts them down on scaled frame time (a paused battle freezes them), deals the ticks
+/// through the hit listener, shows a visual for as long as each effect lasts, and tells the
+/// movement when a stun or slow starts and ends.
+/// </summary>
+public sealed class Debuff : Component
+{
+    public delegate void StunCallBack(bool isStun);
+    public delegate void SlowCallBack(bool isSlow, float slowDegree);
+    public delegate void HitCallBack(string path, long damage, float critRate);
+
+    /// <summary>Seconds gathered before a damage-over-time effect ticks.</summary>
+    public const float TickSeconds = 0.5f;
+
+    public StunCallBack? _stunCallBack;
+    public SlowCallBack? _slowCallBack;
+    public HitCallBack? _hitCallBack;
+    public bool _isStun;
+    public float _stunTimer;
+    public GameObject? _stunFX;
+    public bool _isSlow;
+    public float _slowTimer;
+    /// <summary>Strength of the slow in force, in percent; 0 when none.</summary>
+    public float _slowDegree;
+    public GameObject? _slowFX;
+    public bool _isDot;
+    public readonly List<DotTimer> _dotTimers = new()
+    {
+        new DotTimer(BulletData.DotType.Fire),
+        new DotTimer(BulletData.DotType.Poison),
+        new DotTimer(BulletData.DotType.Bleed),
+    };
+
+    private Routine? _stunTickRoutine, _slowTickRoutine, _dotTickRoutine;
+
+    /// <summary>Replaces each listener that is given; a missing one keeps the listener set before.</summary>
+    public void SetInfo(HitCallBack? hitCallBack, StunCallBack? stunCallBack = null, SlowCallBack? slowCallBack = null)
+    {
+        if (hitCallBack != null) _hitCallBack = hitCallBack;
+        if (stunCallBack != null) _stunCallBack = stunCallBack;
+        if (slowCallBack != null) _slowCallBack = slowCallBack;
+    }
+
+    // A pooled enemy comes back clean; its movement resets its own stun and slow state.
+    protected override void OnEnable() => ResetValue();
+
+    public bool GetIsStun() => _isStun;
+    public bool GetIsSlow() => _isSlow;
+    public float GetSlowDegree() => _slowDegree;
+    public bool GetIsDot() => _isDot;
+
+    // ---------------- stun ----------------
+
+    /// <summary>A stun never shortens a running one and stuns never add up: the longer time wins.</summary>
+    public void Stun(float stunTime)
+    {
+        if (!_isStun)
+        {
+            _isStun = true;
+            _stunTimer = stunTime;
+            if (!Running(_stunTickRoutine)) _stunTickRoutine = StartCoroutine(StunTick());
+            _stunCallBack?.Invoke(true);
+        }
+        else
+        {
+            _stunTimer = MathF.Max(_stunTimer, stunTime);
+        }
+        DestroyStunFX();
+    }
+
+    private IEnumerator StunTick()
+    {
+        while (_isStun)
+        {
+            if (_stunTimer > 0f)
+            {
+                _stunTimer -= Scene.Time.DeltaTime;
+                yield return null;
+                continue;
+            }
+            _isStun = false;
+            _stunCallBack?.Invoke(false);
+            yield break;
+        }
+    }
+
+    // ---------------- slow ----------------
+
+    /// <summary>
+    /// The same degree extends the slow; a stronger one replaces it (the listener slows the already
+    /// slowed values further); a weaker one changes nothing but restarts the visual.
+    /// </summary>
+    public void Slow(float slowTime, float slowDegree)
+    {
+        float d = _slowDegree;
+        if (d != 0f && slowDegree == d)
+        {
+            _slowTimer = MathF.Max(_slowTimer, slowTime);
+        }
+        else if (slowDegree > d)
+        {
+            _isSlow = true;
+            _slowTimer = slowTime;
+            _slowDegree = slowDegree;
+            if (!Running(_slowTickRoutine)) _slowTickRoutine = StartCoroutine(SlowTick());
+            _slowCallBack?.Invoke(true, slowDegree);
+        }
+        if (_isSlow) DestroySlowFX();
+    }
+
+    private IEnumerator SlowTick()
+    {
+        while (_isSlow)
+        {
+            if (_slowTimer > 0f)
+            {
+                _slowTimer -= Scene.Time.DeltaTime;
+                yield return null;
+                continue;
+            }
+            _isSlow = false;
+            _slowDegree = 0f;
+            _slowCallBack?.Invoke(false, 0f);
+            yield break;
+        }
+    }
+
+    // ---------------- damage over time ----------------
+
+    /// <summary>
+    /// Starts or replaces the effect of one kind. A running effect is replaced only by one whose
+    /// total (damage × time) beats what is left of it; kinds never replace each other.
+    /// </summary>
+    public void DotDamage(string path, BulletData.DotType dotType, float dotTime, long dotDamage)
+    {
+        var slot = FindDotTimer(dotType);
+        if (slot == null)
+        {
+            Scene.Log.Warn($"Damage over time of unknown kind {(int)dotType} on '{Name}' ignored.");
+            return;
+        }
+        if (!_isDot)
+        {
+            _isDot = true;
+            SetDotTimer(path, dotType, dotTime, dotDamage);
+            if (!Running(_dotTickRoutine)) _dotTickRoutine = StartCoroutine(DotTick());
+        }
+        else if (dotDamage * dotTime > slot.RemainingTotal)
+        {
+            slot.dotTimer = 0f;
+            SetDotTimer(path, dotType, dotTime, dotDamage);
+        }
+        DestroyDotFX(dotType);
+    }
+
+    private IEnumerator DotTick()
+    {
+        while (_isDot)
+        {
+            bool anyLeft = false;
+            for (int i = 0; i < _dotTimers.Count; i++)
+            {
+                var s = _dotTimers[i];
+                if (s.dotTime <= 0f) continue;
+                if (s.dotTimer < TickSeconds)
+                {
+                    s.dotTimer += Scene.Time.DeltaTime;
+                }
+                else
+                {
+                    // The part of the frame past the half second is dropped on purpose.
+                    s.dotTimer = 0f;
+                    s.dotTime -= TickSeconds;
+                    _hitCallBack?.Invoke(s.path, s.dotDamage, 0f);
+                    // A killing tick deactivates the enemy: nothing more ticks on it.
+                    if (!GameObject.ActiveInHierarchy || !_isDot) yield break;
+                }
+                if (s.dotTime > 0f) anyLeft = true;
+            }
+            if (anyLeft)
+            {
+                yield return null;
+                continue;
+            }
+            foreach (var s in _dotTimers) s.Clear();
+            _isDot = false;
+        }
+    }
+
+    public DotTimer? FindDotTimer(BulletData.DotType dotType)
+    {
+        foreach (var s in _dotTimers) if (s.dotType == dotType) return s;
+        return null;
+    }
+
+    public void SetDotTimer(string path, BulletData.DotType dotType, float dotTime, long dotDamage)
+    {
+        var s = FindDotTimer(dotType);
+        if (s == null) return;
+        s.path = path ?? "";
+        s.dotTime = dotTime;
+        s.dotDamage = dotDamage;
+    }
+
+    // ---------------- reset and visuals ----------------
+
+    /// <summary>Clears every effect without telling the listeners (they reset themselves on activation).</summary>
+    public void ResetValue()
+    {
+        _isStun = false;
+        _stunTimer = 0f;
+        RemoveFX(ref _stunFX);
+        _isSlow = false;
+        _slowTimer = 0f;
+        _slowDegree = 0f;
+        RemoveFX(ref _slowFX);
+        DebuffFX.ClearFrost(this);
+        _isDot = false;
+        foreach (var s in _dotTimers)
+        {
+            s.dotDamage = 0;
+            s.dotTime = 0f;
+            s.dotTimer = 0f;
+            RemoveFX(ref s.dotFX);
+        }
+    }
+
+    /// <summary>Replaces the stun visual by one lasting the stun's remaining time.</summary>
+    public void DestroyStunFX()
+    {
+        RemoveFX(ref _stunFX);
+        _stunFX = DebuffFX.StunFX(this, _stunTimer);
+    }
+
+    /// <summary>Replaces the slow visual by one lasting the slow's remaining time.</summary>
+    public void DestroySlowFX()
+    {
+        RemoveFX(ref _slowFX);
+        _slowFX = DebuffFX.SlowFX(this, _slowTimer);
+    }
+
+    /// <summary>Replaces the visual of one kind by one lasting that slot's remaining time.</summary>
+    public void DestroyDotFX(BulletData.DotType dotType)
+    {
+        var s = FindDotTimer(dotType);
+        if (s == null) return;
+        RemoveFX(ref s.dotFX);
+        s.dotFX = DebuffFX.DotFX(this, dotType, s.dotTime);
+    }
+
+    private void RemoveFX(ref GameObject? fx)
+    {
+        if (fx != null && !fx.IsDestroyed) Scene.Destroy(fx);
+        fx = null;
+    }
+
+    private static bool Running(Routine? r) => r != null && r.IsRunning;
+}
