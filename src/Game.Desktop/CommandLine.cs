@@ -16,7 +16,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 1;
     public ulong Seed { get; private set; } = (ulong)Environment.TickCount64;
-    public string Scene { get; private set; } = "start";
+    public string Scene { get; private set; } = "game";
     public string? Profile { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> set when they make no sense.</summary>

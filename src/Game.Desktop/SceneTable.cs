@@ -12,6 +12,8 @@ public static class SceneTable
 
     public static readonly IReadOnlyDictionary<string, Entry> Scenes = new Dictionary<string, Entry>(StringComparer.Ordinal)
     {
+        ["game"] = new(Vanguard.GameScene.Build),
+        // The font check of the desktop smoke tests draws one greeting per script.
         ["start"] = new(StartScene.Build),
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
     };

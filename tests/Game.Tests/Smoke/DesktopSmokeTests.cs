@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Smoke;
 
-/// <summary>Runs the real program once under a virtual display and keeps its screenshot.</summary>
+/// <summary>Runs the real program once under a virtual display (the scene with one greeting per script) and keeps its screenshot.</summary>
 public sealed class ScreenshotRun : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("vanguard-smoke-").FullName;
@@ -17,7 +17,7 @@ public sealed class ScreenshotRun : IDisposable
     public string ShotPath => Path.Combine(Folder, "shot.png");
 
     public DesktopProgram.Result Result => _result ??= DesktopProgram.Run(true, TimeSpan.FromMinutes(2),
-        "--screenshot", ShotPath, "--frames", "30", "--seed", "7", "--profile", Path.Combine(Folder, "profile"));
+        "--scene", "start", "--screenshot", ShotPath, "--frames", "30", "--seed", "7", "--profile", Path.Combine(Folder, "profile"));
 
     public Picture Picture
     {
@@ -122,7 +122,7 @@ public sealed class MissingFontTests
             File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"fonts\": [{fonts}], \"systemFonts\": false }}");
             var shot = Path.Combine(folder, "shot.png");
 
-            var r = DesktopProgram.Run(true, TimeSpan.FromMinutes(2), "--screenshot", shot, "--frames", "5", "--profile", folder);
+            var r = DesktopProgram.Run(true, TimeSpan.FromMinutes(2), "--scene", "start", "--screenshot", shot, "--frames", "5", "--profile", folder);
 
             Assert.True(r.ExitCode == 0, r.Errors);
             Assert.Contains("fonts-noto-cjk", r.Errors);

@@ -1,0 +1,95 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Vanguard.Core;
+using Vanguard.Data;
+using Vanguard.Persistence;
+using Vanguard.Platform;
+using Vanguard.Presentation.Components;
+using Vanguard.Presentation.Skin;
+
+namespace Vanguard.Roster.MainUI;
+
+/// <summary>
+/// The main screen between battles: the chosen area's background, the currencies, the squad,
+/// its cost and synergies, the inventory with its filter, and the menu. It hides for a battle
+/// and comes back, taking input again, when the battle is over.
+/// </summary>
+public sealed class MainUIManager : Component
+{
+    public GameObject? mainUI;
+    public ResourceTemplate? _gold, _diamond;
+    public CanvasGroup? _canvasGroup;
+    public UIImage? _backgroundRenderer;
+    /// <summary>One background per area, by area number.</summary>
+    public readonly List<Sprite?> _spriteAreaImages = new();
+
+    /// <summary>Tells the battle which area to fight in (set by the battle section).</summary>
+    public Action<int>? onAreaSelected;
+
+    public int AreaNumber { get; private set; }
+
+    public static MainUIManager? Of(Scene scene) => scene.Instance<MainUIManager>();
+
+    protected override void Awake() => Scene.RegisterInstance(this);
+    protected override void OnDestroy() => Scene.UnregisterInstance(this);
+
+    protected override void Start()
+    {
+        mainUI?.SetActive(true);
+        InitArea();
+        SetResourcesImage();
+        var data = DataCenter.Instance(Scene);
+        if (data.IsInitialized) OnDataReady();
+        else data.Initialized += OnDataReady;
+    }
+
+    /// <summary>The squad, inventory and panels are drawn once the game data and progress are in.</summary>
+    private void OnDataReady()
+    {
+        var data = DataCenter.Instance(Scene);
+        data.Wallet.Changed += SetResourcesText;
+        SetResourcesText();
+    }
+
+    public void InitArea() => SelectArea(SaveUtils.GetInt(Scene.Prefs(), PrefKeys.AreaNumber, 0));
+
+    public void SelectArea(int areaNum)
+    {
+        if (_spriteAreaImages.Count > 0) areaNum = Math.Clamp(areaNum, 0, _spriteAreaImages.Count - 1);
+        AreaNumber = areaNum;
+        if (_backgroundRenderer != null && areaNum < _spriteAreaImages.Count) _backgroundRenderer.Sprite = _spriteAreaImages[areaNum];
+        onAreaSelected?.Invoke(areaNum);
+        SaveUtils.SetInt(Scene.Prefs(), PrefKeys.AreaNumber, areaNum);
+    }
+
+    public void SetResourcesImage()
+    {
+        _gold?.SetImage(CurrencyTags.Gold);
+        _diamond?.SetImage(CurrencyTags.Diamond);
+    }
+
+    public void SetResourcesText()
+    {
+        var data = DataCenter.Instance(Scene);
+        if (!data.IsInitialized) return;
+        _gold?.SetNum(data.GetGold());
+        _diamond?.SetNum(data.GetDiamond());
+    }
+
+    /// <summary>Hides the main screen for the battle.</summary>
+    public void GameStart() => mainUI?.SetActive(false);
+
+    public void CanvasInteractableFalse()
+    {
+        if (_canvasGroup != null) _canvasGroup.Interactable = false;
+    }
+
+    /// <summary>Back from a battle: shown, taking input again.</summary>
+    public void GameOver()
+    {
+        mainUI?.SetActive(true);
+        if (_canvasGroup != null) _canvasGroup.Interactable = true;
+        SetResourcesText();
+    }
+}
