@@ -1,0 +1,155 @@
+using Engine;
+using Vanguard.Core;
+using Vanguard.Data;
+using Vanguard.Presentation.Sound;
+using static Vanguard.Data.CharacterStatus;
+
+namespace Vanguard.Squad.Records;
+
+/// <summary>
+/// The short effects shared by the whole battle. Hit, death and heal flashes come from pools made
+/// once (a full pool shows nothing rather than allocating in a busy frame); debuff, double-shot,
+/// synergy and currency effects are made when asked. Pooled effects switch themselves off when done.
+/// </summary>
+public sealed class CommonFXManager : Component
+{
+    public const int PoolSize = 19;
+
+    public Template? _templateHitFX, _templateDeathFX, _templateHealFX, _templateHealEXFX;
+    public Template? _templateStunFX, _templateSlowFX, _templateFireFX, _templatePoisonFX, _templateBleedFX;
+    public Template? _templateDoubleShotFX, _templateAnimalSynergyFX;
+    public Template? _templateGoldFX, _templateDiaFX, _templateRecFX;
+    public Template? _template_UI_GoldFX, _template_UI_DiaFX, _template_UI_RecFX;
+    public readonly List<SynergyFX> synergyFX = new();
+    /// <summary>Sounds 0, 1, 2: gold, diamond, recommendation.</summary>
+    public SoundPlayer? _soundPlayer;
+    public readonly List<GameObject> _hitFX = new(), _deathFX = new(), _healFX = new();
+
+    private bool _pooled;
+
+    protected override void Awake() => Scene.RegisterInstance(this);
+    protected override void OnDestroy() => Scene.UnregisterInstance(this);
+
+    public static CommonFXManager? Of(Scene scene) => scene.Instance<CommonFXManager>();
+
+    protected override void OnEnable()
+    {
+        if (_pooled) return;
+        _pooled = true;
+        Fill(_hitFX, _templateHitFX);
+        Fill(_deathFX, _templateDeathFX);
+        Fill(_healFX, _templateHealFX);
+    }
+
+    private void Fill(List<GameObject> pool, Template? template)
+    {
+        if (template == null) return;
+        for (int i = 0; i < PoolSize; i++)
+        {
+            var go = Scene.Instantiate(template, Transform);
+            go.SetActive(false);
+            pool.Add(go);
+        }
+    }
+
+    // ---------------- pooled ----------------
+
+    public void HitFX(Transform pos) => FromPool(_hitFX, pos);
+    public void DeathFX(Transform pos) => FromPool(_deathFX, pos);
+    public void HealFX(Transform pos) => FromPool(_healFX, pos);
+
+    /// <summary>Shows the first idle effect of the pool at <paramref name="pos"/>; none when all are playing.</summary>
+    private static void FromPool(List<GameObject> pool, Transform? pos)
+    {
+        if (pos == null || pos.IsDestroyed) return;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var go = pool[i];
+            if (go.IsDestroyed || go.ActiveSelf) continue;
+            go.Transform.Position = pos.Position;
+            go.SetActive(true);
+            return;
+        }
+    }
+
+    /// <summary>Pooled effects now showing (for the pause screen's checks and tests).</summary>
+    public int ActiveCount(List<GameObject> pool)
+    {
+        int n = 0;
+        foreach (var go in pool) if (!go.IsDestroyed && go.ActiveSelf) n++;
+        return n;
+    }
+
+    // ---------------- made on demand ----------------
+
+    public GameObject? HealEX(Transform pos) => At(_templateHealEXFX, pos);
+    public GameObject? DoubleShot(Transform pos) => At(_templateDoubleShotFX, pos);
+
+    public GameObject? StunFX(Transform pos, float stunTime) => Timed(_templateStunFX, pos, stunTime);
+    public GameObject? SlowFX(Transform pos, float slowTime) => Timed(_templateSlowFX, pos, slowTime);
+
+    public GameObject? DotFX(Transform pos, BulletData.DotType dotType, float dotTime) => Timed(dotType switch
+    {
+        BulletData.DotType.Fire => _templateFireFX,
+        BulletData.DotType.Poison => _templatePoisonFX,
+        BulletData.DotType.Bleed => _templateBleedFX,
+        _ => null,
+    }, pos, dotTime);
+
+    public GameObject? AnimalSynergyFX(Transform pos)
+    {
+        if (_templateAnimalSynergyFX == null || pos == null || pos.IsDestroyed) return null;
+        return Scene.Instantiate(_templateAnimalSynergyFX, pos.Position, 0f, pos);
+    }
+
+    public GameObject? ResourceFx(MoneyClass.PriceType priceType, Transform pos, bool isUI) => priceType switch
+    {
+        MoneyClass.PriceType.GOLD => GoldFX(pos, isUI),
+        MoneyClass.PriceType.DIAMOND => DiamondFX(pos, isUI),
+        MoneyClass.PriceType.RECOMMENDATION => RecommendationFX(pos, isUI),
+        _ => null,
+    };
+
+    public GameObject? GoldFX(Transform pos, bool isUI) => Currency(isUI ? _template_UI_GoldFX : _templateGoldFX, pos, isUI, 0);
+    public GameObject? DiamondFX(Transform pos, bool isUI) => Currency(isUI ? _template_UI_DiaFX : _templateDiaFX, pos, isUI, 1);
+    public GameObject? RecommendationFX(Transform pos, bool isUI) => Currency(isUI ? _template_UI_RecFX : _templateRecFX, pos, isUI, 2);
+
+    /// <summary>One effect per equipped hero carrying the synergy (a hero standing twice counts twice), at its anchor.</summary>
+    public void SynergyFX(CharacterSynergy synergy)
+    {
+        Template? template = null;
+        foreach (var fx in synergyFX)
+            if (fx.synergy == synergy) { template = fx.template; break; }
+        if (template == null) return;
+        var data = Scene.Instance<DataCenter>();
+        var anchors = InstanceRegistry.Instance<ISynergyAnchors>(Scene) ?? Scene.TryGetService<ISynergyAnchors>();
+        if (data == null || !data.IsInitialized || anchors == null) return;
+        var list = anchors.GetSynergyTransform(synergy);
+        int count = Math.Min(data.EquipSlotsSynergyAllCount(synergy), list.Count);
+        // The anchors are interface elements, so the effect goes under them to be drawn on their canvas.
+        for (int i = 0; i < count; i++) Scene.Instantiate(template, list[i].Position, 0f, list[i]);
+    }
+
+    private GameObject? At(Template? template, Transform pos)
+    {
+        if (template == null || pos == null || pos.IsDestroyed) return null;
+        return Scene.Instantiate(template, pos.Position, 0f);
+    }
+
+    private GameObject? Timed(Template? template, Transform pos, float seconds)
+    {
+        if (template == null || pos == null || pos.IsDestroyed) return null;
+        var go = Scene.Instantiate(template, pos.Position, 0f, pos);
+        Scene.Destroy(go, Math.Max(seconds, 0.001f));
+        return go;
+    }
+
+    private GameObject? Currency(Template? template, Transform pos, bool isUI, int sound)
+    {
+        if (pos == null || pos.IsDestroyed) return null;
+        GameObject? go = null;
+        if (template != null) go = isUI ? Scene.Instantiate(template, pos) : Scene.Instantiate(template, pos.Position, 0f);
+        _soundPlayer?.Play(sound);
+        return go;
+    }
+}
