@@ -4,4 +4,5 @@ namespace Vanguard.Core;
 public interface IFormationSlot
 {
     int GetPositionCode();
+    void SetPositionCode(int code);
 }

@@ -18,6 +18,7 @@ public class SortLayerTests
     {
         public int Code;
         public int GetPositionCode() => Code;
+        public void SetPositionCode(int code) => Code = code;
     }
 
     private static SortLayer Hero(Scene scene, int? slot, int renderers = 4, bool frontHand = false)

@@ -1,0 +1,288 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Routines;
+using Vanguard.Core;
+using Vanguard.Data;
+using Vanguard.Presentation.Localization;
+using Vanguard.Presentation.Messages;
+using Vanguard.Presentation.Sound;
+
+namespace Vanguard.Battle;
+
+/// <summary>
+/// Runs one battle at a time: takes the start request, closes the doors, creates the squad from
+/// the equip slots, starts the waves and the HUD, gathers score and bonus currency, and at the end
+/// clears the field and hands over to the end screen. Ends once per battle: a second end request
+/// (the leader dying in the step the last boss dies) is ignored.
+/// </summary>
+public sealed class GameManager : Component, IBattleState
+{
+    public const string HasHeroId = "logHasHero";
+    public const int RefusalSize = 70;
+
+    public Template? _templateHpBar;
+    public Template? _templateEnemyHpBar;
+    /// <summary>The formation anchor; its subtree holds the formation points.</summary>
+    public Transform? _pointMover;
+    public Vector3 _resetPos;
+    public IBattleMainScreen? _mainUIManager;
+    public InGameUIManager? _inGameUIManager;
+    public GameManagerCode0? _gameManagerCode0;
+    public IBattleEndScreen? _endUI;
+    /// <summary>One template per hero, named by the hero's path.</summary>
+    public List<Template> _characters = new();
+    /// <summary>0: main-screen music; 1: battle music.</summary>
+    public List<AudioClip?> _musics = new();
+    public readonly List<BonusResource> _bonusResources = new();
+    public int _gameCode;
+    public bool _isGameEnd = true;
+    public bool _isGameStart;
+    public Transform[] _alliancePositions = Array.Empty<Transform>();
+    public readonly List<GameObject> _createdCharacters = new();
+
+    private readonly List<IBattleListener> _listeners = new();
+    private GameObject? _player;
+    private Routine? _anchorRoutine;
+
+    public static GameManager? Of(Scene scene) => scene.Instance<GameManager>();
+
+    protected override void Awake()
+    {
+        if (!Scene.RegisterInstance(this)) return;
+        Scene.SetService<IBattleState>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Scene.Instance<GameManager>() != this) return;
+        Scene.UnregisterInstance(this);
+        if (Scene.TryGetService<IBattleState>() == this) Scene.SetService<IBattleState>(new NoBattle());
+    }
+
+    protected override void Start()
+    {
+        PlayMusic(0);
+        CollectPosition();
+    }
+
+    public void AddListener(IBattleListener listener) => _listeners.Add(listener);
+    public void RemoveListener(IBattleListener listener) => _listeners.Remove(listener);
+
+    // ---------------- queries ----------------
+
+    public List<BonusResource> GetBonusResources() => _bonusResources;
+    public int GetGameCode() => _gameCode;
+    public Template? GetHpBarTemplate() => _templateHpBar;
+    public Template? GetEnemyHpBarTemplate() => _templateEnemyHpBar;
+    public bool GetIsGameEnd() => _isGameEnd;
+    public bool GetIsGameStart() => _isGameStart;
+    public GameManagerCode0? GetGameManagerCode0() => _gameManagerCode0;
+    public InGameUIManager? GetInGameUIManager() => _inGameUIManager;
+    public IBattleEndScreen? GetEndUI() => _endUI;
+    public Transform GetAlliancePositions(int positionCode) => _alliancePositions[positionCode];
+    public int AlliancePositionCount => _alliancePositions.Length;
+    /// <summary>The leading hero (equip slot 0) of the running battle, or null.</summary>
+    public GameObject? GetPlayer() => _player is { IsDestroyed: false } ? _player : null;
+    public IReadOnlyList<GameObject> GetCreatedCharacters() => _createdCharacters;
+
+    public Template? findCharacter(string path)
+    {
+        foreach (var t in _characters)
+            if (string.Equals(t.Name, path, StringComparison.Ordinal)) return t;
+        return null;
+    }
+
+    public void SetAreaNumber(int areaNum) => _gameManagerCode0?.SetArea(areaNum);
+
+    // ---------------- start ----------------
+
+    /// <summary>The main screen's start button: needs a <c>Hero</c> in equip slot 0.</summary>
+    public void OnClickGameStart()
+    {
+        var data = DataCenter.Instance(Scene);
+        if (!data.IsInitialized || !data.EquipSlotsHasHero())
+        {
+            ShowRefusal(HasHeroId, _mainUIManager?.EquipSlotTransform(0));
+            return;
+        }
+        _mainUIManager?.SetInteractable(false);
+        var doors = Scene.Instance<DoorManager>();
+        var right = doors?.GetFinishDelegate();
+        if (doors == null || right == null)
+        {
+            // A scene without doors (a tool) starts at once.
+            StartDelegate();
+            return;
+        }
+        right._finishDelegates = StartDelegate;
+        doors.Close(true);
+    }
+
+    public void StartDelegate()
+    {
+        PlayMusic(1);
+        GameStart(_gameCode);
+    }
+
+    public void GameStart(int gameCode)
+    {
+        foreach (var l in Snapshot()) l.BattlePrepare();
+        _isGameEnd = false;
+        _isGameStart = true;
+        _gameCode = gameCode;
+        CreatePlayer();
+        if (gameCode == 0 && _gameManagerCode0 != null)
+        {
+            _gameManagerCode0.ResetValue();
+            _gameManagerCode0.CreateEnemy();
+        }
+        _inGameUIManager?.GameStart(gameCode);
+        _mainUIManager?.GameStart();
+        var anchor = _pointMover?.GameObject.GetComponent<IFormationAnchor>();
+        if (anchor != null) _anchorRoutine = StartCoroutine(anchor.TracePlayer());
+        foreach (var l in Snapshot()) l.BattleStarted();
+    }
+
+    /// <summary>One hero per filled equip slot; the slot index is its formation slot, so a gap stays empty.</summary>
+    public void CreatePlayer()
+    {
+        _player = null;
+        var slots = DataCenter.Instance(Scene).GetEquipSlots();
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var path = slots[i].Path;
+            if (path == null) continue;
+            var template = findCharacter(path);
+            if (template == null) continue;
+            var hero = Scene.Instantiate(template, Transform.Position);
+            hero.GetComponentInChildren<IHeroStatusSetter>(true)?.SetStatus(path);
+            _createdCharacters.Add(hero);
+            if (i == 0) _player = hero;
+            else hero.GetComponentInChildren<IFormationSlot>(true)?.SetPositionCode(i);
+        }
+        foreach (var l in Snapshot()) l.HeroesCreated(_createdCharacters);
+    }
+
+    public void ClearChracters()
+    {
+        foreach (var c in _createdCharacters) Scene.Destroy(c);
+        _createdCharacters.Clear();
+        _player = null;
+    }
+
+    /// <summary>The formation points: the anchor first, then every node below it depth-first.</summary>
+    public void CollectPosition()
+    {
+        if (_pointMover == null) { _alliancePositions = Array.Empty<Transform>(); return; }
+        var list = new List<Transform>();
+        Collect(_pointMover, list);
+        _alliancePositions = list.ToArray();
+    }
+
+    private static void Collect(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    // ---------------- end ----------------
+
+    /// <summary>The ordinary end: tenth wave cleared, boss time out, or the leading hero dead.</summary>
+    public void GameWin()
+    {
+        if (!GameEnd()) return;
+        _endUI?.GameWin();
+    }
+
+    /// <summary>Surrender from the pause popup.</summary>
+    public void GameDefeat()
+    {
+        if (!GameEnd()) return;
+        _endUI?.GameDefeat();
+    }
+
+    /// <summary>Clears the field; false (and nothing done) when no battle is running.</summary>
+    public bool GameEnd()
+    {
+        if (_isGameEnd) return false;
+        _isGameEnd = true;
+        if (_gameCode == 0)
+        {
+            _gameManagerCode0?.Gameover();
+            _inGameUIManager?.GameOver(_gameCode);
+        }
+        StopCoroutine(_anchorRoutine);
+        _anchorRoutine = null;
+        ClearChracters();
+        EventCtrl.For(Scene).TriggerGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects);
+        Scene.Instance<LogManager>()?.GameOver();
+        foreach (var l in Snapshot()) l.BattleEnded();
+        return true;
+    }
+
+    /// <summary>Called by the end screen once the doors have closed on the way back.</summary>
+    public void ToMain()
+    {
+        _isGameStart = false;
+        if (_pointMover != null) _pointMover.Position = _resetPos;
+        PlayMusic(0);
+        _bonusResources.Clear();
+        foreach (var l in Snapshot()) l.ReturnedToMain();
+    }
+
+    internal void RaiseStageCleared(int area)
+    {
+        foreach (var l in Snapshot()) l.StageCleared(area);
+    }
+
+    // ---------------- during the battle ----------------
+
+    public void AddScore(long score)
+    {
+        _gameManagerCode0?.AddScore(score);
+        _inGameUIManager?.DisplayScore();
+    }
+
+    public void BossDie()
+    {
+        _gameManagerCode0?.BossDie();
+        _inGameUIManager?.WaveCount();
+    }
+
+    /// <summary>Adds to the record of that currency, or opens one; paid by the end screen.</summary>
+    public void TakeBonusResource(MoneyClass.PriceType type, long amount)
+    {
+        foreach (var b in _bonusResources)
+        {
+            if (b.type != type) continue;
+            b.amount += amount;
+            return;
+        }
+        _bonusResources.Add(new BonusResource(type, amount));
+    }
+
+    // ---------------- helpers ----------------
+
+    private IBattleListener[] Snapshot() => _listeners.ToArray();
+
+    private void PlayMusic(int index)
+    {
+        if (index >= _musics.Count) return;
+        Scene.Instance<SoundManager>()?.PlayMusic(_musics[index], 1f);
+    }
+
+    private void ShowRefusal(string id, Transform? anchor)
+    {
+        var text = Scene.Instance<LocalizingManager>()?.FindLocalizingString(id) ?? id;
+        var log = Scene.Instance<LogManager>();
+        if (log == null) { Scene.Log.Info($"Refused: {id}"); return; }
+        log.LogRed(text, anchor ?? Transform, RefusalSize, false);
+    }
+
+    private sealed class NoBattle : IBattleState
+    {
+        public bool GetIsGameStart() => false;
+        public bool GetIsGameEnd() => true;
+    }
+}
