@@ -1,0 +1,66 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Routines;
+
+namespace Vanguard.Bosses;
+
+/// <summary>
+/// A launched skill: shows its warning at once, waits the warning time and then strikes, unless
+/// its boss has died meanwhile. Each skill kind overrides the two steps.
+/// </summary>
+public class BossSkillCasting : Component
+{
+    /// <summary>Set in the template: the skill's damaging object.</summary>
+    public Template? _goSkillTemplate;
+    /// <summary>Set in the template: the warning shown before the strike.</summary>
+    public Template? _goSkillWarningArea;
+    public float _shootTime;
+    public int _atkPoint;
+    public float _warningRange;
+    public float _skillRange;
+    public float _speed;
+    public Vector3 _playerPos;
+    public Transform? _playerTr;
+    public Boss? _boss;
+
+    public void SetInfo(float shootTime, int atkPoint, float warningRange, float skillRange, float speed, Transform? playerTr, Boss boss)
+    {
+        _shootTime = shootTime;
+        _atkPoint = atkPoint;
+        _warningRange = warningRange;
+        _skillRange = skillRange;
+        _speed = speed;
+        _playerTr = playerTr;
+        _boss = boss;
+        // Skills aim where the leading hero stood at launch.
+        _playerPos = BossLinks.Exists(playerTr) ? playerTr!.Position : Transform.Position;
+        BossLinks.OnGameEnd(this, GameEnd);
+        StartCoroutine(Shot());
+    }
+
+    public void GameEnd() => Destroy(GameObject);
+
+    public IEnumerator Shot()
+    {
+        CreateSkillWarningArea();
+        yield return new WaitForSeconds(_shootTime);
+        if (BossLinks.Exists(_boss)) CreateSkill();
+        Destroy(GameObject);
+    }
+
+    protected virtual void CreateSkillWarningArea() { }
+    protected virtual void CreateSkill() { }
+
+    /// <summary>One warning of the casting's template, at the caster, lasting the warning time.</summary>
+    protected void CreateWarning(Vector3 bossPos, Vector3 targetPos, Vector3 scale)
+    {
+        if (_goSkillWarningArea == null) return;
+        var go = Core.GameUtils.CreateObject(Scene, Transform, _goSkillWarningArea);
+        go.GetComponent<SkillWarningArea>()?.SetInfo(bossPos, targetPos, scale, _shootTime);
+    }
+
+    /// <summary>An instance of <paramref name="template"/> at the caster, or null without one.</summary>
+    protected GameObject? CreateAtCaster(Template? template) =>
+        template == null ? null : Core.GameUtils.CreateObject(Scene, Transform, template);
+}

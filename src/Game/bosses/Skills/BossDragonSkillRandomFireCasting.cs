@@ -1,0 +1,28 @@
+using System.Numerics;
+using Vanguard.Core;
+
+namespace Vanguard.Bosses;
+
+/// <summary>Dragon: fire rains on six random points of the field, each marked beforehand.</summary>
+public sealed class BossDragonSkillRandomFireCasting : BossSkillCasting
+{
+    public int _randCreateNum = 6;
+    public List<Vector3> _listRandomPos = new();
+
+    protected override void CreateSkillWarningArea()
+    {
+        for (int i = 0; i < _randCreateNum; i++)
+        {
+            var point = new Vector3(Scene.Random.Range(-9.5f, 9.5f), Scene.Random.Range(-5f, 5f), 0);
+            _listRandomPos.Add(point);
+            CreateWarning(point, point, new Vector3(_warningRange, _warningRange, 1));
+        }
+    }
+
+    protected override void CreateSkill()
+    {
+        if (_goSkillTemplate == null) return;
+        foreach (var point in _listRandomPos)
+            GameUtils.CreateObject(Scene, point, _goSkillTemplate).GetComponent<BossDragonSplashFire>()?.SetInfo(_atkPoint, _skillRange);
+    }
+}

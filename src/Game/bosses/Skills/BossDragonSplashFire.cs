@@ -1,0 +1,39 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Routines;
+
+namespace Vanguard.Bosses;
+
+/// <summary>A burst of fire: hurts every hero inside during its first 0.1 s, then only shows its flames.</summary>
+public sealed class BossDragonSplashFire : Component
+{
+    public const float HurtSeconds = 0.1f;
+    public const float DefaultWidth = 2f;
+
+    public CapsuleCollider2D? _collider;
+    public SkillParticles? _particle;
+    public int _atkPoint;
+
+    public void SetInfo(int atkPoint, float skillRange)
+    {
+        _atkPoint = atkPoint;
+        _collider ??= GetComponent<CapsuleCollider2D>();
+        _particle ??= GetComponentInChildren<SkillParticles>();
+        if (_collider != null) _collider.Size = new Vector2(skillRange == 0 ? DefaultWidth : skillRange, 0.1f);
+        BossLinks.OnGameEnd(this, GameEnd);
+        StartCoroutine(SwitchOff());
+        Destroy(GameObject, _particle?.duration ?? 1f);
+    }
+
+    public void GameEnd() => Destroy(GameObject);
+
+    private IEnumerator SwitchOff()
+    {
+        yield return new WaitForSeconds(HurtSeconds);
+        if (_collider != null) _collider.Enabled = false;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other) => BossLinks.HitHero(other, _atkPoint);
+}

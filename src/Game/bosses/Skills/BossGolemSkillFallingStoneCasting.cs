@@ -1,0 +1,17 @@
+using System.Numerics;
+using Vanguard.Core;
+
+namespace Vanguard.Bosses;
+
+/// <summary>Golem: a boulder falls where the leading hero stood.</summary>
+public sealed class BossGolemSkillFallingStoneCasting : BossSkillCasting
+{
+    protected override void CreateSkillWarningArea() =>
+        CreateWarning(Transform.LocalPosition, _playerPos, new Vector3(_warningRange, _warningRange, 1));
+
+    protected override void CreateSkill()
+    {
+        if (_goSkillTemplate == null) return;
+        GameUtils.CreateObject(Scene, _playerPos, _goSkillTemplate).GetComponent<BossGolemSkillFallingStone>()?.SetInfo(_atkPoint, _skillRange);
+    }
+}
