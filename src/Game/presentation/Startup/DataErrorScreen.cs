@@ -58,8 +58,7 @@ public sealed class DataErrorScreen : Component
     {
         var lines = new List<string> { $"File: {e.File}" };
         if (e.Row > 0) lines.Add($"Row: {e.Row}");
-        if (!string.IsNullOrEmpty(e.Member)) lines.Add($"Member: {e.Member}");
-        lines.Add(e.Reason);
+        lines.Add(string.IsNullOrEmpty(e.Member) ? e.Reason : $"Member: {e.Member} ({e.Reason})");
         return string.Join("\n", lines);
     }
 }
