@@ -164,6 +164,14 @@ public sealed class MonoGameHost : Game
         if (_presses.WasPressed(Keys.F3)) _frameTimes.Visible = !_frameTimes.Visible;
     }
 
+    public bool IsFullScreen => _graphics.IsFullScreen;
+
+    /// <summary>Fills the screen or goes back to the window (the settings' full-screen switch).</summary>
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != _graphics.IsFullScreen) ToggleFullScreen();
+    }
+
     private void ToggleFullScreen()
     {
         _resizing = true;

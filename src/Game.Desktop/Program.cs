@@ -47,6 +47,7 @@ public static class Program
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
             using var host = new MonoGameHost(scene, hostOptions);
+            scene.SetService<Vanguard.Platform.IDisplayMode>(new WindowDisplayMode(host));
             host.Run();
             log.Info($"Vanguard stopped with code {host.ExitCode}");
             return host.ExitCode;

@@ -16,5 +16,6 @@ public static class SceneTable
         // The font check of the desktop smoke tests draws one greeting per script.
         ["start"] = new(StartScene.Build),
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
+        ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
     };
 }

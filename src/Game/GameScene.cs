@@ -42,6 +42,7 @@ public static class GameScene
         BuildCamera(scene);
         BuildBattleField(scene);
         MainUIBuilder.Build(scene, ui);
+        Presentation.Pause.PauseSection.Build(scene, ui);
         BuildDoors(scene);
     }
 

@@ -15,6 +15,8 @@ public abstract class TweenCore : Component
     public bool _autoStart;
     public bool _isStart, _isFinished, _isReverse;
     public float _time;
+    /// <summary>Runs on unscaled time: the look of a screen that shows while the game is paused.</summary>
+    public bool _ignoreTimeScale;
 
     /// <summary>Applies the value at <paramref name="ratio"/> of the run (0 = from, 1 = to, after the curve).</summary>
     protected abstract void ApplyAt(float curveValue);
@@ -35,7 +37,7 @@ public abstract class TweenCore : Component
         else if (!_isStart) return;
         if (_isFinished) return;
 
-        float dt = Scene.Time.DeltaTime;
+        float dt = _ignoreTimeScale ? Scene.Time.UnscaledDeltaTime : Scene.Time.DeltaTime;
         bool done;
         if (!_isReverse)
         {

@@ -1,0 +1,10 @@
+namespace Vanguard.Presentation.Pause;
+
+/// <summary>Store keys of the desktop's own settings (the other settings use the shared keys).</summary>
+public static class PauseSettingKeys
+{
+    /// <summary>Overall loudness 0..1 (float); absent means full volume.</summary>
+    public const string MasterVolume = "MASTER_VOLUME";
+    /// <summary>The window fills the screen (bool); absent means windowed.</summary>
+    public const string FullScreen = "FULL_SCREEN";
+}
