@@ -43,6 +43,7 @@ public static class GameScene
         BuildBattleField(scene);
         MainUIBuilder.Build(scene, ui);
         Presentation.Pause.PauseSection.Build(scene, ui);
+        Battle.Synergy.SynergyBadgeSection.Build(scene, ui);
         BuildDoors(scene);
     }
 
