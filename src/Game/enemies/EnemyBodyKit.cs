@@ -21,6 +21,7 @@ public static class EnemyBodyKit
     {
         var scene = root.Scene;
         if (root.GetComponent<Rigidbody2D>() == null) root.AddComponent<Rigidbody2D>(b => b.LinearDrag = KnockbackDrag);
+        if (root.GetComponent<Debuff>() == null) root.AddComponent<Debuff>();
 
         var look = scene.CreateObject(LookName, root.Transform);
         var animator = look.AddComponent<Animator>(a => a.Controller = EnemyAnimations.Controller(scene));

@@ -195,10 +195,10 @@ public sealed class EnemyHp : Component
         long d = DamageCalculate(damage, critRate);
         if (d < 1) return;
         var records = EnemyLinks.Records(Scene);
-        if (_currentHp - d <= 0) records?.DamageCalculate(path, _currentHp);
+        if (_currentHp - d <= 0) records.DamageCalculate(path, _currentHp);
         else
         {
-            records?.DamageCalculate(path, d);
+            records.DamageCalculate(path, d);
             EnemyLinks.Fx(Scene)?.HitFX(Root);
         }
         _currentHp -= d;
@@ -287,11 +287,12 @@ public sealed class EnemyHp : Component
 
         int tier = EnemyLinks.WaveTier(Scene);
         var battle = EnemyLinks.Battle(Scene);
-        if (!isMelee && battle != null)
+        if (!isMelee)
         {
-            battle.AddScore(EnemyLinks.At(_score, tier));
-            if (IsBoss) battle.BossMonsterDieCount();
-            else battle.NormalMonsterDieCount();
+            battle?.AddScore(EnemyLinks.At(_score, tier));
+            var waves = EnemyLinks.Waves(Scene);
+            if (IsBoss) waves?.BossMonsterDieCount();
+            else waves?.NormalMonsterDieCount();
         }
 
         EventCtrl.For(Scene).TriggerTargetDieEvent(EventCtrl.TargetDie, GameObject);

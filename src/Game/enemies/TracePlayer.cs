@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Camera;
 using Engine.Physics;
+using Vanguard.Battle;
 using Vanguard.Presentation.Tweens;
 
 namespace Vanguard.Enemies;
@@ -14,11 +15,12 @@ namespace Vanguard.Enemies;
 /// animation event can ease it toward a lunge speed and back). Hands the enemy's table row to
 /// the enemy's other parts when the wave controller creates the enemy.
 /// </summary>
-public sealed class TracePlayer : UITweenAlpha
+public sealed class TracePlayer : UITweenAlpha, IWaveEnemy
 {
     public const string Running = "Running";
 
     public bool isRunning;
+    public Debuff? _debuff;
     public EnemyHp? _enemyHp;
     public Animator? _animator;
     public TrackingPlayer? _trackingPlayer;
@@ -46,6 +48,23 @@ public sealed class TracePlayer : UITweenAlpha
         _playerTr = EnemyLinks.LeadingHeroTransform(Scene);
         _enemyHp?.SetInfo(_rigidBody, _playerTr);
         _trackingPlayer?.SetInfo(_enemyHp, _playerTr);
+        WireDebuff();
+    }
+
+    /// <summary>The last boss hears only damage over time: it is never stunned or slowed.</summary>
+    private void WireDebuff()
+    {
+        _debuff ??= GetComponent<Debuff>();
+        if (_debuff == null || _enemyHp == null) return;
+        var hp = _enemyHp;
+        if (hp.GetIsLastBoss())
+        {
+            _debuff.SetInfo(hp.Hit);
+            hp.SetDebuff(_debuff.DotDamage, null, null);
+            return;
+        }
+        _debuff.SetInfo(hp.Hit, Stun, Slow);
+        hp.SetDebuff(_debuff.DotDamage, _debuff.Stun, _debuff.Slow);
     }
 
     public override void Init() => _from = _speed;
@@ -62,6 +81,15 @@ public sealed class TracePlayer : UITweenAlpha
     protected override void OnDisable() => _isTracing = false;
 
     // ---------------- set-up ----------------
+
+    /// <summary>The wave controller's set-up by template name; false when the table has no such row.</summary>
+    public bool SetStatus(string path)
+    {
+        var row = EnemyDataCenter.Instance(Scene).FindThisEnemyStatus(path);
+        if (row == null) return false;
+        SetStatus(row);
+        return true;
+    }
 
     public void SetStatus(EnemyStatus enemyStatus)
     {

@@ -5,34 +5,14 @@ using Engine.Camera;
 using Engine.Physics;
 using Engine.Resources;
 using Engine.Time;
+using Vanguard.Battle;
 using Vanguard.Core;
 using Vanguard.Data;
 using Vanguard.Enemies;
 using Vanguard.Roster;
+using Vanguard.Squad.Records;
 
 namespace Game.Tests.Enemies;
-
-/// <summary>The battle as an enemy sees it: the wave, and what the enemy reports.</summary>
-internal sealed class BattleProbe : IEnemyBattle
-{
-    public int WaveCount;
-    public long Score;
-    public int NormalDeaths, BossDeaths, BossDieCalls;
-    public readonly List<(MoneyClass.PriceType Type, long Amount)> Bonus = new();
-    public int GetWaveCount() => WaveCount;
-    public void AddScore(long score) => Score += score;
-    public void NormalMonsterDieCount() => NormalDeaths++;
-    public void BossMonsterDieCount() => BossDeaths++;
-    public void TakeBonusResource(MoneyClass.PriceType type, long amount) => Bonus.Add((type, amount));
-    public void BossDie() => BossDieCalls++;
-    public Template? GetEnemyHpBarTemplate() => null;
-}
-
-internal sealed class RecordProbe : IDamageRecord
-{
-    public readonly List<(string Path, long Damage)> Credits = new();
-    public void DamageCalculate(string path, long damage) => Credits.Add((path, damage));
-}
 
 /// <summary>A hero's health that only writes down what it was asked to take.</summary>
 internal sealed class HeroHpProbe : Component, IHeroDamageTaker
@@ -56,8 +36,9 @@ internal sealed class LeadProbe : Component, ILeadingHero
 internal sealed class EnemyFixture
 {
     public readonly Scene Scene;
-    public readonly BattleProbe Battle = new();
-    public readonly RecordProbe Records = new();
+    public readonly GameManager Battle;
+    public readonly GameManagerCode0 Waves;
+    public readonly DamageCalculator Records;
     public readonly EnemyDataCenter Tables;
     public readonly SynergyDataCenter Synergies;
     public readonly GameObject Hero;
@@ -67,8 +48,10 @@ internal sealed class EnemyFixture
         Vector3? heroAt = null, ulong seed = 7)
     {
         Scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), seed);
-        Scene.RegisterInstance<IEnemyBattle>(Battle);
-        Scene.RegisterInstance<IDamageRecord>(Records);
+        var waves = Scene.CreateObject("Waves").AddComponent<GameManagerCode0>();
+        Waves = waves;
+        Battle = Scene.CreateObject("GameManager").AddComponent<GameManager>(g => g._gameManagerCode0 = waves);
+        Records = DamageCalculator.Of(Scene);
         var cam = Scene.CreateObject("Main Camera");
         cam.Tag = Camera2D.MainCameraTag;
         cam.Transform.Position = new Vector3(0, 0, -10);
@@ -159,6 +142,10 @@ internal sealed class EnemyFixture
     public static EnemyHp Hp(TracePlayer t) => t.GameObject.GetComponentInChildren<EnemyHp>(true)!;
 
     public void Equip(CharacterStatus.CharacterSynergy synergy, int count) => Synergies.SetSynergyCount(synergy, count);
+
+    public int Wave { set => Waves._waveCount = value; }
+
+    public long Credit(string path) => Records.GetCharacterDamage(path)?.damage ?? 0;
 
     public static BulletData Shot(long damage, float crit = 0, string path = "hero") => new() { path = path, damage = damage, criticalRate = crit };
 }

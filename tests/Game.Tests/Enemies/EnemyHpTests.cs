@@ -25,7 +25,7 @@ public class EnemyHpTests
         hp.TakeDamage(Shot(damage, crit));
         Assert.Equal(100 - dealt, hp._currentHp);
         Assert.Equal(crit >= 100, hp._isCrit);
-        Assert.Equal(dealt > 0 ? 1 : 0, f.Records.Credits.Count);
+        Assert.Equal(dealt, f.Credit("hero"));
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public class EnemyHpTests
         hp.TakeDamage(Shot(500, path: "archer"));
         hp.TakeDamage(Shot(500, path: "archer"));   // a second bullet of the same step
 
-        Assert.Equal(new[] { ("archer", 120L) }, f.Records.Credits);
-        Assert.Equal((10L, 1, 0), (f.Battle.Score, f.Battle.NormalDeaths, f.Battle.BossDeaths));
+        Assert.Equal(120L, f.Credit("archer"));
+        Assert.Equal((10L, 1, 0), (f.Waves.GetScore(), f.Waves._normalMonsterDieCount, f.Waves._bossMonsterDieCount));
         Assert.Equal(new[] { hp.GameObject }, dying);
         Assert.Equal(EnemyLinks.Untagged, hp.GameObject.Tag);
         Assert.False(trace.GameObject.ActiveSelf);
@@ -73,12 +73,12 @@ public class EnemyHpTests
         var killed = f.Spawn(template, Far, active: false);
         var fresh = f.Spawn(template, Far, active: false);
 
-        f.Battle.WaveCount = 1;                 // wave 2: tier 0
+        f.Wave = 1;                 // wave 2: tier 0
         killed.GameObject.SetActive(true);
         Hp(killed).TakeDamage(Shot(1000));
         Assert.False(killed.GameObject.ActiveSelf);
 
-        f.Battle.WaveCount = 4;                 // wave 5: tier 2
+        f.Wave = 4;                 // wave 5: tier 2
         killed.GameObject.SetActive(true);
         fresh.GameObject.SetActive(true);
         Assert.Equal((300L, false, EnemyLinks.EnemyBody), (Hp(killed)._currentHp, Hp(killed).GetIsDead(), Hp(killed).GameObject.Tag));
@@ -91,8 +91,8 @@ public class EnemyHpTests
         var f = new EnemyFixture(new[] { Row("Slime", bonusRate: 100, bonusType: "diamond", bonusAmount: 3) });
         var hp = Hp(f.Spawn(f.EnemyTemplate("Slime"), Far));
         hp.Death(true);
-        Assert.Equal((0L, 0), (f.Battle.Score, f.Battle.NormalDeaths));
-        Assert.Equal(new[] { (MoneyClass.PriceType.DIAMOND, 3L) }, f.Battle.Bonus);
+        Assert.Equal((0L, 0), (f.Waves.GetScore(), f.Waves._normalMonsterDieCount));
+        Assert.Equal("DIAMOND 3", Assert.Single(f.Battle.GetBonusResources()).ToString());
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class EnemyHpTests
         var trace = f.Spawn(f.EnemyTemplate("MeadowBrute", middleBoss: true), Far);
         Hp(trace).TakeDamage(Shot(5000));
         f.Scene.Step();
-        Assert.Equal((1, 1, 0), (f.Battle.BossDieCalls, f.Battle.BossDeaths, f.Battle.NormalDeaths));
+        Assert.Equal((1, 1, 0), (f.Waves._bossDieCount, f.Waves._bossMonsterDieCount, f.Waves._normalMonsterDieCount));
         Assert.True(trace.GameObject.IsDestroyed);
     }
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Camera;
 using Vanguard.Battle;
 using Vanguard.Core;
+using Vanguard.Squad.Records;
 
 namespace Vanguard.Enemies;
 
@@ -19,10 +20,13 @@ public static class EnemyLinks
     /// <summary>Wave tiers in every per-level list.</summary>
     public const int TierCount = 5;
 
-    public static IEnemyBattle? Battle(Scene scene) => scene.Instance<IEnemyBattle>() ?? scene.TryGetService<IEnemyBattle>();
+    public static GameManager? Battle(Scene scene) => GameManager.Of(scene);
+
+    public static GameManagerCode0? Waves(Scene scene) =>
+        GameManager.Of(scene)?.GetGameManagerCode0() ?? scene.Instance<GameManagerCode0>();
 
     /// <summary>The wave tier of this moment: the wave index halved, rounded down (0 with no battle).</summary>
-    public static int WaveTier(Scene scene) => Math.Max(0, (Battle(scene)?.GetWaveCount() ?? 0) / 2);
+    public static int WaveTier(Scene scene) => Math.Max(0, (Waves(scene)?.GetWaveCount() ?? 0) / 2);
 
     /// <summary>The entry of a per-tier list for the tier of this moment; past the end the last entry (after the last wave the index is one beyond).</summary>
     public static T AtTier<T>(Scene scene, IReadOnlyList<T> list) => At(list, WaveTier(scene));
@@ -35,21 +39,27 @@ public static class EnemyLinks
 
     public static bool IsGameEnd(Scene scene) => scene.TryGetService<IBattleState>()?.GetIsGameEnd() ?? false;
 
-    public static IEnemyFx? Fx(Scene scene) => scene.Instance<IEnemyFx>() ?? scene.TryGetService<IEnemyFx>();
+    public static CommonFXManager? Fx(Scene scene) => CommonFXManager.Of(scene);
 
-    public static IDamageRecord? Records(Scene scene) => scene.Instance<IDamageRecord>() ?? scene.TryGetService<IDamageRecord>();
+    public static DamageCalculator Records(Scene scene) => DamageCalculator.Of(scene);
 
     public static ISquadJoystick? Joystick(Scene scene) =>
         scene.Instance<ISquadJoystick>() ?? scene.TryGetService<ISquadJoystick>() ?? scene.FindObjectOfType<ISquadJoystick>();
 
-    /// <summary>The leading hero's component, or null when there is none (dead, or no battle).</summary>
+    /// <summary>The leading hero's control, or null when there is none (dead, or no battle).</summary>
     public static ILeadingHero? LeadingHero(Scene scene)
     {
         var lead = scene.Instance<ILeadingHero>() ?? scene.FindObjectOfType<ILeadingHero>();
         return lead is Component c && Exists(c) ? lead : null;
     }
 
-    public static Transform? LeadingHeroTransform(Scene scene) => (LeadingHero(scene) as Component)?.Transform;
+    /// <summary>The leading hero's root: the battle's player, else the object of its control.</summary>
+    public static Transform? LeadingHeroTransform(Scene scene)
+    {
+        var player = Battle(scene)?.GetPlayer();
+        if (player != null && player.ActiveInHierarchy) return player.Transform;
+        return (LeadingHero(scene) as Component)?.Transform;
+    }
 
     public static bool Exists(Component? c) => c != null && !c.IsDestroyed && !c.GameObject.IsDestroyed;
 
