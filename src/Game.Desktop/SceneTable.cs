@@ -17,5 +17,6 @@ public static class SceneTable
         ["start"] = new(StartScene.Build),
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
+        ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
     };
 }

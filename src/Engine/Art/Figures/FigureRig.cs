@@ -22,7 +22,7 @@ public sealed class FigureRig
     private readonly FigureStyle _s;
     private readonly FigurePose _p;
     private readonly PixelCanvas _c;
-    private readonly float _k, _ow;
+    private readonly float _k, _ow, _wk;
     private readonly Vector2 _origin;
     private readonly float _leanCos, _leanSin;
     private readonly float _headR;
@@ -35,6 +35,7 @@ public sealed class FigureRig
         _p = pose;
         _k = style.Scale;
         _ow = style.OutlineWidth * style.Scale;
+        _wk = style.Scale * style.WeaponSize;
         _origin = origin;
         float lean = pose.Lean * MathF.PI / 180f;
         _leanCos = MathF.Cos(lean);
@@ -127,9 +128,11 @@ public sealed class FigureRig
         var backHand = backShoulder + Dir(_p.BackArm + _p.Lean) * ArmLength * _p.BackReach * _k;
         var frontHand = frontShoulder + Dir(_p.FrontArm + _p.Lean) * ArmLength * _p.FrontReach * _k;
 
+        if (_s.Cape is { } cape) Cape(cape);
         if (_s.HeadGear is HeadGear.LongHair) LongHairBack();
         if (_s.HeadGear is HeadGear.Hood) Part(new CircleShape(HeadPoint(-0.12f, 0.05f), _headR * 1.18f * _k), _s.Gear);
         if (_s.Weapon == WeaponKind.Shield) SideSword(backHand);
+        if (_s.DualWield && _s.Weapon is WeaponKind.Sword or WeaponKind.Greatsword) OffhandBlade(backHand);
         Arm(backShoulder, backHand, Palette.Shade(_s.Body, 0.78f), back: true);
         Leg(L(-3f, HipY), _p.BackLeg, back: true);
         Leg(L(3f, HipY), _p.FrontLeg, back: false);
@@ -137,11 +140,13 @@ public sealed class FigureRig
         Head();
 
         bool gripOver = _s.Weapon is not (WeaponKind.Shield or WeaponKind.Fists);
+        if (_s.WeaponGlow is { } glow) WeaponGlow(frontHand, glow);
         if (gripOver) Weapon(frontHand, backHand);
         Arm(frontShoulder, frontHand, _s.Body, back: false);
+        if (_s.Pauldron is { } pad) Pauldron(frontShoulder, pad);
         if (_s.Weapon == WeaponKind.Shield) Shield(frontHand);
         if (_s.Weapon == WeaponKind.Bow) BowString(frontHand, backHand);
-        AttackEffect(frontShoulder, frontHand);
+        AttackEffect(frontShoulder, frontHand, backHand);
     }
 
     // ---- coordinates ----
@@ -432,7 +437,7 @@ public sealed class FigureRig
 
     // ---- weapons: u runs along the weapon from the grip, v across it (positive forward of an upright weapon) ----
 
-    private Vector2 W(Vector2 grip, Vector2 d, float u, float v) => grip + (d * u + new Vector2(-d.Y, d.X) * v) * _k;
+    private Vector2 W(Vector2 grip, Vector2 d, float u, float v) => grip + (d * u + new Vector2(-d.Y, d.X) * v) * _wk;
 
     private void Weapon(Vector2 hand, Vector2 backHand)
     {
@@ -444,23 +449,23 @@ public sealed class FigureRig
             case WeaponKind.Greatsword: Blade(hand, d, 1.55f); break;
             case WeaponKind.Spear:
             {
-                Part(new CapsuleShape(W(hand, d, -28, 0), W(hand, d, 40, 0), 2.1f * _k), Palette.Wood, 0.8f);
+                Part(new CapsuleShape(W(hand, d, -28, 0), W(hand, d, 40, 0), 2.1f * _wk), Palette.Wood, 0.8f);
                 Span<Vector2> tip = stackalloc Vector2[] { W(hand, d, 38, -2.6f), W(hand, d, 46, -5.2f), W(hand, d, 59, 0), W(hand, d, 46, 5.2f), W(hand, d, 38, 2.6f) };
                 var leaf = new PolygonShape(tip);
                 Part(leaf, metal, 0.75f, shine: 0.5f);
-                Part(new CapsuleShape(W(hand, d, 36, -3.4f), W(hand, d, 36, 3.4f), 1.7f * _k), _s.Trim, 0.8f);
+                Part(new CapsuleShape(W(hand, d, 36, -3.4f), W(hand, d, 36, 3.4f), 1.7f * _wk), _s.Trim, 0.8f);
                 break;
             }
             case WeaponKind.Gun:
             {
                 Span<Vector2> stock = stackalloc Vector2[] { W(hand, d, -9, -4.5f), W(hand, d, -24, -1.5f), W(hand, d, -24, 6.5f), W(hand, d, -9, 3) };
-                Part(new PolygonShape(stock).Grow(1f * _k), Palette.Wood, 0.8f);
-                Part(new CapsuleShape(W(hand, d, 2, -3.2f), W(hand, d, 31, -3.2f), 2.4f * _k), Palette.Iron, 0.75f);
+                Part(new PolygonShape(stock).Grow(1f * _wk), Palette.Wood, 0.8f);
+                Part(new CapsuleShape(W(hand, d, 2, -3.2f), W(hand, d, 31, -3.2f), 2.4f * _wk), Palette.Iron, 0.75f);
                 Span<Vector2> body = stackalloc Vector2[] { W(hand, d, -10, -6), W(hand, d, 15, -6), W(hand, d, 15, 0.5f), W(hand, d, -10, 1.5f) };
-                var frame = new PolygonShape(body).Grow(1.2f * _k);
+                var frame = new PolygonShape(body).Grow(1.2f * _wk);
                 Part(frame, Palette.SteelDark, 0.75f, shine: 0.35f);
-                Part(new CapsuleShape(W(hand, d, 12, -4), W(hand, d, 12, -1.5f), 1.4f * _k), _s.Trim, 1f);
-                Part(new CapsuleShape(W(hand, d, -6, -9), W(hand, d, 2, -9), 1.3f * _k), Palette.Iron, 1f);
+                Part(new CapsuleShape(W(hand, d, 12, -4), W(hand, d, 12, -1.5f), 1.4f * _wk), _s.Trim, 1f);
+                Part(new CapsuleShape(W(hand, d, -6, -9), W(hand, d, 2, -9), 1.3f * _wk), Palette.Iron, 1f);
                 if (_p.Effect > 0f) MuzzleFlash(W(hand, d, 36, -3.2f), d);
                 break;
             }
@@ -469,21 +474,21 @@ public sealed class FigureRig
                 var p = new Vector2(-d.Y, d.X);
                 var centre = W(hand, d, 0, -17);
                 float forward = MathF.Atan2(p.Y, p.X) * 180f / MathF.PI;
-                var bow = new ArcShape(centre, 24f * _k, 3.8f * _k, forward - 62f, 124f);
+                var bow = new ArcShape(centre, 24f * _wk, 3.8f * _wk, forward - 62f, 124f);
                 Part(bow, Palette.Wood, 0.8f);
-                _c.Fill(new ArcShape(centre, 24f * _k, 1.2f * _k, forward - 20f, 40f), _s.Trim);
+                _c.Fill(new ArcShape(centre, 24f * _wk, 1.2f * _wk, forward - 20f, 40f), _s.Trim);
                 break;
             }
             case WeaponKind.Staff:
             {
-                Part(new CapsuleShape(W(hand, d, -25, 0), W(hand, d, 31, 0), 2.4f * _k, 2.1f * _k), Palette.Wood, 0.8f);
-                Part(new CapsuleShape(W(hand, d, 29, 0), W(hand, d, 35, -5), 1.5f * _k, 0.8f * _k), Palette.Gold, 0.85f);
-                Part(new CapsuleShape(W(hand, d, 29, 0), W(hand, d, 35, 5), 1.5f * _k, 0.8f * _k), Palette.Gold, 0.85f);
+                Part(new CapsuleShape(W(hand, d, -25, 0), W(hand, d, 31, 0), 2.4f * _wk, 2.1f * _wk), Palette.Wood, 0.8f);
+                Part(new CapsuleShape(W(hand, d, 29, 0), W(hand, d, 35, -5), 1.5f * _wk, 0.8f * _wk), Palette.Gold, 0.85f);
+                Part(new CapsuleShape(W(hand, d, 29, 0), W(hand, d, 35, 5), 1.5f * _wk, 0.8f * _wk), Palette.Gold, 0.85f);
                 var orbAt = W(hand, d, 37, 0);
-                if (_p.Effect > 0f) _c.DrawGlow(orbAt, (12f + 16f * _p.Effect) * _k, _s.Magic.WithAlpha(0.55f + 0.3f * _p.Effect));
-                var orb = new CircleShape(orbAt, 5.8f * _k);
+                if (_p.Effect > 0f) _c.DrawGlow(orbAt, (12f + 16f * _p.Effect) * _wk, _s.Magic.WithAlpha(0.55f + 0.3f * _p.Effect));
+                var orb = new CircleShape(orbAt, 5.8f * _wk);
                 Part(orb, _s.Magic, 0.75f, shine: 0.7f);
-                if (_p.Effect >= 1f) Sparkle(orbAt + new Vector2(9, -9) * _k, 6f * _k, Palette.White);
+                if (_p.Effect >= 1f) Sparkle(orbAt + new Vector2(9, -9) * _wk, 6f * _wk, Palette.White);
                 break;
             }
         }
@@ -495,11 +500,11 @@ public sealed class FigureRig
         Span<Vector2> blade = stackalloc Vector2[] { W(hand, d, 5, -w), W(hand, d, 5, w), W(hand, d, len - 6 * size, w * 0.85f), W(hand, d, len, 0), W(hand, d, len - 6 * size, -w * 0.85f) };
         var shape = new PolygonShape(blade);
         Part(shape, _s.WeaponMetal, 0.72f);
-        _c.Fill(new CapsuleShape(W(hand, d, 8, 0), W(hand, d, len - 8 * size, 0), 0.85f * size * _k), Palette.Shade(_s.WeaponMetal, 1.5f));
+        _c.Fill(new CapsuleShape(W(hand, d, 8, 0), W(hand, d, len - 8 * size, 0), 0.85f * size * _wk), Palette.Shade(_s.WeaponMetal, 1.5f));
         float guard = 7.5f * size;
-        Part(new CapsuleShape(W(hand, d, 4, -guard), W(hand, d, 4, guard), 2.4f * size * _k), _s.Trim, 0.8f);
-        Part(new CapsuleShape(W(hand, d, -5 * size, 0), W(hand, d, 3, 0), 2f * _k), Palette.Leather, 0.8f);
-        Part(new CircleShape(W(hand, d, -6.5f * size, 0), 2.8f * size * _k), _s.Trim, 0.8f);
+        Part(new CapsuleShape(W(hand, d, 4, -guard), W(hand, d, 4, guard), 2.4f * size * _wk), _s.Trim, 0.8f);
+        Part(new CapsuleShape(W(hand, d, -5 * size, 0), W(hand, d, 3, 0), 2f * _wk), Palette.Leather, 0.8f);
+        Part(new CircleShape(W(hand, d, -6.5f * size, 0), 2.8f * size * _wk), _s.Trim, 0.8f);
     }
 
     private void SideSword(Vector2 hand)
@@ -507,19 +512,19 @@ public sealed class FigureRig
         var d = Up(_p.Weapon + _p.Lean - 10f);
         Span<Vector2> blade = stackalloc Vector2[] { W(hand, d, 4, -2.8f), W(hand, d, 4, 2.8f), W(hand, d, 22, 2.4f), W(hand, d, 27, 0), W(hand, d, 22, -2.4f) };
         Part(new PolygonShape(blade), Palette.Shade(_s.WeaponMetal, 0.85f), 0.72f);
-        Part(new CapsuleShape(W(hand, d, 3, -6), W(hand, d, 3, 6), 2f * _k), Palette.Shade(_s.Trim, 0.85f), 0.8f);
+        Part(new CapsuleShape(W(hand, d, 3, -6), W(hand, d, 3, 6), 2f * _wk), Palette.Shade(_s.Trim, 0.85f), 0.8f);
     }
 
     private void Shield(Vector2 hand)
     {
-        var c = hand + new Vector2(4.5f, 1f) * _k;
-        Span<Vector2> kite = stackalloc Vector2[] { c + new Vector2(-7, -9) * _k, c + new Vector2(7, -9) * _k, c + new Vector2(7.5f, 1) * _k, c + new Vector2(0, 10.5f) * _k, c + new Vector2(-7.5f, 1) * _k };
-        var rim = new PolygonShape(kite).Grow(4.5f * _k);
+        var c = hand + new Vector2(4.5f, 1f) * _wk;
+        Span<Vector2> kite = stackalloc Vector2[] { c + new Vector2(-7, -9) * _wk, c + new Vector2(7, -9) * _wk, c + new Vector2(7.5f, 1) * _wk, c + new Vector2(0, 10.5f) * _wk, c + new Vector2(-7.5f, 1) * _wk };
+        var rim = new PolygonShape(kite).Grow(4.5f * _wk);
         Part(rim, _s.WeaponMetal, 0.75f);
-        var face = new PolygonShape(kite).Grow(1.5f * _k);
+        var face = new PolygonShape(kite).Grow(1.5f * _wk);
         _c.Fill(face, _s.Trim);
-        _c.Fill(new Difference<Grown<PolygonShape>, Shifted<Grown<PolygonShape>>>(face, new Shifted<Grown<PolygonShape>>(face, 2f * _k, -3f * _k)), Palette.Shade(_s.Trim, 0.8f));
-        Star(c + new Vector2(0, -0.5f) * _k, 5.2f * _k, Palette.Shade(_s.Trim, 1.55f));
+        _c.Fill(new Difference<Grown<PolygonShape>, Shifted<Grown<PolygonShape>>>(face, new Shifted<Grown<PolygonShape>>(face, 2f * _wk, -3f * _wk)), Palette.Shade(_s.Trim, 0.8f));
+        Star(c + new Vector2(0, -0.5f) * _wk, 5.2f * _wk, Palette.Shade(_s.Trim, 1.55f));
         Highlight(rim, 0.4f);
     }
 
@@ -530,25 +535,25 @@ public sealed class FigureRig
         var centre = W(hand, d, 0, -17);
         float forward = MathF.Atan2(p.Y, p.X);
         float spread = 62f * MathF.PI / 180f;
-        var tipA = centre + new Vector2(MathF.Cos(forward - spread), MathF.Sin(forward - spread)) * 24f * _k;
-        var tipB = centre + new Vector2(MathF.Cos(forward + spread), MathF.Sin(forward + spread)) * 24f * _k;
+        var tipA = centre + new Vector2(MathF.Cos(forward - spread), MathF.Sin(forward - spread)) * 24f * _wk;
+        var tipB = centre + new Vector2(MathF.Cos(forward + spread), MathF.Sin(forward + spread)) * 24f * _wk;
         var stringColor = Palette.Cloth;
         if (_p.Effect > 0f)
         {
             var nock = backHand;
-            _c.Fill(new CapsuleShape(tipA, nock, 0.8f * _k), stringColor);
-            _c.Fill(new CapsuleShape(nock, tipB, 0.8f * _k), stringColor);
+            _c.Fill(new CapsuleShape(tipA, nock, 0.8f * _wk), stringColor);
+            _c.Fill(new CapsuleShape(nock, tipB, 0.8f * _wk), stringColor);
             // The arrow from the nock past the bow.
-            var arrowEnd = hand + p * 20f * _k;
-            Part(new CapsuleShape(nock, arrowEnd, 1.1f * _k), Palette.Wood, 1f);
-            Span<Vector2> head = stackalloc Vector2[] { arrowEnd + d * 3.2f * _k, arrowEnd + p * 7f * _k, arrowEnd - d * 3.2f * _k };
+            var arrowEnd = hand + p * 20f * _wk;
+            Part(new CapsuleShape(nock, arrowEnd, 1.1f * _wk), Palette.Wood, 1f);
+            Span<Vector2> head = stackalloc Vector2[] { arrowEnd + d * 3.2f * _wk, arrowEnd + p * 7f * _wk, arrowEnd - d * 3.2f * _wk };
             Part(new PolygonShape(head), _s.WeaponMetal, 0.8f);
-            if (_p.Effect >= 1f) _c.DrawGlow(arrowEnd, 12f * _k, _s.Magic.WithAlpha(0.6f));
+            if (_p.Effect >= 1f) _c.DrawGlow(arrowEnd, 12f * _wk, _s.Magic.WithAlpha(0.6f));
         }
-        else _c.Fill(new CapsuleShape(tipA, tipB, 0.8f * _k), stringColor);
+        else _c.Fill(new CapsuleShape(tipA, tipB, 0.8f * _wk), stringColor);
     }
 
-    private void AttackEffect(Vector2 shoulder, Vector2 hand)
+    private void AttackEffect(Vector2 shoulder, Vector2 hand, Vector2 backHand)
     {
         if (_p.Effect < 1f) return;
         switch (_s.Weapon)
@@ -577,9 +582,64 @@ public sealed class FigureRig
             }
             case WeaponKind.Fists:
             case WeaponKind.Shield:
-                Sparkle(hand + new Vector2(12, -2) * _k, 11f * _k, Palette.Warning);
+                // The punch lands with whichever hand reaches further (the back hand in a left jab).
+                var fist = _s.Weapon == WeaponKind.Fists && _p.BackReach > _p.FrontReach ? backHand : hand;
+                Sparkle(fist + new Vector2(12, -2) * _k, 11f * _k, Palette.Warning);
                 break;
         }
+    }
+
+    // ---- grade trims: cape, pauldron, weapon glow, an off-hand blade ----
+
+    private void Cape(Color cape)
+    {
+        // Hangs from the shoulders behind the back and flares out behind the legs; lean and run lift it.
+        float flare = 4f + _p.Lean * 0.6f;
+        Span<Vector2> pts = stackalloc Vector2[]
+        {
+            U(-8f, ShoulderY - 1f), U(3f, ShoulderY - 2f), U(-6f, -16f), L(-14f - flare, -5f), L(-22f - flare, -9f),
+        };
+        Part(new PolygonShape(pts).Grow(2.5f * _k), cape, 0.78f);
+    }
+
+    private void Pauldron(Vector2 shoulder, Color pad)
+    {
+        var c = shoulder + new Vector2(0f, 1.5f) * _k;
+        var plate = new EllipseShape(c, new Vector2(8.2f, 6f) * _k * _s.LimbThickness, -12f);
+        Part(plate, pad, 0.75f, shine: 0.5f);
+        _c.Fill(new CapsuleShape(c + new Vector2(-5.5f, 3.2f) * _k, c + new Vector2(5.5f, 2.2f) * _k, 1.1f * _k), Palette.Shade(pad, 0.7f));
+    }
+
+    private void WeaponGlow(Vector2 hand, Color glow)
+    {
+        var d = Up(_p.Weapon + _p.Lean);
+        Vector2 at = _s.Weapon switch
+        {
+            WeaponKind.Sword => W(hand, d, 22, 0),
+            WeaponKind.Greatsword => W(hand, d, 32, 0),
+            WeaponKind.Spear => W(hand, d, 48, 0),
+            WeaponKind.Gun => W(hand, d, 12, -3),
+            WeaponKind.Bow => W(hand, d, 0, -17),
+            WeaponKind.Staff => W(hand, d, 37, 0),
+            WeaponKind.Shield => hand + new Vector2(4.5f, 1f) * _wk,
+            _ => hand,
+        };
+        float r = _s.Weapon is WeaponKind.Fists ? 16f : 24f;
+        _c.DrawGlow(at, r * _wk, glow.WithAlpha(0.55f));
+        if (_s.Weapon is WeaponKind.Fists or WeaponKind.Shield) return;
+        // Fists glow in both hands; a second small glow marks the grip of the rest.
+        _c.DrawGlow(hand, 9f * _wk, glow.WithAlpha(0.35f));
+    }
+
+    private void OffhandBlade(Vector2 hand)
+    {
+        // A shorter blade held point-forward in the back hand; it swings with the back arm.
+        var d = Up(95f - _p.BackArm * 0.65f + _p.Lean);
+        float len = 24f, w = 2.8f;
+        Span<Vector2> blade = stackalloc Vector2[] { W(hand, d, 4, -w), W(hand, d, 4, w), W(hand, d, len - 5, w * 0.8f), W(hand, d, len, 0), W(hand, d, len - 5, -w * 0.8f) };
+        Part(new PolygonShape(blade), Palette.Shade(_s.WeaponMetal, 0.9f), 0.72f);
+        Part(new CapsuleShape(W(hand, d, 3, -5.5f), W(hand, d, 3, 5.5f), 1.9f * _wk), Palette.Shade(_s.Trim, 0.85f), 0.8f);
+        if (_p.BackReach > 1.05f) _c.Fill(new ArcShape(hand - d * 4f * _k, 30f * _wk, 5f * _k, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 4f, -100f), Palette.White, 2f * _k, 0.5f);
     }
 
     private void MuzzleFlash(Vector2 at, Vector2 d)

@@ -37,6 +37,16 @@ public sealed record FigureStyle
     public float LimbThickness { get; init; } = 1f;
     /// <summary>Outline width in pixels at scale 1.</summary>
     public float OutlineWidth { get; init; } = 2.6f;
+    /// <summary>Weapon length and width relative to the default (stronger grades carry bigger weapons).</summary>
+    public float WeaponSize { get; init; } = 1f;
+    /// <summary>A second, shorter blade in the back hand (swords only): daggers and twin blades.</summary>
+    public bool DualWield { get; init; }
+    /// <summary>A glow behind the weapon's head (enchanted weapons), or none.</summary>
+    public Color? WeaponGlow { get; init; }
+    /// <summary>A shoulder plate over the front arm, or none.</summary>
+    public Color? Pauldron { get; init; }
+    /// <summary>A cape behind the back, or none.</summary>
+    public Color? Cape { get; init; }
     /// <summary>Draw the soft ground shadow into each frame.</summary>
     public bool Shadow { get; init; } = true;
 }
