@@ -31,7 +31,8 @@ public static class HeroGradeLook
         return s with
         {
             WeaponMetal = metal,
-            WeaponSize = s.WeaponSize * (1f + 0.07f * Math.Min(g, 6)),
+            // Big guns stay within reach of the frame: growth is capped at half again the drawn size.
+            WeaponSize = MathF.Min(s.WeaponSize * (1f + 0.07f * Math.Min(g, 6)), MathF.Max(s.WeaponSize, 1.5f)),
             Pauldron = g >= PauldronFrom ? (g >= GoldFrom ? Palette.Gold : Palette.Steel) : null,
             Cape = g >= CapeFrom ? Palette.Shade(colour, 0.9f) : null,
             WeaponGlow = g >= GlowFrom ? Color.Lerp(s.Magic, colour, 0.4f) : null,
