@@ -11,7 +11,7 @@ namespace Vanguard.Roster;
 /// level and grade and the active synergies, handed to its look, health, attack, range and
 /// movement. The tables and the roster are never changed.
 /// </summary>
-public sealed class StatusSetter : Component
+public sealed class StatusSetter : Component, Vanguard.Core.IHeroStatusSetter
 {
     public SkinChanger? _skinChanger;
 

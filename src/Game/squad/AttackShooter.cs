@@ -14,7 +14,7 @@ namespace Vanguard.Squad;
 /// the Gunslinger's occasional second shot, the skill whenever its cool time has run out, and the
 /// attack animation of the hero's attack code after each volley.
 /// </summary>
-public sealed class AttackShooter : Component
+public sealed class AttackShooter : Component, Vanguard.Battle.ISkillCoolTime
 {
     public enum AttackCode
     {

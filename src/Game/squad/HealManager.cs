@@ -11,7 +11,7 @@ namespace Vanguard.Squad;
 /// healing projectile, and runs the Shaman synergy's heal every 5 s. The Shaman routine is one
 /// object for the whole run: a later battle resumes it where the last one stopped it.
 /// </summary>
-public sealed class HealManager : Component
+public sealed class HealManager : Component, Vanguard.Battle.IBattleListener
 {
     public const float ShamanInterval = 5f;
 
@@ -109,6 +109,11 @@ public sealed class HealManager : Component
             yield return _wait;
         }
     }
+
+    // The battle's steps, when the healer is one of its listeners.
+    void Vanguard.Battle.IBattleListener.HeroesCreated(IReadOnlyList<GameObject> heroes) => SetHpList(heroes);
+    void Vanguard.Battle.IBattleListener.BattleStarted() => GameStart();
+    void Vanguard.Battle.IBattleListener.BattleEnded() => GameEnd();
 
     private static bool Alive(Hp hp) => !hp.IsDestroyed && !hp.GameObject.IsDestroyed;
 }

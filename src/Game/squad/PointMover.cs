@@ -5,7 +5,7 @@ using Vanguard.Core;
 namespace Vanguard.Squad;
 
 /// <summary>The formation anchor: follows the leading hero every frame of a battle; the formation points hang below it.</summary>
-public sealed class PointMover : Component
+public sealed class PointMover : Component, Vanguard.Battle.IFormationAnchor
 {
     public Transform? PlayerTr;
 

@@ -49,15 +49,12 @@ public sealed class TracePosition : Component, IFormationSlot
         StartCoroutine(Follow());
     }
 
-    private Transform? FormationPoint(ISquadBattle battle, int code)
+    private Transform? FormationPoint(Vanguard.Battle.GameManager battle, int code)
     {
-        try { return battle.GetAlliancePositions(code); }
-        catch (IndexOutOfRangeException)
-        {
-            // A squad larger than the formation stays with the leader rather than failing.
-            Scene.Log.Warn($"No formation point {code} for '{Name}'; it follows the anchor.");
-            return battle.GetAlliancePositions(0);
-        }
+        if (code >= 0 && code < battle.AlliancePositionCount) return battle.GetAlliancePositions(code);
+        // A squad larger than the formation stays with the leader rather than failing.
+        Scene.Log.Warn($"No formation point {code} for '{Name}'; it follows the anchor.");
+        return battle.AlliancePositionCount > 0 ? battle.GetAlliancePositions(0) : null;
     }
 
     private IEnumerator Follow()
