@@ -21,7 +21,7 @@ namespace Vanguard.Enemies;
 /// currency, tells every tracker to drop it, and either returns the enemy to the pool (the root
 /// is deactivated) or, for a boss, reports the boss's death and destroys it.
 /// </summary>
-public sealed class EnemyHp : Component
+public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
 {
     public delegate void StunCallBack(float stunTime);
     public delegate void SlowCallBack(float slowTime, float slowDegree);

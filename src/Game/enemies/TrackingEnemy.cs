@@ -12,7 +12,7 @@ namespace Vanguard.Enemies;
 /// dies or is reported by "TargetDie", and turns the attack part toward it. Without a target the
 /// part turns along the joystick and the hero copies the leading hero's running state and trail.
 /// </summary>
-public sealed class TrackingEnemy : Component
+public sealed class TrackingEnemy : Component, Vanguard.Squad.IHeroTargetTracker
 {
     public const string Running = "Running";
     public const string LeftHandRunning = "LeftHand_Running";

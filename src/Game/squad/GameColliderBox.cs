@@ -3,16 +3,16 @@ using Engine.Physics;
 
 namespace Vanguard.Squad;
 
-/// <summary>The field's boundary: whatever leaves it (a stray projectile) is removed.</summary>
+/// <summary>The field's boundary: whatever flies out of it (a stray projectile) is removed.</summary>
 public sealed class GameColliderBox : Component
 {
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.IsDestroyed || other.GameObject.IsDestroyed) return;
+        // A contact also ends when the other side is switched off or pooled; only a real exit counts.
+        if (other.IsDestroyed || !other.IsInWorld || !other.GameObject.ActiveInHierarchy) return;
+        // Units keep themselves on screen and belong to their pools; only loose objects are removed.
+        if (other.GetComponentInParent<IEnemyDamageable>(true) != null || other.GetComponentInParent<Hp>(true) != null) return;
         Scene.Log.Info("Destroy " + other.GameObject.Name);
-        // Pooled projectiles go back to their pool instead of being destroyed.
-        var bullet = other.GetComponentInParent<PlayerBullet>(true);
-        if (bullet != null && bullet.GameObject == other.GameObject) { bullet.Despawn(); return; }
-        Destroy(other.GameObject);
+        SquadPool.Release(other.GameObject);
     }
 }

@@ -15,7 +15,7 @@ namespace Vanguard.Squad;
 /// A hero's health, defence and block chance, its bar and its death. Every enemy hit arrives
 /// through <see cref="TakeDamage"/> with a raw number; block and defence are applied here.
 /// </summary>
-public sealed class Hp : Component
+public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
 {
     public const string BlockId = "block";
     public const int MessageSize = 55;

@@ -12,7 +12,7 @@ namespace Vanguard.Squad;
 /// direction of length at most 1 world unit. WASD and the arrow keys steer too, at full length,
 /// whenever no drag is in progress.
 /// </summary>
-public sealed class JoyStick : Component
+public sealed class JoyStick : Component, Vanguard.Enemies.ISquadJoystick
 {
     public bool touchStart;
     public Vector2 pointA;
@@ -26,13 +26,24 @@ public sealed class JoyStick : Component
 
     private Vector2 _keyDirection;
 
-    protected override void Awake() => Scene.RegisterInstance(this);
-    protected override void OnDestroy() => Scene.UnregisterInstance(this);
+    protected override void Awake()
+    {
+        Scene.RegisterInstance(this);
+        Scene.RegisterInstance<Vanguard.Enemies.ISquadJoystick>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Scene.UnregisterInstance(this);
+        Scene.UnregisterInstance<Vanguard.Enemies.ISquadJoystick>(this);
+    }
 
     protected override void Start() => Show(false);
 
     /// <summary>The drag's direction while one is in progress, else the keyboard's, else zero.</summary>
     public Vector2 GetDirectionValue() => touchStart ? direction : _keyDirection;
+
+    public Vector2 GetDirection() => GetDirectionValue();
 
     protected override void Update()
     {

@@ -7,7 +7,7 @@ using Vanguard.Core;
 namespace Vanguard.Squad;
 
 /// <summary>The leading hero: runs along the joystick at its speed, never leaves the screen, faces its target or its way.</summary>
-public sealed class PlayerControl : Component
+public sealed class PlayerControl : Component, Vanguard.Enemies.ILeadingHero
 {
     public AudioSource? _audioSource;
     public List<AudioClip> _footSteps = new();
@@ -20,8 +20,17 @@ public sealed class PlayerControl : Component
     public IHeroTargetTracker? _trackingEnemy;
     public float volume = 0.1f;
 
-    protected override void Awake() => Scene.RegisterInstance(this);
-    protected override void OnDestroy() => Scene.UnregisterInstance(this);
+    protected override void Awake()
+    {
+        Scene.RegisterInstance(this);
+        Scene.RegisterInstance<Vanguard.Enemies.ILeadingHero>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Scene.UnregisterInstance(this);
+        Scene.UnregisterInstance<Vanguard.Enemies.ILeadingHero>(this);
+    }
 
     protected override void Start()
     {

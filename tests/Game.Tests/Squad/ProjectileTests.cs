@@ -138,4 +138,22 @@ public class ProjectileTests
         Assert.Same(bullet, SquadPool.Of(f.Scene).Spawn(Bullet, Vector3.Zero, 0f));
         Assert.Equal(1, SquadPool.Of(f.Scene).CountOf(Bullet));
     }
+
+    [Fact]
+    public void A_projectile_leaving_the_field_is_removed_but_a_unit_pushed_out_is_not()
+    {
+        var f = new SquadFixture();
+        var box = f.Scene.CreateObject("Field");
+        box.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(10, 10));
+        box.AddComponent<GameColliderBox>();
+        var enemy = f.Enemy(new(4, 0));
+        var bullet = Fire(f, SquadFixture.Record(speed: 10, life: 5, damage: 1, pierce: 99), 1);
+        f.Seconds(0.3);
+        Assert.True(bullet.GameObject.ActiveSelf);
+        enemy.Transform.Parent!.Position = new Vector3(30, 0, 0);
+        f.Seconds(0.4);
+        Assert.False(bullet.GameObject.ActiveSelf);
+        Assert.True(f.Host.LogLines.Contains("Destroy TestBullet"));
+        Assert.False(enemy.IsDestroyed);
+    }
 }
