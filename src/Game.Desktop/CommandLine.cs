@@ -6,18 +6,21 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
         "  --scene NAME       scene to start: {0}\n" +
-        "  --profile DIR      keep saves, logs and settings in DIR";
+        "  --profile DIR      keep saves, logs and settings in DIR\n" +
+        "  --size WxH         window size in pixels (default 1280x720)";
 
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 1;
     public ulong Seed { get; private set; } = (ulong)Environment.TickCount64;
     public string Scene { get; private set; } = "game";
     public string? Profile { get; private set; }
+    /// <summary>Window size, or null for the host's default.</summary>
+    public (int Width, int Height)? Size { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> set when they make no sense.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes, out string? error)
@@ -57,6 +60,13 @@ public sealed class CommandLine
                 case "--profile":
                     o.Profile = Value();
                     if (o.Profile == null) { error = "--profile needs a folder"; return null; }
+                    break;
+                case "--size":
+                    var parts = Value()?.Split('x');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 180)
+                    { error = "--size needs WIDTHxHEIGHT of at least 320x180"; return null; }
+                    o.Size = (w, h);
                     break;
                 default:
                     error = $"unknown option '{a}'";

@@ -46,6 +46,7 @@ public static class Program
                 ScreenshotFrames = options.Frames,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
+            if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
             using var host = new MonoGameHost(scene, hostOptions);
             scene.SetService<Vanguard.Platform.IDisplayMode>(new WindowDisplayMode(host));
             host.Run();

@@ -143,7 +143,6 @@ public sealed class FigureRig
         if (_s.WeaponGlow is { } glow) WeaponGlow(frontHand, glow);
         if (gripOver) Weapon(frontHand, backHand);
         Arm(frontShoulder, frontHand, _s.Body, back: false);
-        if (_s.Pauldron is { } pad) Pauldron(frontShoulder, pad);
         if (_s.Weapon == WeaponKind.Shield) Shield(frontHand);
         if (_s.Weapon == WeaponKind.Bow) BowString(frontHand, backHand);
         AttackEffect(frontShoulder, frontHand, backHand);
@@ -233,6 +232,17 @@ public sealed class FigureRig
         _c.Fill(torso.And(new PolygonShape(band)), _s.Trim);
         var bc = U(8.5f * b, -29.2f);
         Part(new RoundedRectShape(bc.X - 2.8f * _k, bc.Y - 2.8f * _k, 5.6f * _k, 5.6f * _k, 1.2f * _k), Palette.Shade(_s.Trim, 1.3f), 1f, outline: true);
+
+        // A sash across the chest, under the belt.
+        if (_s.Sash is { } sash)
+        {
+            // Over the front shoulder down to the back hip, so it crosses the side the front arm leaves open.
+            Span<Vector2> strap = stackalloc Vector2[] { U(2f, -52f), U(12f, -52f), U(-6f, -29f), U(-16f, -29f) };
+            var band2 = torso.And(new PolygonShape(strap));
+            _c.Fill(band2, sash);
+            _c.Fill(band2.Minus(band2.Shift(0, 1.6f * _k)), Palette.Shade(sash, 1.35f));
+            _c.Fill(torso.And(new PolygonShape(band)), _s.Trim);
+        }
 
         // Collar: a V of trim under the chin.
         Span<Vector2> collar = stackalloc Vector2[] { U(-6f, -53.5f), U(10f, -53.5f), U(3.5f, -45f) };
@@ -602,14 +612,6 @@ public sealed class FigureRig
         Part(new PolygonShape(pts).Grow(2.5f * _k), cape, 0.78f);
     }
 
-    private void Pauldron(Vector2 shoulder, Color pad)
-    {
-        var c = shoulder + new Vector2(0f, 1.5f) * _k;
-        var plate = new EllipseShape(c, new Vector2(8.2f, 6f) * _k * _s.LimbThickness, -12f);
-        Part(plate, pad, 0.75f, shine: 0.5f);
-        _c.Fill(new CapsuleShape(c + new Vector2(-5.5f, 3.2f) * _k, c + new Vector2(5.5f, 2.2f) * _k, 1.1f * _k), Palette.Shade(pad, 0.7f));
-    }
-
     private void WeaponGlow(Vector2 hand, Color glow)
     {
         var d = Up(_p.Weapon + _p.Lean);
@@ -619,12 +621,12 @@ public sealed class FigureRig
             WeaponKind.Greatsword => W(hand, d, 32, 0),
             WeaponKind.Spear => W(hand, d, 48, 0),
             WeaponKind.Gun => W(hand, d, 12, -3),
-            WeaponKind.Bow => W(hand, d, 0, -17),
+            WeaponKind.Bow => W(hand, d, 0, 5),
             WeaponKind.Staff => W(hand, d, 37, 0),
             WeaponKind.Shield => hand + new Vector2(4.5f, 1f) * _wk,
             _ => hand,
         };
-        float r = _s.Weapon is WeaponKind.Fists ? 16f : 24f;
+        float r = _s.Weapon is WeaponKind.Fists or WeaponKind.Bow ? 16f : 24f;
         _c.DrawGlow(at, r * _wk, glow.WithAlpha(0.55f));
         if (_s.Weapon is WeaponKind.Fists or WeaponKind.Shield) return;
         // Fists glow in both hands; a second small glow marks the grip of the rest.

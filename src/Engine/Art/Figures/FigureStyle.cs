@@ -43,8 +43,8 @@ public sealed record FigureStyle
     public bool DualWield { get; init; }
     /// <summary>A glow behind the weapon's head (enchanted weapons), or none.</summary>
     public Color? WeaponGlow { get; init; }
-    /// <summary>A shoulder plate over the front arm, or none.</summary>
-    public Color? Pauldron { get; init; }
+    /// <summary>A sash across the chest, or none.</summary>
+    public Color? Sash { get; init; }
     /// <summary>A cape behind the back, or none.</summary>
     public Color? Cape { get; init; }
     /// <summary>Draw the soft ground shadow into each frame.</summary>

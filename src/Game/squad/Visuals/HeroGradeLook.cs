@@ -7,14 +7,14 @@ namespace Vanguard.Squad.Visuals;
 
 /// <summary>
 /// How a hero grows stronger to the eye, grade by grade: a brighter and bigger weapon each
-/// grade, a shoulder plate from grade 1, a cape in the grade colour from 2, an enchanted glow
+/// grade, a sash in the grade colour from grade 1, a cape in the grade colour from 2, an enchanted glow
 /// from 3, gold trims from 4, and an aura under the feet from 2 that widens with the grade.
 /// The grade colours are those of the icon frames (<see cref="Palette.Grade"/>), so a cape
 /// and a frame of one grade match.
 /// </summary>
 public static class HeroGradeLook
 {
-    public const int CapeFrom = 2, GlowFrom = 3, GoldFrom = 4, AuraFrom = 2, PauldronFrom = 1;
+    public const int CapeFrom = 2, GlowFrom = 3, GoldFrom = 4, AuraFrom = 2, SashFrom = 1;
 
     public static FigureStyle Style(HeroLook look, int grade)
     {
@@ -26,14 +26,14 @@ public static class HeroGradeLook
             0 => Palette.Shade(s.WeaponMetal, 0.82f),
             1 => s.WeaponMetal,
             2 => Palette.Shade(s.WeaponMetal, 1.15f),
-            _ => Color.Lerp(Palette.Shade(s.WeaponMetal, 1.2f), Palette.Shade(colour, 1.3f), 0.35f),
+            _ => Color.Lerp(Palette.Shade(s.WeaponMetal, 1.2f), Palette.Shade(colour, 1.3f), 0.25f),
         };
         return s with
         {
             WeaponMetal = metal,
             // Big guns stay within reach of the frame: growth is capped at half again the drawn size.
             WeaponSize = MathF.Min(s.WeaponSize * (1f + 0.07f * Math.Min(g, 6)), MathF.Max(s.WeaponSize, 1.5f)),
-            Pauldron = g >= PauldronFrom ? (g >= GoldFrom ? Palette.Gold : Palette.Steel) : null,
+            Sash = g >= SashFrom ? Palette.Shade(colour, 1.05f) : null,
             Cape = g >= CapeFrom ? Palette.Shade(colour, 0.9f) : null,
             WeaponGlow = g >= GlowFrom ? Color.Lerp(s.Magic, colour, 0.4f) : null,
             Trim = g >= GoldFrom ? Palette.Gold : s.Trim,

@@ -18,7 +18,7 @@ namespace Vanguard.Squad.Visuals.Review;
 /// </summary>
 public static class HeroReviewScene
 {
-    public const float GridLeft = -9.3f, GridTop = 5.0f, ColumnWidth = 4.25f, RowHeight = 0.74f, GradeSpacing = 0.5f, GridScale = 0.62f;
+    public const float GridLeft = -9.45f, GridTop = 4.72f, ColumnWidth = 3.95f, RowHeight = 0.78f, GradeSpacing = 0.5f, GridScale = 0.62f;
     public const int Rows = 11;
     public const float DemoY = -4.75f;
 
@@ -57,10 +57,10 @@ public static class HeroReviewScene
             int col = i / Rows, row = i % Rows;
             var origin = new Vector2(GridLeft + col * ColumnWidth, GridTop - row * RowHeight);
             var look = HeroLookTable.For(heroes[i]);
-            Label(screen, heroes[i].path, origin + new Vector2(0, 0.18f), 22f, TextAnchor.MiddleLeft, 140f);
-            Icon(scene, sprites, HeroIcons.Path(look.Path, heroes[i].maxGrade), origin + new Vector2(1.55f, 0.3f), 0.42f);
+            Icon(scene, sprites, HeroIcons.Path(look.Path, heroes[i].maxGrade), origin + new Vector2(0.35f, 0.36f), 0.44f);
+            Label(screen, heroes[i].path, origin + new Vector2(0.35f, 0.02f), 15f, TextAnchor.MiddleCenter, 100f);
             for (int g = 0; g <= heroes[i].maxGrade; g++)
-                Still(scene, sprites, HeroFrames.SpritePath(look.Path, g, "Idle0"), origin + new Vector2(2.05f + g * GradeSpacing, 0f), GridScale);
+                Still(scene, sprites, HeroFrames.SpritePath(look.Path, g, "Idle0"), origin + new Vector2(1.0f + g * GradeSpacing, -0.05f), GridScale);
         }
         sprites.Bake();
 
@@ -80,11 +80,11 @@ public static class HeroReviewScene
             r.SortingLayer = SortingLayers.Ground;
         });
         var side = scene.CreateObject("EffectsPanel");
-        side.Transform.Position = new Vector3(6.55f, 1.25f, 0);
+        side.Transform.Position = new Vector3(6.1f, 1.15f, 0);
         side.AddComponent<ShapeRenderer>(r =>
         {
             r.Kind = ShapeKind.Rectangle;
-            r.Size = new Vector2(6.0f, 8.1f);
+            r.Size = new Vector2(6.9f, 8.3f);
             r.FillColor = Palette.Areas[3].Ground;
             r.OutlineColor = Palette.Outline;
             r.OutlineWidth = 0.04f;
