@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+using Vanguard.Data;
+using Vanguard.Squad.Records;
+
+namespace Game.Tests.Records;
+
+public class CommonFXManagerTests
+{
+    private static (Scene, CommonFXManager, Transform) Make()
+    {
+        var scene = new Scene();
+        var fx = CommonFXSetup.Install(scene);
+        var enemy = scene.CreateObject("Enemy");
+        enemy.Transform.Position = new Vector3(2, 1, 0);
+        scene.Step();
+        return (scene, fx, enemy.Transform);
+    }
+
+    [Fact]
+    public void Twenty_hits_at_once_show_nineteen_flashes_which_return_to_the_pool_when_done()
+    {
+        var (scene, fx, enemy) = Make();
+        for (int i = 0; i < 20; i++) fx.HitFX(enemy);
+        Assert.Equal(19, fx.ActiveCount(fx._hitFX));
+        Assert.All(fx._hitFX, go => Assert.Equal(enemy.Position, go.Transform.Position));
+
+        scene.StepSeconds(0.5f);
+        Assert.Equal(0, fx.ActiveCount(fx._hitFX));
+        fx.HitFX(enemy);
+        Assert.Equal(1, fx.ActiveCount(fx._hitFX));
+        // The other pools are untouched and equally sized.
+        Assert.Equal((19, 19, 0), (fx._deathFX.Count, fx._healFX.Count, fx.ActiveCount(fx._deathFX)));
+    }
+
+    [Theory]
+    [InlineData(BulletData.DotType.Fire, "FireFX")]
+    [InlineData(BulletData.DotType.Poison, "PoisonFX")]
+    [InlineData(BulletData.DotType.Bleed, "BleedFX")]
+    public void A_damage_over_time_effect_rides_on_its_unit_and_goes_after_its_time(BulletData.DotType type, string name)
+    {
+        var (scene, fx, enemy) = Make();
+        var go = fx.DotFX(enemy, type, 1.0f)!;
+        Assert.Equal(name, go.Name);
+        Assert.Same(enemy, go.Transform.Parent);
+        scene.StepSeconds(0.9f);
+        Assert.False(go.IsDestroyed);
+        scene.StepSeconds(0.2f);
+        Assert.True(go.IsDestroyed);
+    }
+}
