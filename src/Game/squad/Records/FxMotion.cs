@@ -37,6 +37,13 @@ public sealed class FxMotion : Component
     private Color _baseColor;
     private bool _colorTaken;
 
+    /// <summary>Changes the colour the part fades from (a firework's hue per burst).</summary>
+    public void SetTint(Color color)
+    {
+        _baseColor = color;
+        _colorTaken = true;
+    }
+
     protected override void OnEnable()
     {
         _renderer ??= GetComponent<SpriteRenderer>();
