@@ -18,5 +18,6 @@ public static class SceneTable
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
+        ["endscreen"] = new(Vanguard.Battle.End.EndScreenReview.Build),
     };
 }

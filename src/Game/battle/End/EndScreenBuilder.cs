@@ -147,8 +147,8 @@ public static class EndScreenBuilder
         UiKit.Panel(panel).CornerRadius = 22f;
         Localized.Bind(UiKit.TitleBar(panel, ""), "endTitle");
 
-        var score = Figure(panel.Transform, "Score", "endScore", -130, 72f, Palette.Warning);
-        var damage = Figure(panel.Transform, "TotalDamage", "endTotalDamage", -250, 60f, UiKit.TextLight);
+        var score = Figure(panel.Transform, "Score", "endScore", -150, 72f, Palette.Warning);
+        var damage = Figure(panel.Transform, "TotalDamage", "endTotalDamage", -262, 60f, UiKit.TextLight);
 
         var header = UiKit.Element(panel.Transform, "BonusHeader", new Vector2(0.5f, 1), new Vector2(0, -352), new Vector2(680, 50));
         Localized.Bind(UiKit.Label(header.Transform, "Label", "", 34f, Palette.TextMuted, TextAnchor.MiddleLeft, 0f), "endBonus");

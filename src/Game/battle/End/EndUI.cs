@@ -15,7 +15,7 @@ namespace Vanguard.Battle.End;
 /// plain or doubled, and take the player back to the main screen through the doors. Only the first
 /// press pays: a press while the doors are already closing does nothing.
 /// </summary>
-public sealed class EndUI : Component
+public sealed class EndUI : Component, IBattleEndScreen
 {
     public const int SoundButton = 0, SoundSurrender = 1, SoundFinished = 2, SoundFullClear = 3;
     public const int LastWave = 10;

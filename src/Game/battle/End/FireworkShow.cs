@@ -17,7 +17,7 @@ public sealed class FireworkShow : Component
     public const int Bursts = 6, SparksPerBurst = 16;
 
     public readonly List<GameObject> _bursts = new();
-    public float _interval = 0.45f;
+    public float _interval = 0.38f;
     public Vector2 _area = new(1500, 380);
     public Vector2 _centre = new(0, 230);
 
@@ -60,15 +60,16 @@ public sealed class FireworkShow : Component
         var reg = SpriteRegistry.Of(Scene);
         var burst = Scene.CreateObject("Burst" + index, Transform);
         var rt = burst.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = Vector2.Zero;
         burst.AddComponent<FxMotion>(m => { m._duration = 1.2f; m._end = FxEnd.Deactivate; });
-        Part(burst, "Flash", reg.GetSprite(ArtLibrary.Glow), 260, m => { m._duration = 0.35f; m._scaleFrom = 0.2f; m._scaleTo = 1.2f; m._alphaTo = 0f; });
+        Part(burst, "Flash", reg.GetSprite(ArtLibrary.Glow), 380, m => { m._duration = 0.35f; m._scaleFrom = 0.2f; m._scaleTo = 1.2f; m._alphaTo = 0f; });
         for (int i = 0; i < SparksPerBurst; i++)
         {
             float a = MathF.Tau * i / SparksPerBurst;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            float speed = i % 2 == 0 ? 330f : 250f;
-            Part(burst, "Spark" + i, reg.GetSprite(EffectArt.Spark), 40, m =>
+            float speed = i % 2 == 0 ? 420f : 300f;
+            Part(burst, "Spark" + i, reg.GetSprite(EffectArt.Spark), 64, m =>
             {
                 m._duration = 1.1f; m._scaleFrom = 1.2f; m._scaleTo = 0.5f; m._alphaTo = 0f;
                 m._velocity = dir * speed; m._gravity = new Vector2(0, -260f);
@@ -82,6 +83,7 @@ public sealed class FireworkShow : Component
     {
         var go = burst.Scene.CreateObject(name, burst.Transform);
         var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(size, size);
         go.AddComponent<UIImage>(i => { i.Sprite = sprite; i.RaycastTarget = false; });
         go.AddComponent<FxMotion>(m => { m._end = FxEnd.Hold; motion(m); });
