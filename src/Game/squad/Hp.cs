@@ -33,6 +33,9 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
     public CanvasGroup? _canvasGroup;
     public CurrentSlashMax? _playerHpText;
     public IHeroTargetTracker? _trackingEnemy;
+    /// <summary>An ally's drawn bar, used when the battle gives no bar template.</summary>
+    public Visuals.AllyHealthBar? _allyBar;
+    private float _allyBarAlpha;
 
     public void SetHp(long startHp, float def, float blockRate, CharacterStatus.CharacterType type)
     {
@@ -55,7 +58,12 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
         }
         if (_hpSlider != null) return;
         var template = SquadBattle.Of(Scene)?.GetHpBarTemplate();
-        if (template == null) return;
+        if (template == null)
+        {
+            _allyBar = Root().GetComponentInChildren<Visuals.AllyHealthBar>(true);
+            _allyBar?.GameObject.SetActive(false);
+            return;
+        }
         var root = Root();
         var bar = Scene.Instantiate(template, Transform.Position, 0f, root);
         _canvasGroup = bar.GetComponentInChildren<CanvasGroup>(true);
@@ -129,7 +137,21 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
             _canvasGroup.Alpha = 1f;
             _canvasGroup.GameObject.SetActive(true);
         }
+        if (_allyBar != null)
+        {
+            _allyBar.GameObject.SetActive(true);
+            _allyBar.Ratio = _startHp > 0 ? (float)_currentHp / _startHp : 0f;
+            SetAllyBarAlpha(1f);
+        }
         if (_isPlayer) _playerHpText?.SetInfo(_currentHp, _startHp);
+    }
+
+    private void SetAllyBarAlpha(float alpha)
+    {
+        _allyBarAlpha = alpha;
+        if (_allyBar == null) return;
+        if (_allyBar.Back != null) _allyBar.Back.Color = Engine.Rendering.Color.White.WithAlpha(alpha);
+        if (_allyBar.Fill != null) _allyBar.Fill.Color = Visuals.AllyHealthBar.ColourFor(_allyBar.Ratio).WithAlpha(alpha);
     }
 
     private IEnumerator CanvasState()
@@ -144,6 +166,11 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
             {
                 _canvasGroup.Alpha -= FadePerSecond * Scene.Time.DeltaTime;
                 if (_canvasGroup.Alpha <= 0f) _canvasGroup.GameObject.SetActive(false);
+            }
+            if (_allyBar != null && _allyBar.GameObject.ActiveSelf)
+            {
+                SetAllyBarAlpha(_allyBarAlpha - FadePerSecond * Scene.Time.DeltaTime);
+                if (_allyBarAlpha <= 0f) _allyBar.GameObject.SetActive(false);
             }
             yield return null;
         }
