@@ -19,5 +19,6 @@ public static class SceneTable
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
         ["endscreen"] = new(Vanguard.Battle.End.EndScreenReview.Build),
+        ["effects"] = new(Vanguard.Squad.Records.EffectsReview.Build),
     };
 }

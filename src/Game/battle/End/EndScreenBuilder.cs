@@ -31,12 +31,8 @@ public static class EndScreenBuilder
         var dim = UiKit.Fill(screen.Transform, "Dim");
         dim.GameObject.AddComponent<UIImage>(i => i.Color = Palette.Outline.WithAlpha(0.8f));
 
-        var fireworks = UiKit.Fill(screen.Transform, "Fireworks");
-        fireworks.GameObject.AddComponent<FireworkShow>();
-        fireworks.GameObject.SetActive(false);
         var sounds = EndSounds.Of(scene);
         var crackle = root.GameObject.AddComponent<AudioSource>(a => { a.Clip = sounds.FireworksClip; a.Loop = true; a.PlayOnAwake = false; a.Volume = 0.8f; });
-        root.GameObject.AddComponent<FireWorkManager>(f => { f._fireWork = fireworks.GameObject; f._audioSource = crackle; });
 
         var (banner, bannerCase) = Banner(screen.Transform);
         var (score, damage, bonus, noBonus) = Summary(screen.Transform);
@@ -45,6 +41,12 @@ public static class EndScreenBuilder
         EndUI? end = null;
         var normal = RewardButton(screen.Transform, "NormalReward", "endReward", new Vector2(-280, 118), UiKit.ButtonStyle.Secondary, () => end!.OnClickReward());
         var doubled = RewardButton(screen.Transform, "DoubleReward", "endRewardDouble", new Vector2(280, 118), UiKit.ButtonStyle.Primary, () => end!.OnClickADReward());
+
+        // Over everything else; the bursts open where the screen is free.
+        var fireworks = UiKit.Fill(screen.Transform, "Fireworks");
+        fireworks.GameObject.AddComponent<FireworkShow>();
+        fireworks.GameObject.SetActive(false);
+        root.GameObject.AddComponent<FireWorkManager>(f => { f._fireWork = fireworks.GameObject; f._audioSource = crackle; });
 
         var player = root.GameObject.AddComponent<SoundPlayer>(p =>
         {

@@ -18,8 +18,8 @@ public sealed class FireworkShow : Component
 
     public readonly List<GameObject> _bursts = new();
     public float _interval = 0.38f;
-    public Vector2 _area = new(1500, 380);
-    public Vector2 _centre = new(0, 230);
+    /// <summary>Bursts open beside the banner and the buttons, where the screen is free: |x| and |y| ranges from the centre.</summary>
+    public Vector2 _xRange = new(580, 800), _yRange = new(340, 450);
 
     private static readonly Color[] Hues = { Palette.Enemy, Palette.Player, Palette.Positive, Palette.Warning, Palette.Boss, Palette.Ally, Palette.White };
     private readonly SeededRandom _random = new(20261222);
@@ -48,7 +48,9 @@ public sealed class FireworkShow : Component
     private void Launch(GameObject burst)
     {
         var rt = burst.GetComponent<RectTransform>()!;
-        rt.AnchoredPosition = _centre + new Vector2(_random.Range(-0.5f, 0.5f) * _area.X, _random.Range(-0.5f, 0.5f) * _area.Y);
+        float x = _random.Range(_xRange.X, _xRange.Y) * (_random.Range(0, 2) == 0 ? -1 : 1);
+        float y = _random.Range(_yRange.X, _yRange.Y) * (_random.Range(0, 3) == 0 ? -1 : 1);
+        rt.AnchoredPosition = new Vector2(x, y);
         var hue = Hues[_random.Range(0, Hues.Length)];
         var children = burst.Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.GetComponent<FxMotion>()?.SetTint(i == 0 ? hue.WithAlpha(0.7f) : hue);

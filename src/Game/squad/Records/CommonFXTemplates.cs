@@ -101,9 +101,17 @@ public static class CommonFXTemplates
     public static Template Fire() => new("FireFX", go =>
     {
         Sprite(go, "Heat", ArtLibrary.Glow, new(0, 0.35f), m => { m._duration = 0.5f; m._end = FxEnd.Loop; m._scaleFrom = 1.1f; m._scaleTo = 1.3f; m._alphaFrom = 0.6f; m._alphaTo = 0.4f; }, EffectArt.Ember);
-        var flame = Sprite(go, "Flame", EffectArt.Flames[0], new(0, 0.05f), m => { m._duration = 1f; m._end = FxEnd.Loop; m._framesPerSecond = 10f; }, order: 3);
         var reg = SpriteRegistry.Of(go.Scene);
-        flame._frames = Array.ConvertAll(EffectArt.Flames, reg.GetSprite);
+        var frames = Array.ConvertAll(EffectArt.Flames, reg.GetSprite);
+        // Two small tongues licking up the sides, out of step with each other.
+        foreach (var (x, y, size, fps) in new[] { (-0.2f, 0.1f, 0.5f, 10f), (0.18f, 0.3f, 0.4f, 13f) })
+        {
+            var flame = Sprite(go, "Flame", EffectArt.Flames[0], new(x, y), m =>
+            {
+                m._duration = 1f; m._end = FxEnd.Loop; m._framesPerSecond = fps; m._scaleFrom = size; m._scaleTo = size;
+            }, order: 3);
+            flame._frames = frames;
+        }
     });
 
     public static Template Poison() => new("PoisonFX", go =>
@@ -114,7 +122,7 @@ public static class CommonFXTemplates
             float delay = 0.25f * i, x = -0.22f + 0.22f * i;
             Sprite(go, "Bubble" + i, EffectArt.Bubble, new(x, 0.25f), m =>
             {
-                m._delay = delay; m._duration = 0.75f; m._end = FxEnd.Loop; m._scaleFrom = 0.5f; m._scaleTo = 1.1f; m._alphaTo = 0f; m._velocity = new(0, 0.9f);
+                m._delay = delay; m._duration = 0.75f; m._end = FxEnd.Loop; m._scaleFrom = 0.7f; m._scaleTo = 1.3f; m._alphaTo = 0f; m._velocity = new(0, 0.9f);
             }, order: 3);
         }
     });
