@@ -19,7 +19,7 @@ public sealed class HeroFigure : Component
     private AnimatorController?[] _controllers = Array.Empty<AnimatorController?>();
     private AnimatorController? _shown;
     private HeroSkin? _skin;
-    private float _flash;
+    private float _flash, _loopOffset;
 
     public Animator? Body { get; set; }
     public Animator? Hand { get; set; }
@@ -38,6 +38,9 @@ public sealed class HeroFigure : Component
 
     /// <summary>Blinks the figure in the hit tint for a moment.</summary>
     public void Flash(float seconds = FlashSeconds) => _flash = MathF.Max(_flash, seconds);
+
+    // Squad members breathe and stride out of step with each other, so a standing squad does not bob as one.
+    protected override void Awake() => _loopOffset = Scene.Random.Range(0f, HeroMotions.IdleLength);
 
     protected override void LateUpdate()
     {
@@ -65,7 +68,8 @@ public sealed class HeroFigure : Component
             }
         }
         if (bodyState == null || bodyState.Index >= skin.Frames.Length) return skin.Still;
-        int frame = skin.Motions[bodyState.Index].FrameAt(body.StateTime);
+        var motion = skin.Motions[bodyState.Index];
+        int frame = motion.FrameAt(motion.Loop ? body.StateTime + _loopOffset : body.StateTime);
         return frame >= 0 ? skin.Frames[bodyState.Index][frame] : skin.Still;
     }
 
