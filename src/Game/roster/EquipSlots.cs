@@ -158,6 +158,20 @@ public sealed class EquipSlots
         }
     }
 
+    /// <summary>
+    /// Binds a position to the hero of <paramref name="path"/> (looked up again, so a reloaded
+    /// roster is picked up) or empties it for null; no rule is applied. False for an unknown hero.
+    /// </summary>
+    public bool SetPosition(int position, string? path)
+    {
+        if (position < 0 || position >= _slots.Count) return false;
+        bool bound = true;
+        if (path == null) _slots[position].Clear();
+        else bound = Bind(position, path);
+        Changed?.Invoke();
+        return bound;
+    }
+
     /// <summary>Empties every position from <paramref name="from"/> to the last.</summary>
     public void ClearEquiptSlots(int from)
     {

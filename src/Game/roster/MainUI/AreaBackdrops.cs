@@ -62,18 +62,15 @@ public static class AreaBackdrops
         return Picture.Centred(c.Image);
     }
 
+    // Column by column rather than as one polygon: the ridge is a height per column, and a thin
+    // rectangle per column keeps the top edge soft at a fraction of the cost.
     private static void Hills(PixelCanvas c, float baseY, float height, float frequency, float phase, Color color)
     {
-        const int columns = 48;
-        var points = new Vector2[columns + 3];
-        for (int i = 0; i <= columns; i++)
+        for (int x = 0; x < Width; x++)
         {
-            float x = i * (Width / (float)columns);
             float wave = 0.5f + 0.35f * MathF.Sin(x * frequency + phase) + 0.15f * MathF.Sin(x * frequency * 2.7f + phase * 1.3f);
-            points[i] = new Vector2(x, baseY - height * wave);
+            float top = baseY - height * wave;
+            c.FillRect(x, top, 1f, Height - top, color);
         }
-        points[columns + 1] = new Vector2(Width, Height);
-        points[columns + 2] = new Vector2(0, Height);
-        c.FillPolygon(points, color);
     }
 }

@@ -23,9 +23,20 @@ public sealed class MainUIManager : Component
     public UIImage? _backgroundRenderer;
     /// <summary>One background per area, by area number.</summary>
     public readonly List<Sprite?> _spriteAreaImages = new();
+    /// <summary>Draws an area's background the first time it is shown, when <see cref="_spriteAreaImages"/> has none yet.</summary>
+    public Func<int, Sprite?>? _areaPicture;
+    public int AreaCount => _spriteAreaImages.Count;
+    public MainUISynergy? _mainUISynergy;
+    public MainBottomMenu? _mainBottomMenu;
+    public MainUIEquipSlots? _mainUIEquipSlots;
+    public MainUIInventorySlots? _mainUIInventorySlots;
+    public Meta.FilterBox? _mainUIFilter;
+    public Button? _startButton;
 
     /// <summary>Tells the battle which area to fight in (set by the battle section).</summary>
     public Action<int>? onAreaSelected;
+    /// <summary>Asks the battle to start (set by the battle section); the start button calls it.</summary>
+    public Action? onStartRequested;
 
     public int AreaNumber { get; private set; }
 
@@ -39,6 +50,7 @@ public sealed class MainUIManager : Component
         mainUI?.SetActive(true);
         InitArea();
         SetResourcesImage();
+        if (_mainBottomMenu != null) _mainBottomMenu._onClickCallback = SelectArea;
         var data = DataCenter.Instance(Scene);
         if (data.IsInitialized) OnDataReady();
         else data.Initialized += OnDataReady;
@@ -49,7 +61,46 @@ public sealed class MainUIManager : Component
     {
         var data = DataCenter.Instance(Scene);
         data.Wallet.Changed += SetResourcesText;
+        if (_mainUIEquipSlots != null)
+        {
+            _mainUIEquipSlots.CollectEquipSlots();
+            // DataCenter restored the stored squad into its model; the positions show it.
+            var slots = _mainUIEquipSlots.GetEquipSlots();
+            for (int i = 0; i < slots.Count; i++)
+            {
+                slots[i].SyncFromModel();
+                slots[i].SetSlot(i);
+            }
+        }
+        _mainUIInventorySlots?.ConnectFilter();
+        _mainUIInventorySlots?.AllFilter();
         SetResourcesText();
+        SetCostText();
+        IsReady = true;
+    }
+
+    /// <summary>The squad, inventory and panels have been drawn from the loaded progress.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>Redraws the cost display and the synergy panel.</summary>
+    public void SetCostText() => _mainUISynergy?.SetText();
+
+    /// <summary>The start button: a battle needs a leader in position 0.</summary>
+    public void OnClickStart()
+    {
+        var data = DataCenter.Instance(Scene);
+        if (onStartRequested != null)
+        {
+            onStartRequested();
+            return;
+        }
+        if (!data.IsInitialized || !data.EquipSlotsHasHero())
+        {
+            var at = _mainUIEquipSlots?.EquipSlotTransform(0) ?? Transform;
+            Scene.Instance<Presentation.Messages.LogManager>()?.LogRed(Localized.Text(Scene, Slot.HasHeroId), at, Slot.MessageSize, true);
+            return;
+        }
+        Scene.Log.Info("Start pressed with a full squad, but no battle is set up in this scene.");
     }
 
     public void InitArea() => SelectArea(SaveUtils.GetInt(Scene.Prefs(), PrefKeys.AreaNumber, 0));
@@ -58,7 +109,11 @@ public sealed class MainUIManager : Component
     {
         if (_spriteAreaImages.Count > 0) areaNum = Math.Clamp(areaNum, 0, _spriteAreaImages.Count - 1);
         AreaNumber = areaNum;
-        if (_backgroundRenderer != null && areaNum < _spriteAreaImages.Count) _backgroundRenderer.Sprite = _spriteAreaImages[areaNum];
+        if (areaNum < _spriteAreaImages.Count)
+        {
+            _spriteAreaImages[areaNum] ??= _areaPicture?.Invoke(areaNum);
+            if (_backgroundRenderer != null) _backgroundRenderer.Sprite = _spriteAreaImages[areaNum];
+        }
         onAreaSelected?.Invoke(areaNum);
         SaveUtils.SetInt(Scene.Prefs(), PrefKeys.AreaNumber, areaNum);
     }
@@ -78,7 +133,11 @@ public sealed class MainUIManager : Component
     }
 
     /// <summary>Hides the main screen for the battle.</summary>
-    public void GameStart() => mainUI?.SetActive(false);
+    public void GameStart()
+    {
+        _mainUIEquipSlots?.RemoveFigures();
+        mainUI?.SetActive(false);
+    }
 
     public void CanvasInteractableFalse()
     {
@@ -90,6 +149,7 @@ public sealed class MainUIManager : Component
     {
         mainUI?.SetActive(true);
         if (_canvasGroup != null) _canvasGroup.Interactable = true;
+        _mainUIEquipSlots?.ResetEquipSlots();
         SetResourcesText();
     }
 }

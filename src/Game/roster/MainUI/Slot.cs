@@ -1,0 +1,376 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Vanguard.Core;
+using Vanguard.Data;
+using Vanguard.Presentation.Messages;
+using Vanguard.Presentation.Skin;
+using Vanguard.Presentation.Sound;
+using Vanguard.Presentation.Tweens;
+using static Vanguard.Data.CharacterStatus;
+
+namespace Vanguard.Roster.MainUI;
+
+/// <summary>
+/// One hero slot: an equip position of the squad (its hero standing on it) or an entry of the
+/// inventory list (icon, grade, level, cost and copies left). Pressing a filled slot starts a
+/// drag; dropping a dragged slot here applies the squad rules: the leader only in position 0,
+/// members only above it and only under a leader, no more positions than owned copies, and the
+/// members' cost under the leader's limit. Every drop saves the squad and redraws.
+/// </summary>
+public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler,
+    IDropHandler, IBeginDragHandler
+{
+    public const string HasHeroId = "logHasHero", EnoughCountId = "logEnoughCount", EnoughCostId = "logEnoughCost";
+    public const int MessageSize = 70;
+
+    public Action<int>? _onClickEquiptSlot;
+    public Action<string>? _onClickInventorySlot;
+    public Action<Slot>? _removeThis;
+    /// <summary>Grade badge pictures, index grade - 1.</summary>
+    public readonly List<Sprite?> _gradeBadge = new();
+    public UIImage? _gradeImage;
+    public UIImage? _slot;
+    /// <summary>Inventory: the hero's icon. Equip position: the empty-slot placeholder.</summary>
+    public UIImage? _icon;
+    public SynergySwitchComponent? _synergyIcon;
+    public UIText? _levelText, _costText, _countText;
+    /// <summary>The badge the cost is written on (hidden with the cost).</summary>
+    public GameObject? _costBadge;
+    /// <summary>The hero's name on an inventory card.</summary>
+    public UIText? _nameText;
+    /// <summary>Where the figure of an equip position stands (its bottom centre is the feet).</summary>
+    public RectTransform? _figureRoot;
+    public float _figureScale = 1f;
+    public UITweenScale? _uITweenScale;
+    public UITweenImageAlpha? _uITweenAlpha;
+    /// <summary>Sound 0: a hero placed or a position clicked.</summary>
+    public SoundPlayer? _soundPlayer;
+    public bool equiptSlot;
+    public bool _isHideInfo;
+    public int equiptPositionNumber;
+
+    private CharacterStatus? _characterStatus;
+    private CharacterData? _characterData;
+    private SlotFigure? _figure;
+
+    public CharacterStatus? GetCharacterStatus() => _characterStatus;
+    public CharacterData? GetCharacterData() => _characterData;
+    public string? HeroPath => _characterData?.path;
+    public bool IsEmpty => _characterData == null;
+    public SlotFigure? Figure => _figure is { IsDestroyed: false } ? _figure : null;
+
+    private DataCenter Data => DataCenter.Instance(Scene);
+    private DragImage? Drag => DragImage.Of(Scene);
+
+    // ---------------- binding and drawing ----------------
+
+    /// <summary>Binds the hero of <paramref name="path"/>: record and table row looked up again.</summary>
+    public void SetData(string path)
+    {
+        var data = Data;
+        _characterData = data.FindThisCharacterData(path);
+        _characterStatus = data.FindThisCharacterStatus(path);
+        if (_characterData == null || _characterStatus == null)
+        {
+            Scene.Log.Warn($"Slot: no hero \"{path}\" in the roster; the slot is left empty.");
+            _characterData = null;
+            _characterStatus = null;
+        }
+        if (equiptSlot) data.EquipSlots.SetPosition(equiptPositionNumber, _characterData?.path);
+    }
+
+    public void ClearData()
+    {
+        _characterData = null;
+        _characterStatus = null;
+        if (equiptSlot) Data.EquipSlots.SetPosition(equiptPositionNumber, null);
+    }
+
+    /// <summary>Takes the hero the squad model holds at this position (after the model was restored).</summary>
+    public void SyncFromModel()
+    {
+        var model = Data.EquipSlots[equiptPositionNumber];
+        _characterData = model.characterData;
+        _characterStatus = model.characterStatus;
+    }
+
+    /// <summary>Redraws the slot; an inventory entry whose hero has no copy left removes itself.</summary>
+    public void SetSlot(int positionNumber)
+    {
+        if (equiptSlot) equiptPositionNumber = positionNumber;
+        else if (_characterData != null && _characterData.count <= 0)
+        {
+            _removeThis?.Invoke(this);
+            Scene.Destroy(GameObject);
+            return;
+        }
+
+        if (_characterData != null) SetData(_characterData.path);
+        if (_characterData != null && _characterStatus != null)
+        {
+            _synergyIcon?.FalseAll();
+            _synergyIcon?.SetCase(_characterStatus.type.ToString());
+            foreach (var s in _characterStatus.synergy) _synergyIcon?.SetCase(s.ToString());
+            SetText(_levelText, "Lv." + _characterData.level.ToString(CultureInfo.InvariantCulture));
+            SetText(_costText, _characterStatus.GetCost(_characterData).ToString(CultureInfo.InvariantCulture));
+            if (equiptSlot) DrawFigure();
+            else DrawEntry();
+        }
+        else EquipReset();
+
+        bool show = !_isHideInfo;
+        _synergyIcon?.GameObject.SetActive(show);
+        _levelText?.GameObject.SetActive(show);
+        (_costBadge ?? _costText?.GameObject)?.SetActive(show && _characterData != null);
+    }
+
+    private void DrawFigure()
+    {
+        RemoveFigure();
+        if (_figureRoot != null)
+        {
+            var frames = HeroPictures.IdleFrames(Scene, _characterStatus!, _characterData!.grade);
+            var first = frames[0];
+            var size = (first != null ? new Vector2(first.Region.Width, first.Region.Height) : new Vector2(160, 160)) * _figureScale;
+            var rt = UiKit.Element(_figureRoot.Transform, "Figure_" + _characterData.path, new Vector2(0.5f, 0f), Vector2.Zero, size);
+            rt.Pivot = first?.Pivot ?? new Vector2(0.5f, 0.2f);
+            var image = rt.GameObject.AddComponent<UIImage>(i => { i.RaycastTarget = false; i.Sprite = frames[0]; });
+            _figure = rt.GameObject.AddComponent<SlotFigure>(f => { f.frames = frames; f.image = image; f.HeroPath = _characterData.path; });
+        }
+        _icon?.GameObject.SetActive(false);
+    }
+
+    private void DrawEntry()
+    {
+        int grade = _characterData!.grade;
+        if (_gradeImage != null)
+        {
+            bool badge = grade > 0 && grade - 1 < _gradeBadge.Count;
+            _gradeImage.GameObject.SetActive(badge);
+            if (badge) _gradeImage.Sprite = _gradeBadge[grade - 1];
+        }
+        if (_icon != null)
+        {
+            _icon.GameObject.SetActive(true);
+            _icon.Sprite = HeroPictures.Icon(Scene, _characterStatus!, grade);
+        }
+        SetText(_nameText, _characterStatus!.name);
+        int left = _characterData.count - Data.GetEquipedCharacterCount(_characterData.path);
+        SetText(_countText, left.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Empty look: no cases, no figure, no texts, the placeholder shown.</summary>
+    public void EquipReset()
+    {
+        _synergyIcon?.FalseAll();
+        RemoveFigure();
+        SetText(_levelText, "");
+        SetText(_costText, "");
+        _icon?.GameObject.SetActive(true);
+    }
+
+    /// <summary>Takes the hero's figure off the position (the battle shows its own).</summary>
+    public void RemoveFigure()
+    {
+        if (_figure != null && !_figure.IsDestroyed) Scene.Destroy(_figure.GameObject);
+        _figure = null;
+    }
+
+    public void SetColor(Sprite? background)
+    {
+        if (_slot != null) _slot.Sprite = background;
+    }
+
+    private static void SetText(UIText? text, string value)
+    {
+        if (text != null) text.Text = value;
+    }
+
+    /// <summary>The picture that follows the pointer while this slot is dragged.</summary>
+    public Sprite? DragPicture() =>
+        _characterStatus == null || _characterData == null ? null : HeroPictures.Icon(Scene, _characterStatus, _characterData.grade);
+
+    // ---------------- clicks and pointer ----------------
+
+    public void OnClickSlot()
+    {
+        if (!equiptSlot)
+        {
+            if (_characterData != null) _onClickInventorySlot?.Invoke(_characterData.path);
+            return;
+        }
+        if (Drag?.GetFirstDrag() == true) return;
+        _soundPlayer?.Play(0);
+        _onClickEquiptSlot?.Invoke(equiptPositionNumber);
+    }
+
+    public bool OnPointerClick(PointerEventData e)
+    {
+        OnClickSlot();
+        return true;
+    }
+
+    public bool OnPointerDown(PointerEventData e)
+    {
+        var drag = Drag;
+        if (drag == null) return true;
+        if (_characterData == null)
+        {
+            drag.SetDragSlot(null);
+            drag.SetCanDrag(false);
+            return true;
+        }
+        drag.SetFirstDrag(false);
+        drag.SetCanDrag(true);
+        drag.SetDragSlot(this);
+        return true;
+    }
+
+    /// <summary>
+    /// A sideways pull on an inventory entry carries the hero at once; an up or down pull is
+    /// left to the list, which scrolls.
+    /// </summary>
+    public bool OnBeginDrag(PointerEventData e)
+    {
+        if (equiptSlot || _characterData == null || Drag?.GetDragSlot() != this) return false;
+        var pull = e.Position - e.PressPosition;
+        if (MathF.Abs(pull.X) <= MathF.Abs(pull.Y)) return false;
+        Drag!.SetFirstDrag(true);
+        return true;
+    }
+
+    public void OnPointerEnter(PointerEventData e)
+    {
+        var drag = Drag;
+        if (!equiptSlot || drag == null || !drag.GetCanDrag() || drag.GetDragSlot() == null) return;
+        if (Fits(drag)) PlayHighlight(forward: true);
+    }
+
+    public void OnPointerExit(PointerEventData e)
+    {
+        if (!equiptSlot) return;
+        Drag?.SetFirstDrag(true);
+        if (IsEnlarged) PlayHighlight(forward: false);
+    }
+
+    /// <summary>The dragged hero may stand here: a leader over position 0, a member over the others.</summary>
+    public bool Fits(DragImage drag) => drag.IsDragHero() == (equiptPositionNumber == 0);
+
+    public bool IsEnlarged => _uITweenScale != null && Transform.LocalScale.X > _uITweenScale._from.X + 1e-4f;
+
+    private void PlayHighlight(bool forward)
+    {
+        if (forward) { _uITweenScale?.PlayForward(); _uITweenAlpha?.PlayForward(); }
+        else { _uITweenScale?.PlayReverse(); _uITweenAlpha?.PlayReverse(); }
+    }
+
+    /// <summary>Back to the resting look at once (after a drop lands here).</summary>
+    public void ResetHighlight()
+    {
+        if (_uITweenScale != null && IsEnlarged) _uITweenScale.PlayReverse();
+        if (_uITweenAlpha?._targetImage is { } glow && glow.Alpha > 0f) _uITweenAlpha.PlayReverse();
+    }
+
+    // ---------------- dropping ----------------
+
+    public bool OnDrop(PointerEventData e)
+    {
+        var drag = Drag;
+        var dragged = drag?.GetDragSlot();
+        if (drag == null || dragged == null || dragged.IsDestroyed) return true;
+        Drop(dragged);
+        return true;
+    }
+
+    /// <summary>The squad rules for <paramref name="d"/> dropped on this slot, then save and redraw.</summary>
+    public void Drop(Slot d)
+    {
+        var data = Data;
+        var equip = MainUIEquipSlots.Of(Scene);
+        var dStatus = d.GetCharacterStatus();
+        if (dStatus != null && d != this)
+        {
+            if (!equiptSlot)
+            {
+                if (d.equiptSlot)
+                {
+                    // The leader going back takes the whole squad with it.
+                    if (dStatus.type == CharacterType.Hero) equip?.ClearEquipSlots(0);
+                    d.ClearData();
+                }
+            }
+            else if (dStatus.type == CharacterType.Hero)
+            {
+                if (equiptPositionNumber == 0)
+                {
+                    if (data.EquipSlotsHasHero() && Drag!.IsDargLowerCost()) equip?.ClearEquipSlots(1);
+                    if (EnoughCount(d)) ChangeSlot(d);
+                }
+            }
+            else if (equiptPositionNumber > 0)
+            {
+                if (!data.EquipSlotsHasHero()) Refuse(HasHeroId);
+                else if (d.equiptSlot) ChangeSlot(d);
+                else if (IsEmpty) { if (EnoughCount(d) && EnoughCost(d)) ChangeSlot(d); }
+                else if (CanChangeCost(d) && EnoughCount(d)) ChangeSlot(d);
+            }
+        }
+        ResetHighlight();
+        d.SetSlot(d.equiptPositionNumber);
+        data.EquiptSlotsSave();
+        Drag?.SetDragSlot(null);
+        MainUIInventorySlots.Of(Scene)?.ResetSlots();
+    }
+
+    /// <summary>Takes the dragged hero; a dragged equip position takes this one's hero back (or becomes empty).</summary>
+    public void ChangeSlot(Slot d)
+    {
+        _soundPlayer?.Play(0);
+        var old = _characterData;
+        var incoming = d.GetCharacterData();
+        if (incoming == null) return;
+        SetData(incoming.path);
+        if (d.equiptSlot)
+        {
+            if (old != null) d.SetData(old.path);
+            else d.ClearData();
+        }
+        SetSlot(equiptPositionNumber);
+    }
+
+    public bool EnoughCount(Slot d)
+    {
+        var record = d.GetCharacterData()!;
+        if (Data.GetEquipedCharacterCount(record.path) < record.count) return true;
+        Refuse(EnoughCountId);
+        return false;
+    }
+
+    public bool EnoughCost(Slot d)
+    {
+        var data = Data;
+        if (data.EquipSlotsMaxCost() >= data.EquipSlotsCurrentCost() + d.GetCharacterStatus()!.cost) return true;
+        Refuse(EnoughCostId);
+        return false;
+    }
+
+    public bool CanChangeCost(Slot d)
+    {
+        var data = Data;
+        int freed = _characterStatus?.cost ?? 0;
+        if (data.EquipSlotsMaxCost() >= data.EquipSlotsCurrentCost() + d.GetCharacterStatus()!.cost - freed) return true;
+        Refuse(EnoughCostId);
+        return false;
+    }
+
+    private void Refuse(string id)
+    {
+        var log = Scene.Instance<LogManager>();
+        string text = Localized.Text(Scene, id);
+        if (log != null) log.LogRed(text, Transform, MessageSize, true);
+        else Scene.Log.Info($"Refused: {id}");
+    }
+}
