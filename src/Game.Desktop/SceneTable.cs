@@ -15,6 +15,8 @@ public static class SceneTable
         ["game"] = new(Vanguard.GameScene.Build),
         // The font check of the desktop smoke tests draws one greeting per script.
         ["start"] = new(StartScene.Build),
+        ["squad-review"] = new(Vanguard.Roster.MainUI.SquadReviewScene.Build),
+        ["squad-review-filter"] = new(Vanguard.Roster.MainUI.SquadReviewScene.BuildWithFilter),
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),

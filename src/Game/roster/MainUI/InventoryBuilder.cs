@@ -49,7 +49,7 @@ public static class InventoryBuilder
         var face = toggle.GameObject.AddComponent<UIImage>(i => { i.Sprite = sprites.GetSprite(ArtLibrary.ButtonPrimary); i.Type = ImageType.Sliced; });
         var funnel = Box(toggle.Transform, "Funnel", 12, 4, 56, 52);
         Image(funnel, sprites.GetSprite(MainUIPictures.Filter));
-        var turn = funnel.GameObject.AddComponent<UITweenRotation>(t => { t._from = Vector3.Zero; t._to = new Vector3(0, 0, 180); t._duration = 0.22f; });
+        var turn = funnel.GameObject.AddComponent<UITweenRotation>(t => { t._from = Vector3.Zero; t._to = new Vector3(0, 0, -360); t._duration = 0.22f; });
         var button = toggle.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
         button.ClickSound = static _ => { };
 
