@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Vanguard.Core;
+using Vanguard.Enemies;
 
 namespace Vanguard.Bosses;
 
@@ -21,7 +22,7 @@ public sealed class Boss : Component
     public bool _isSkillEnd;
     public StateMachine<Boss>? _stateMachine;
     /// <summary>Set in the template: the boss's walking.</summary>
-    public IBossMovement? _tracePlayer;
+    public TracePlayer? _tracePlayer;
     /// <summary>Set in the template: relays the skill animation's end.</summary>
     public ISkillEndRelay? _animReceiver;
     /// <summary>Set in the template: one casting-object template per skill index.</summary>
@@ -43,6 +44,7 @@ public sealed class Boss : Component
     protected override void Start()
     {
         _animator ??= GetComponentInChildren<Animator>();
+        _tracePlayer ??= GetComponent<TracePlayer>();
         _bossData = BossDataCenter.Instance(Scene).GetBossData(_strBossName);
         if (_bossData == null)
         {

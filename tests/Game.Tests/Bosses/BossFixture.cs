@@ -5,12 +5,14 @@ using Engine.Physics;
 using Engine.Resources;
 using Engine.Time;
 using Vanguard.Bosses;
+using Vanguard.Core;
 
 namespace Game.Tests.Bosses;
 
 /// <summary>A hero body that counts the raw hits it takes; also the leading hero when marked so.</summary>
-internal sealed class TestHero : Component, IHeroDamageTaker, ILeadingHero
+internal sealed class TestHero : Component, Vanguard.Enemies.IHeroDamageTaker, Vanguard.Enemies.ILeadingHero
 {
+    public bool GetIsRunning() => false;
     public readonly List<long> Hits = new();
     public readonly List<double> HitTimes = new();
     public void TakeDamage(long damage)
@@ -21,21 +23,13 @@ internal sealed class TestHero : Component, IHeroDamageTaker, ILeadingHero
     public long Total => Hits.Sum();
 }
 
-/// <summary>A battle that records summoned enemies and reports a chosen wave.</summary>
-internal sealed class TestBattle : IBossBattle
-{
-    public int Wave { get; set; }
-    public readonly List<(Template Template, Vector3 Position)> Summoned = new();
-    public int GetWaveCount() => Wave;
-    public void CreateEnemy(Template template, Vector3 position) => Summoned.Add((template, position));
-}
-
 /// <summary>A scene on the manual clock with a boss table, a hero and bosses built from the real skill templates.</summary>
 internal sealed class BossFixture
 {
     public readonly Scene Scene;
     public readonly MemoryTextResources Resources = new();
-    public readonly TestBattle Battle = new();
+    /// <summary>The battle's wave controller (no areas set up): summoned enemies join its pool, and its wave sets the tier.</summary>
+    public readonly Vanguard.Battle.GameManagerCode0 Waves;
     public readonly Engine.Logging.MemoryLogSink Log = new();
     public BossSkillTemplates Templates => BossSkillTemplates.Of(Scene);
 
@@ -44,7 +38,8 @@ internal sealed class BossFixture
         Scene = new Scene(new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), seed);
         Scene.Log.AddSink(Log);
         Scene.SetService<ITextResources>(Resources);
-        Scene.SetService<IBossBattle>(Battle);
+        Waves = Scene.CreateObject("Waves").AddComponent<Vanguard.Battle.GameManagerCode0>();
+        Scene.RegisterInstance(Waves);
     }
 
     public static string Row(string key, float idleMin, float idleMax, params (float Casting, float Create, int Damage, float Shoot, float Speed, float Warning, float Range)[] skills)

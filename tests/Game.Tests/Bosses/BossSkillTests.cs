@@ -257,12 +257,14 @@ public class BossSkillTests
         var brood = new Template("Brood", _ => { });
         Launch<BossAntSkillSpawnMonsterCasting>(f, f.Templates.CastSpawnMonster(brood), Vector3.Zero, StillBoss(f, Vector3.Zero), hero.Transform, shoot: 0.1f);
         f.Scene.StepSeconds(0.2f);
-        Assert.Equal(6, f.Battle.Summoned.Count);
-        Assert.All(f.Battle.Summoned, s =>
+        var pool = f.Waves._enemyPool;
+        Assert.Equal(6, pool.Count);
+        Assert.All(pool, e =>
         {
-            Assert.Same(brood, s.Template);
-            Assert.InRange(s.Position.X, -9.5f, 9.5f);
-            Assert.InRange(s.Position.Y, -5f, 5f);
+            Assert.Equal("Brood", e.Name);
+            Assert.True(e.ActiveSelf);
+            Assert.InRange(e.Transform.Position.X, -9.5f, 9.5f);
+            Assert.InRange(e.Transform.Position.Y, -5f, 5f);
         });
         Assert.Equal(1, f.Count<BossAntSkillMonsterSpawner>());
         Vanguard.Core.EventCtrl.For(f.Scene).TriggerGameEndDestroyObjectsEvent(Vanguard.Core.EventCtrl.GameEndDestroyObjects);

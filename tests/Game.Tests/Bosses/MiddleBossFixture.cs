@@ -6,13 +6,6 @@ using Vanguard.Bosses.MiddleBoss;
 
 namespace Game.Tests.Bosses;
 
-/// <summary>A middle boss's contact damage per wave tier.</summary>
-internal sealed class TestContact : Component, IContactDamageSource
-{
-    public List<long> Melee = new() { 7, 7, 7, 7, 7 };
-    public IReadOnlyList<long> MeleeDamage => Melee;
-}
-
 /// <summary>The three middle-boss tables in memory and a scene with the configured skill manager.</summary>
 internal static class MiddleBossFixture
 {
@@ -45,7 +38,7 @@ internal static class MiddleBossFixture
     {
         var go = f.Scene.CreateObject(name);
         go.Transform.Position = at;
-        go.AddComponent<TestContact>();
-        return go.AddComponent<MiddleBossSkillSequence>();
+        // A bare middle boss: the sequence with its contact damage row and no walking.
+        return go.AddComponent<MiddleBossSkillSequence>(s => s._enemyStatus = new Vanguard.Enemies.EnemyStatus { path = name, meleeDamage = new() { 7, 7, 7, 7, 7 } });
     }
 }

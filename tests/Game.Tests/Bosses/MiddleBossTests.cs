@@ -128,11 +128,10 @@ public class MiddleBossTests
     {
         var f = Make(new[] { Character("Brute6", "s") }, new[] { Sequence("s", new[] { "x", "x" }, new[] { 0f, 30f }) },
             new[] { Skill("x", "EXPLOSION", "EMPTY", MiddleSkillTemplates.BlastFlame, 2, 2, count: 1, warning: 0.2f, factor: factor) });
-        f.Battle.Wave = wave;
+        f.Waves._waveCount = wave;
         var boss = Boss(f, "Brute6", Vector3.Zero);
-        var contact = boss.GetComponent<TestContact>()!;
-        contact.Melee = new List<long> { 0, 0, 0, 0, 0 };
-        contact.Melee[wave / 2] = melee;
+        boss._enemyStatus!.meleeDamage = new List<long> { 0, 0, 0, 0, 0 };
+        boss._enemyStatus.meleeDamage[wave / 2] = melee;
         f.Scene.Step();
         f.Scene.Step();
         var blast = f.Scene.FindObjectOfType<MiddleBossSkill>()!;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Vanguard.Enemies;
 using Engine.Physics;
 using Engine.Routines;
 using Vanguard.Core;
@@ -25,7 +26,7 @@ public sealed class MiddleBossSkill : Component
     /// <summary>Set in the template: a burst that hurts only in its first moment.</summary>
     public bool isParticle;
     public MiddleBossSkillData? _bossSkillData;
-    public IContactDamageSource? _enemyStatus;
+    public EnemyStatus? _enemyStatus;
     public Template? _goSkillWarningArea;
     public CallbackSkillEnd? _callbackSkillEnd;
     private Engine.Routines.Routine? _createSkillRoutine;
@@ -34,7 +35,7 @@ public sealed class MiddleBossSkill : Component
     /// <summary>Raised when the skill becomes dangerous (looks hook their flash on it).</summary>
     public event Action? Activated;
 
-    public void SetInfo(MiddleBossSkillData bossSkillData, IContactDamageSource? enemyStatus, Template? goSkillWarningArea, CallbackSkillEnd? callbackSkillEnd)
+    public void SetInfo(MiddleBossSkillData bossSkillData, EnemyStatus? enemyStatus, Template? goSkillWarningArea, CallbackSkillEnd? callbackSkillEnd)
     {
         _collider ??= GetComponent<Collider2D>();
         if (_visualPart == null && Transform.ChildCount > 0) _visualPart = Transform.GetChild(0).GameObject;
@@ -142,7 +143,7 @@ public sealed class MiddleBossSkill : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (_bossSkillData == null || !other.CompareTag(BossLinks.PlayerBody)) return;
-        var melee = _enemyStatus?.MeleeDamage;
+        var melee = _enemyStatus?.meleeDamage;
         if (melee == null || melee.Count == 0) return;
         int tier = Math.Clamp(BossLinks.WaveTier(Scene), 0, melee.Count - 1);
         long damage = (long)(_bossSkillData.damageFactor * (float)melee[tier]);

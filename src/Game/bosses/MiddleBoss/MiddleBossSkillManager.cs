@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vanguard.Enemies;
 using Vanguard.Core;
 
 namespace Vanguard.Bosses.MiddleBoss;
@@ -24,7 +25,7 @@ public sealed class MiddleBossSkillManager : Component
     protected override void Awake() => Scene.RegisterInstance(this);
     protected override void OnDestroy() => Scene.UnregisterInstance(this);
 
-    public void CreateSkill(MiddleBossSkillData skillData, IContactDamageSource? enemyStatus, MiddleBossSkill.CallbackSkillEnd? callbackSkillEnd)
+    public void CreateSkill(MiddleBossSkillData skillData, EnemyStatus? enemyStatus, MiddleBossSkill.CallbackSkillEnd? callbackSkillEnd)
     {
         Template? template = null;
         foreach (var t in _listSkills)
@@ -38,7 +39,7 @@ public sealed class MiddleBossSkillManager : Component
                 Place(template, GetRandomPosition(), skillData, enemyStatus, _goCircleWarningEff, callbackSkillEnd);
     }
 
-    private void Place(Template template, Vector3 at, MiddleBossSkillData data, IContactDamageSource? status, Template? warning, MiddleBossSkill.CallbackSkillEnd? callback)
+    private void Place(Template template, Vector3 at, MiddleBossSkillData data, EnemyStatus? status, Template? warning, MiddleBossSkill.CallbackSkillEnd? callback)
     {
         var go = GameUtils.CreateObject(Scene, at, template);
         var skill = go.GetComponent<MiddleBossSkill>();

@@ -1,4 +1,5 @@
 using Engine;
+using Vanguard.Enemies;
 
 namespace Vanguard.Bosses.MiddleBoss;
 
@@ -10,8 +11,8 @@ public sealed class MiddleBossSkillSequence : Component
 {
     public enum SKILL_SEQUENCE_STEP { READY = 0, ACTION = 1, FINISH = 2 }
 
-    public IBossMovement? _tracePlayer;
-    public IContactDamageSource? _enemyStatus;
+    public TracePlayer? _tracePlayer;
+    public EnemyStatus? _enemyStatus;
     public List<string>? _listSequenceIds;
     public readonly List<MiddleBossSequenceData?> _listSequenceDatas = new();
     public readonly List<MiddleBossSkillData?> _listSkillDatas = new();
@@ -24,8 +25,8 @@ public sealed class MiddleBossSkillSequence : Component
 
     public void Init()
     {
-        _tracePlayer ??= GetComponent<IBossMovement>();
-        _enemyStatus ??= GetComponent<IContactDamageSource>() ?? GetComponentInChildren<IContactDamageSource>();
+        _tracePlayer ??= GetComponent<TracePlayer>();
+        _enemyStatus = _tracePlayer?.EnemyStatus ?? _enemyStatus;
         _listSequenceIds = MiddleCharacterSequenceDataManager.instance(Scene).GetSequenceIds(Name);
         if (_listSequenceIds == null) return;
         var sequences = MiddleBossSequenceDataManager.instance(Scene);

@@ -11,12 +11,12 @@ public sealed class BossAntSkillMonsterSpawner : Component
     public void SetInfo(Template goEnemy)
     {
         BossLinks.OnGameEnd(this, SkillEnd);
-        var battle = BossLinks.Battle(Scene);
+        var waves = BossLinks.Waves(Scene);
         for (int i = 0; i < randCreateNum; i++)
         {
             float x = Scene.Random.Range(-9.5f, 9.5f);
             float y = Scene.Random.Range(-5f, 5f);
-            if (battle != null) battle.CreateEnemy(goEnemy, new Vector3(x, y, 0));
+            if (waves != null) waves.CreateEnemy(goEnemy, new Vector3(x, y, 0));
             else Scene.Log.Warn($"{nameof(BossAntSkillMonsterSpawner)}: no battle to summon '{goEnemy.Name}' into.");
         }
     }
