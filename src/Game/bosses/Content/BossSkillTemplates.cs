@@ -49,7 +49,7 @@ public sealed class BossSkillTemplates
     public Template CastHomingAxe { get; }
 
     /// <summary>The ant's summoning needs the enemy it calls, so its casting is made per enemy.</summary>
-    public Template CastSpawnMonster(Template enemy) => new("BossAntSkillSpawnMonsterCasting", go =>
+    public Template CastSpawnMonster(Template? enemy) => new("BossAntSkillSpawnMonsterCasting", go =>
         go.AddComponent<BossAntSkillSpawnMonsterCasting>(c =>
         {
             c._goSkillTemplate = MonsterSpawner;
@@ -260,7 +260,7 @@ public sealed class BossSkillTemplates
 
     private static void BuildSplashFire(GameObject go)
     {
-        go.AddComponent<CapsuleCollider2D>(c => { c.Direction = CapsuleDirection2D.Horizontal; c.Size = new Vector2(2f, 0.1f); });
+        go.AddComponent<CapsuleCollider2D>(c => { c.Direction = CapsuleDirection2D.Vertical; c.Size = new Vector2(2f, 0.1f); });
         go.AddComponent<BossSkill>();
         go.AddComponent<ImpactFlash>(f => { f.radius = 1.3f; f.color = FireCore; f.shake = 0.12f; });
         Burst(go, 0.9f, 22, 6f, FireCore, FireDeep.WithAlpha(0f), 3f);

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Art;
+using Engine.Rendering;
+
+namespace Vanguard.Bosses;
+
+/// <summary>
+/// Shows a boss's drawn frames from its animator: the walk cycle while it moves, a trembling
+/// wind-up with a violet aura while it casts, and the blow of its skill; it breathes while idle.
+/// </summary>
+public sealed class BossFigure : Component
+{
+    public BossKind kind;
+    /// <summary>Overall size of the drawing (1 = as drawn at 100 pixels per unit).</summary>
+    public float size = 1f;
+
+    private Animator? _animator;
+    private SpriteRenderer? _renderer, _aura;
+    private readonly Dictionary<string, Sprite?> _frames = new(StringComparer.Ordinal);
+    private GameObject? _sprite;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        var sprites = SpriteRegistry.Of(Scene);
+        BossArt.Register(sprites);
+        if (!sprites.Contains(ArtLibrary.Glow)) ArtLibrary.RegisterDefaults(sprites);
+        var aura = Scene.CreateObject("Aura", Transform);
+        aura.Transform.LocalPosition = new Vector3(0, 1.1f * size, 0);
+        _aura = aura.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprites.GetSprite(ArtLibrary.Glow);
+            r.Color = Palette.Boss.WithAlpha(0f);
+            r.SortingLayer = SortingLayers.Units;
+        });
+        _sprite = Scene.CreateObject("Figure", Transform);
+        _sprite.Transform.LocalScale = new Vector3(size, size, 1);
+        _renderer = _sprite.AddComponent<SpriteRenderer>(r => r.SortingLayer = SortingLayers.Units);
+        foreach (var (name, _) in BossFrames.All) _frames[name] = null;
+    }
+
+    private Sprite? Frame(string name)
+    {
+        if (_frames.TryGetValue(name, out var s) && s != null) return s;
+        s = SpriteRegistry.Of(Scene).GetSprite(BossFrames.Path(kind, name));
+        _frames[name] = s;
+        return s;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_renderer == null || _sprite == null || _aura == null) return;
+        string state = _animator?.CurrentStateName ?? BossAnimations.Idle;
+        float t = _animator?.StateTime ?? Scene.Time.Time;
+        string frame;
+        var offset = Vector3.Zero;
+        float squash = 1f, auraAlpha = 0f, auraSize = 0f;
+        if (state == BossAnimations.Run)
+            frame = "Walk" + ((int)(t / 0.16f) % 4);
+        else if (state == BossAnimations.Casting)
+        {
+            frame = (int)(t / 0.12f) % 2 == 0 ? "Cast0" : "Cast1";
+            // It trembles as it gathers power, and its aura swells.
+            offset = new Vector3(MathF.Sin(t * 70f) * 0.035f, 0, 0);
+            float pulse = 0.5f + 0.5f * MathF.Sin(t * 14f);
+            auraAlpha = 0.55f + 0.25f * pulse;
+            auraSize = 4.2f + 0.6f * pulse;
+        }
+        else if (state.StartsWith("Skill", StringComparison.Ordinal))
+        {
+            float k = _animator?.Phase ?? 0f;
+            frame = k < 0.2f ? "Skill0" : k < 0.55f ? "Skill1" : "Skill2";
+            squash = k < 0.2f ? 1.04f : k < 0.35f ? 0.94f : 1f;
+            auraAlpha = MathF.Max(0f, 0.8f - k);
+            auraSize = 4.8f + k * 2f;
+        }
+        else
+        {
+            frame = "Walk0";
+            squash = 1f + MathF.Sin(t * MathF.Tau / 0.8f) * 0.015f;
+        }
+        _renderer.Sprite = Frame(frame);
+        _sprite.Transform.LocalPosition = offset;
+        _sprite.Transform.LocalScale = new Vector3(size * (2f - squash), size * squash, 1);
+        _aura.Color = Palette.Boss.WithAlpha(auraAlpha);
+        _aura.Transform.LocalScale = new Vector3(auraSize * size, auraSize * size * 0.8f, 1);
+        int order = -(int)(Transform.Position.Y * 100);
+        _renderer.OrderInLayer = order;
+        _aura.OrderInLayer = order - 1;
+    }
+}
