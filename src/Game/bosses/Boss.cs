@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vanguard.Squad;
 using Engine.Animation;
 using Vanguard.Core;
 using Vanguard.Enemies;
@@ -24,7 +25,7 @@ public sealed class Boss : Component
     /// <summary>Set in the template: the boss's walking.</summary>
     public TracePlayer? _tracePlayer;
     /// <summary>Set in the template: relays the skill animation's end.</summary>
-    public ISkillEndRelay? _animReceiver;
+    public AnimReceiver? _animReceiver;
     /// <summary>Set in the template: one casting-object template per skill index.</summary>
     public List<Template> _listBossSkills = new();
     /// <summary>Set in the template: where casting objects appear.</summary>

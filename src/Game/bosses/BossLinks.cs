@@ -6,12 +6,6 @@ using Vanguard.Enemies;
 
 namespace Vanguard.Bosses;
 
-/// <summary>Relays an animation's events to the listeners a boss or skill object registers.</summary>
-public interface ISkillEndRelay
-{
-    void AddEvent(Action callback);
-}
-
 /// <summary>
 /// The one place where the bosses reach the squad and the battle, so every skill runs the same
 /// in a test scene and in a battle. Heroes are reached the way enemy attacks reach them.

@@ -1,11 +1,12 @@
 using Engine.Animation;
 using Vanguard.Enemies;
+using Vanguard.Squad;
 
 namespace Vanguard.Bosses;
 
 /// <summary>
 /// An area boss's animation states: idle and run as every enemy has, a looping wind-up while it
-/// casts, and one skill animation per skill whose end raises "SkillEnd".
+/// casts, and one skill animation per skill whose end calls the boss's animation relay.
 /// </summary>
 public static class BossAnimations
 {
@@ -31,7 +32,7 @@ public static class BossAnimations
         for (int i = 0; i < skillCount; i++)
         {
             int index = i;
-            b.State(SkillState(i), SkillSeconds, loop: false, events: new AnimationEvent(SkillSeconds, SkillEventRelay.SkillEndEvent));
+            b.State(SkillState(i), SkillSeconds, loop: false, events: new AnimationEvent(SkillSeconds, nameof(AnimReceiver.OnCalledAll)));
             b.AnyState(SkillState(i), c => c.If(Boss.SkillTrigger).Equal(Boss.SkillIndexParameter, index));
             b.Transition(SkillState(i), Idle, exitTime: 1f);
         }

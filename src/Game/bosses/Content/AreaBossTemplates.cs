@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vanguard.Squad;
 using Engine.Animation;
 using Vanguard.Enemies;
 
@@ -60,7 +61,7 @@ public static class AreaBossTemplates
         var lookGo = root.Transform.Find(EnemyBodyKit.LookName)!.GameObject;
         var animator = lookGo.GetComponent<Animator>()!;
         animator.Controller = BossAnimations.Build(look.Kind.ToString(), SkillCount(look.Kind));
-        var relay = lookGo.AddComponent<SkillEventRelay>();
+        var relay = lookGo.AddComponent<AnimReceiver>();
         lookGo.AddComponent<BossFigure>(f => { f.kind = look.Kind; f.size = look.Size; });
         var shot = scene.CreateObject("ShotPoint", root.Transform);
         shot.Transform.LocalPosition = new Vector3(look.ShotPoint, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vanguard.Squad;
 using Engine.Animation;
 using Engine.Art;
 using Engine.Physics;
@@ -271,7 +272,7 @@ public sealed class BossSkillTemplates
     {
         go.AddComponent<CircleCollider2D>(c => c.Radius = 1f);
         go.AddComponent<BossSkill>();
-        var relay = go.AddComponent<SkillEventRelay>();
+        var relay = go.AddComponent<GiveDamageSkillEnd>();
         go.AddComponent<Animator>(a => a.Controller = StoneDrop);
         go.AddComponent<BossGolemSkillFallingStone>(s => s._giveDamageSkillEnd = relay);
         go.AddComponent<FallingRockLook>(l => { l.fall = 0.45f; l.rock = Rock; l.rockDark = RockDark; l.rockLight = RockLight; });
@@ -293,7 +294,7 @@ public sealed class BossSkillTemplates
     {
         go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(2, 2));
         go.AddComponent<BossSkill>();
-        var relay = go.AddComponent<SkillEventRelay>();
+        var relay = go.AddComponent<GiveDamageSkillEnd>();
         go.AddComponent<Animator>(a => a.Controller = SlabSlam);
         go.AddComponent<BossOrcSkillStone>(s => s._giveDamageSkillEnd = relay);
         go.AddComponent<FallingRockLook>(l => { l.fall = 0.35f; l.slab = true; l.rock = Color.Hex("#8D7B6A"); l.rockDark = Color.Hex("#5C4E42"); l.rockLight = Color.Hex("#B9A692"); });
@@ -301,11 +302,11 @@ public sealed class BossSkillTemplates
 
     /// <summary>The drop of a falling boulder: impact at 0.45 s, gone at 0.9 s.</summary>
     private static readonly AnimatorController StoneDrop = new AnimatorControllerBuilder("BossFallingStone")
-        .State("Drop", 0.9f, false, 1f, new AnimationEvent(0.45f, SkillEventRelay.GiveDamageEvent), new AnimationEvent(0.9f, SkillEventRelay.SkillEndEvent))
+        .State("Drop", 0.9f, false, 1f, new AnimationEvent(0.45f, nameof(GiveDamageSkillEnd.GiveDamage)), new AnimationEvent(0.9f, nameof(GiveDamageSkillEnd.SkillEnd)))
         .Build();
 
     /// <summary>The slam of the orc's slab: impact at 0.35 s, gone at 0.8 s.</summary>
     private static readonly AnimatorController SlabSlam = new AnimatorControllerBuilder("BossOrcStone")
-        .State("Slam", 0.8f, false, 1f, new AnimationEvent(0.35f, SkillEventRelay.GiveDamageEvent), new AnimationEvent(0.8f, SkillEventRelay.SkillEndEvent))
+        .State("Slam", 0.8f, false, 1f, new AnimationEvent(0.35f, nameof(GiveDamageSkillEnd.GiveDamage)), new AnimationEvent(0.8f, nameof(GiveDamageSkillEnd.SkillEnd)))
         .Build();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vanguard.Squad;
 using Engine.Animation;
 using Engine.Art;
 using Engine.Physics;
@@ -64,7 +65,7 @@ public static class MiddleSkillTemplates
     }
 
     private static readonly AnimatorController MeteorDrop = new AnimatorControllerBuilder("MiddleMeteor")
-        .State("Drop", 1f, false, 1f, new AnimationEvent(0.4f, SkillEventRelay.GiveDamageEvent), new AnimationEvent(1f, SkillEventRelay.SkillEndEvent))
+        .State("Drop", 1f, false, 1f, new AnimationEvent(0.4f, nameof(GiveDamageSkillEnd.GiveDamage)), new AnimationEvent(1f, nameof(GiveDamageSkillEnd.SkillEnd)))
         .Build();
 
     private static void BuildMeteor(GameObject go)
@@ -72,7 +73,7 @@ public static class MiddleSkillTemplates
         var visual = Visual(go);
         go.AddComponent<CircleCollider2D>(c => c.Radius = 1f);
         visual.AddComponent<Animator>(a => a.Controller = MeteorDrop);
-        var relay = visual.AddComponent<SkillEventRelay>();
+        var relay = visual.AddComponent<GiveDamageSkillEnd>();
         go.AddComponent<MiddleBossSkill>(s => { s._visualPart = visual; s._giveDmgSkillEnd = relay; });
         visual.AddComponent<FallingRockLook>(l =>
         {

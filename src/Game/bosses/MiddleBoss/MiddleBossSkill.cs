@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Vanguard.Squad;
 using Vanguard.Enemies;
 using Engine.Physics;
 using Engine.Routines;
@@ -22,7 +23,7 @@ public sealed class MiddleBossSkill : Component
 
     public Collider2D? _collider;
     public GameObject? _visualPart;
-    public SkillEventRelay? _giveDmgSkillEnd;
+    public GiveDamageSkillEnd? _giveDmgSkillEnd;
     /// <summary>Set in the template: a burst that hurts only in its first moment.</summary>
     public bool isParticle;
     public MiddleBossSkillData? _bossSkillData;
@@ -52,7 +53,7 @@ public sealed class MiddleBossSkill : Component
         _goSkillWarningArea = goSkillWarningArea;
         _callbackSkillEnd = callbackSkillEnd;
         _createSkillRoutine = StartCoroutine(CreateSkill());
-        _giveDmgSkillEnd ??= GetComponentInChildren<SkillEventRelay>(true);
+        _giveDmgSkillEnd ??= GetComponentInChildren<GiveDamageSkillEnd>(true);
         if (_giveDmgSkillEnd != null)
         {
             _giveDmgSkillEnd._giveDamageCallBack = OnGiveDamage;

@@ -1,4 +1,5 @@
 using Engine;
+using Vanguard.Squad;
 using Engine.Physics;
 
 namespace Vanguard.Bosses;
@@ -9,7 +10,7 @@ public sealed class BossGolemSkillFallingStone : Component
     public const float Drift = 0.01f;
 
     public CircleCollider2D? _circleCollider;
-    public SkillEventRelay? _giveDamageSkillEnd;
+    public GiveDamageSkillEnd? _giveDamageSkillEnd;
     public int _atkPoint;
     public bool isAcitve;
 
@@ -22,7 +23,7 @@ public sealed class BossGolemSkillFallingStone : Component
             _circleCollider.Radius = skillRange;
             _circleCollider.Enabled = false;
         }
-        _giveDamageSkillEnd ??= GetComponentInChildren<SkillEventRelay>();
+        _giveDamageSkillEnd ??= GetComponentInChildren<GiveDamageSkillEnd>();
         if (_giveDamageSkillEnd != null)
         {
             _giveDamageSkillEnd._giveDamageCallBack = GiveDamage;

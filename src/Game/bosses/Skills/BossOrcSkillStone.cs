@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Vanguard.Squad;
 using Engine.Physics;
 using Engine.Routines;
 
@@ -13,7 +14,7 @@ public sealed class BossOrcSkillStone : Component
     public const float HurtSeconds = 0.1f;
 
     public List<BoxCollider2D> _boxCollider = new();
-    public SkillEventRelay? _giveDamageSkillEnd;
+    public GiveDamageSkillEnd? _giveDamageSkillEnd;
     public Vector3 _playerPos;
     public int _atkPoint;
     public float _skillRange;
@@ -31,7 +32,7 @@ public sealed class BossOrcSkillStone : Component
             box.Enabled = false;
         }
         Transform.Position = playerPos;
-        _giveDamageSkillEnd ??= GetComponentInChildren<SkillEventRelay>();
+        _giveDamageSkillEnd ??= GetComponentInChildren<GiveDamageSkillEnd>();
         if (_giveDamageSkillEnd != null)
         {
             _giveDamageSkillEnd._giveDamageCallBack = Attack;
