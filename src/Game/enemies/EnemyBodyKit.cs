@@ -55,7 +55,7 @@ public static class EnemyBodyKit
     public static EnemyAttackShooter AddShooter(GameObject root, Template bullet)
     {
         var aim = root.Transform.Find(AimName)!.GameObject;
-        var look = root.Transform.Find(LookName)!.GameObject;
+        var look = root.GetComponentInChildren<EnemyAnimationRelay>(true)!.GameObject;
         var tracking = aim.GetComponent<TrackingPlayer>()!;
         var shooter = aim.AddComponent<EnemyAttackShooter>(s =>
         {

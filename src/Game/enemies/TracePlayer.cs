@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Camera;
 using Engine.Physics;
 using Vanguard.Battle;
+using Vanguard.Bosses;
 using Vanguard.Presentation.Tweens;
 
 namespace Vanguard.Enemies;
@@ -15,7 +16,7 @@ namespace Vanguard.Enemies;
 /// animation event can ease it toward a lunge speed and back). Hands the enemy's table row to
 /// the enemy's other parts when the wave controller creates the enemy.
 /// </summary>
-public sealed class TracePlayer : UITweenAlpha, IWaveEnemy
+public sealed class TracePlayer : UITweenAlpha, IWaveEnemy, IBossMovement, IContactDamageSource
 {
     public const string Running = "Running";
 
@@ -38,6 +39,9 @@ public sealed class TracePlayer : UITweenAlpha, IWaveEnemy
 
     /// <summary>The row this enemy was set up with.</summary>
     public EnemyStatus? EnemyStatus => _enemyStatus;
+
+    /// <summary>Contact damage per wave tier (a middle boss's skills hit for it).</summary>
+    public IReadOnlyList<long> MeleeDamage => _enemyStatus?.meleeDamage ?? (IReadOnlyList<long>)Array.Empty<long>();
 
     protected override void Awake()
     {
