@@ -22,5 +22,6 @@ public static class SceneTable
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
         ["endscreen"] = new(Vanguard.Battle.End.EndScreenReview.Build),
         ["effects"] = new(Vanguard.Squad.Records.EffectsReview.Build),
+        ["enemies"] = new(Vanguard.Enemies.Review.EnemyReviewScene.Build),
     };
 }
