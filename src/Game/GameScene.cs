@@ -45,6 +45,7 @@ public static class GameScene
         Presentation.Pause.PauseSection.Build(scene, ui);
         Battle.Synergy.SynergyBadgeSection.Build(scene, ui);
         Battle.End.EndSection.Build(scene, ui);
+        Squad.Sorcerer.SorcererSection.Build(scene);
         BuildDoors(scene);
     }
 

@@ -8,18 +8,18 @@ namespace Vanguard.Enemies;
 /// <summary>Three stars circling above the head: the stunned enemy's cartoon daze.</summary>
 public sealed class StunStars : Component
 {
-    private const float Height = 1.2f, RadiusX = 0.34f, RadiusY = 0.1f, Speed = 4.2f;
+    private const float Height = 1.2f, RadiusX = 0.38f, RadiusY = 0.12f, Speed = 4.2f;
     private ShapeRenderer[] _stars = Array.Empty<ShapeRenderer>();
     private float _age;
 
     public static void Build(GameObject go)
     {
         var s = go.AddComponent<StunStars>();
-        var shape = DebuffFX.Star(5, 0.12f, 0.05f);
+        var shape = DebuffFX.Star(5, 0.16f, 0.07f);
         s._stars = new ShapeRenderer[3];
         for (int i = 0; i < s._stars.Length; i++)
         {
-            var r = DebuffFX.Shape(go, "Star" + i, ShapeKind.Polygon, Palette.Gold, 0.012f);
+            var r = DebuffFX.Shape(go, "Star" + i, ShapeKind.Polygon, Palette.Gold, 0.018f);
             r.Points = shape;
             s._stars[i] = r;
         }
