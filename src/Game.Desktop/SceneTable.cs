@@ -19,7 +19,7 @@ public static class SceneTable
         ["squad-review-filter"] = new(Vanguard.Roster.MainUI.SquadReviewScene.BuildWithFilter),
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
-        ["effects"] = new(Vanguard.Squad.Sorcerer.EffectsReviewScene.Build),
+        ["strikes"] = new(Vanguard.Squad.Sorcerer.EffectsReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
         ["endscreen"] = new(Vanguard.Battle.End.EndScreenReview.Build),
         ["effects"] = new(Vanguard.Squad.Records.EffectsReview.Build),

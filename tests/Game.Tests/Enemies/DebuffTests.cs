@@ -219,4 +219,19 @@ public class DebuffTests
         f.Debuff.Stun(0.5f);
         Assert.InRange(f.FramesUntil(() => f.Stuns.Count == 3), 30, 32);
     }
+
+    [Fact]
+    public void With_the_battle_effects_in_the_scene_their_visuals_show_for_as_long_as_each_effect()
+    {
+        var f = new Fixture();
+        Vanguard.Squad.Records.CommonFXSetup.Install(f.Scene);
+        f.Debuff.Stun(1f);
+        f.Debuff.DotDamage("x", BulletData.DotType.Poison, 1f, 1);
+        f.Frames(1);
+        Assert.Equal(("StunFX", "PoisonFX"), (f.Debuff._stunFX!.Name, f.Debuff.FindDotTimer(BulletData.DotType.Poison)!.dotFX!.Name));
+        Assert.Same(f.Debuff.Transform, f.Debuff._stunFX.Transform.Parent);
+        Assert.Equal(0, f.Visuals("StunFX")); // not the debuff's own
+        f.Frames(70);
+        Assert.True(f.Debuff._stunFX == null || f.Debuff._stunFX.IsDestroyed);
+    }
 }

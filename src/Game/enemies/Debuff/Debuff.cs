@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Routines;
 using Vanguard.Data;
+using Vanguard.Squad.Records;
 
 namespace Vanguard.Enemies;
 
@@ -233,18 +234,22 @@ public sealed class Debuff : Component
         }
     }
 
+    // The battle's shared effects draw the visuals; a scene without them gets the debuff's own.
+    private CommonFXManager? Effects => CommonFXManager.Of(Scene);
+
     /// <summary>Replaces the stun visual by one lasting the stun's remaining time.</summary>
     public void DestroyStunFX()
     {
         RemoveFX(ref _stunFX);
-        _stunFX = DebuffFX.StunFX(this, _stunTimer);
+        _stunFX = Effects?.StunFX(Transform, _stunTimer) ?? DebuffFX.StunFX(this, _stunTimer);
     }
 
-    /// <summary>Replaces the slow visual by one lasting the slow's remaining time.</summary>
+    /// <summary>Replaces the slow visual by one lasting the slow's remaining time; the frost tint lasts as long.</summary>
     public void DestroySlowFX()
     {
         RemoveFX(ref _slowFX);
-        _slowFX = DebuffFX.SlowFX(this, _slowTimer);
+        DebuffFX.Frost(this, _slowTimer);
+        _slowFX = Effects?.SlowFX(Transform, _slowTimer) ?? DebuffFX.SlowFX(this, _slowTimer);
     }
 
     /// <summary>Replaces the visual of one kind by one lasting that slot's remaining time.</summary>
@@ -253,7 +258,7 @@ public sealed class Debuff : Component
         var s = FindDotTimer(dotType);
         if (s == null) return;
         RemoveFX(ref s.dotFX);
-        s.dotFX = DebuffFX.DotFX(this, dotType, s.dotTime);
+        s.dotFX = Effects?.DotFX(Transform, dotType, s.dotTime) ?? DebuffFX.DotFX(this, dotType, s.dotTime);
     }
 
     private void RemoveFX(ref GameObject? fx)

@@ -14,11 +14,13 @@ public static class DebuffFX
 {
     public static GameObject StunFX(Debuff at, float stunTime) => Make(at, "StunFX", stunTime, go => StunStars.Build(go));
 
-    public static GameObject SlowFX(Debuff at, float slowTime)
+    public static GameObject SlowFX(Debuff at, float slowTime) => Make(at, "SlowFX", slowTime, go => FrostShards.Build(go));
+
+    /// <summary>Tints the enemy frost blue for <paramref name="slowTime"/> seconds (a new call replaces the time left).</summary>
+    public static void Frost(Debuff at, float slowTime)
     {
         var tint = at.GetComponent<FrostTint>() ?? at.GameObject.AddComponent<FrostTint>();
         tint.Hold(slowTime);
-        return Make(at, "SlowFX", slowTime, go => FrostShards.Build(go));
     }
 
     public static GameObject DotFX(Debuff at, BulletData.DotType dotType, float dotTime)
