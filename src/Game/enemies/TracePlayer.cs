@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Camera;
 using Engine.Physics;
 using Vanguard.Battle;
-using Vanguard.Bosses;
 using Vanguard.Presentation.Tweens;
 
 namespace Vanguard.Enemies;
@@ -16,7 +15,7 @@ namespace Vanguard.Enemies;
 /// animation event can ease it toward a lunge speed and back). Hands the enemy's table row to
 /// the enemy's other parts when the wave controller creates the enemy.
 /// </summary>
-public sealed class TracePlayer : UITweenAlpha, IWaveEnemy, IBossMovement, IContactDamageSource
+public sealed class TracePlayer : UITweenAlpha, IWaveEnemy
 {
     public const string Running = "Running";
 
@@ -39,9 +38,6 @@ public sealed class TracePlayer : UITweenAlpha, IWaveEnemy, IBossMovement, ICont
 
     /// <summary>The row this enemy was set up with.</summary>
     public EnemyStatus? EnemyStatus => _enemyStatus;
-
-    /// <summary>Contact damage per wave tier (a middle boss's skills hit for it).</summary>
-    public IReadOnlyList<long> MeleeDamage => _enemyStatus?.meleeDamage ?? (IReadOnlyList<long>)Array.Empty<long>();
 
     protected override void Awake()
     {
