@@ -40,7 +40,7 @@ public sealed class FilterButton : Component, IPointerClickHandler
 
     public bool OnPointerClick(PointerEventData e)
     {
-        OnClickFilterButton();
+        if (CanvasGroup.IsInteractableAt(GameObject)) OnClickFilterButton();
         return true;
     }
 

@@ -3,82 +3,82 @@ using Engine.Art;
 using Engine.Art.Figures;
 using Engine.Rendering;
 using Vanguard.Data;
-using static Vanguard.Data.CharacterStatus;
+using Vanguard.Squad.Visuals;
 
 namespace Vanguard.Roster.MainUI;
 
 /// <summary>
 /// A hero's icon ("CharacterData/" + path + grade in the picture registry) and the idle frames
-/// of its figure. Pictures the heroes' own look registers win; a hero without one gets a figure
-/// drawn from its first synergy, so every hero on the screen has a face.
+/// of its figure, both from the heroes' own looks, registered on first use when the battle's
+/// set-up has not registered them already.
 /// </summary>
 public static class HeroPictures
 {
-    public const int IconSize = 128;
-    public const string FigurePrefix = "MainUI/Figures/";
-    public const string HeroFramePrefix = "Heroes/";
+    public const string IdleFrame = "Idle";
 
-    private static readonly Dictionary<CharacterSynergy, FigureStyle> BySynergy = new()
+    private static HeroLook LookOf(Scene scene, CharacterStatus status)
     {
-        [CharacterSynergy.Human] = FigureSamples.Knight,
-        [CharacterSynergy.Orc] = FigureSamples.OrcBrute,
-        [CharacterSynergy.Elf] = FigureSamples.ElfArcher,
-        [CharacterSynergy.Animal] = FigureSamples.Beast,
-        [CharacterSynergy.BladeMaster] = FigureSamples.Lancer,
-        [CharacterSynergy.Commando] = FigureSamples.Gunslinger,
-        [CharacterSynergy.Sorcerer] = FigureSamples.Sorcerer,
-        [CharacterSynergy.Assassin] = FigureSamples.Brawler,
-        [CharacterSynergy.Gunslinger] = FigureSamples.Gunslinger,
-        [CharacterSynergy.Guardian] = FigureSamples.Guardian,
-        [CharacterSynergy.Shaman] = FigureSamples.Shaman,
-    };
+        bool heals = (DataCenter.Instance(scene).FindThisChracterBullet(status.path)?.heal ?? 0) > 0;
+        return HeroLookTable.For(status, heals);
+    }
 
-    private static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The hero's icon at a grade, drawn on first use when nobody registered one.</summary>
+    /// <summary>The hero's icon at a grade.</summary>
     public static Sprite? Icon(Scene scene, CharacterStatus status, int grade)
     {
         var sprites = SpriteRegistry.Of(scene);
-        string path = DataCenter.CHARACTER_FOLDER_NAME + status.path + N(grade);
-        if (!sprites.Contains(path))
-        {
-            var style = StyleOf(status);
-            var frame = Palette.Grade(grade);
-            sprites.Register(path, () => FigureRig.Portrait(style, IconSize, frame));
-        }
+        string path = HeroIcons.Path(status.path, grade);
+        if (!sprites.Contains(path)) RegisterIcon(sprites, LookOf(scene, status), grade);
         return sprites.GetSprite(path);
     }
 
-    /// <summary>The figure's idle frames at a grade: the heroes' own when registered, else drawn here.</summary>
+    /// <summary>The figure's two idle frames at a grade.</summary>
     public static Sprite?[] IdleFrames(Scene scene, CharacterStatus status, int grade)
     {
         var sprites = SpriteRegistry.Of(scene);
-        var frames = new Sprite?[2];
-        for (int i = 0; i < frames.Length; i++)
+        string first = HeroFrames.SpritePath(status.path, grade, IdleFrame + "0");
+        if (!sprites.Contains(first))
         {
-            string own = HeroFramePrefix + status.path + "/" + N(grade) + "/" + FigurePoses.Idle + N(i);
-            if (sprites.Contains(own)) { frames[i] = sprites.GetSprite(own); continue; }
-            string path = FigurePrefix + status.path + N(grade) + "/" + FigurePoses.Idle + N(i);
-            if (!sprites.Contains(path))
-            {
-                var style = StyleOf(status) with { Scale = 1.6f, Trim = Palette.Grade(grade) };
-                var pose = FigurePoses.For(style.Weapon)[i].Pose;
-                sprites.Register(path, () => FigureRig.Draw(style, pose));
-            }
-            frames[i] = sprites.GetSprite(path);
+            RegisterIdle(sprites, LookOf(scene, status), grade);
+            sprites.Bake();
         }
-        return frames;
+        return new[] { sprites.GetSprite(first), sprites.GetSprite(HeroFrames.SpritePath(status.path, grade, IdleFrame + "1")) };
     }
 
-    /// <summary>A look from the hero's first synergy, its body tinted by its path so two heroes of a kind differ.</summary>
-    public static FigureStyle StyleOf(CharacterStatus status)
+    /// <summary>One grade's icon, drawn as the heroes' icons are (the other grades are drawn when reached).</summary>
+    private static void RegisterIcon(SpriteRegistry sprites, HeroLook look, int grade)
     {
-        var first = status.synergy.Count > 0 ? status.synergy[0] : CharacterSynergy.Human;
-        var style = BySynergy.TryGetValue(first, out var s) ? s : FigureSamples.Knight;
-        if (status.synergy.Count > 1 && BySynergy.TryGetValue(status.synergy[1], out var second)) style = style with { Weapon = second.Weapon };
-        int hash = 0;
-        foreach (var ch in status.path) hash = hash * 31 + ch;
-        float k = 0.8f + (Math.Abs(hash) % 5) * 0.1f;
-        return style with { Body = Palette.Shade(style.Body, k) };
+        string path = HeroIcons.Path(look.Path, grade);
+        if (sprites.Contains(path)) return;
+        sprites.Register(path, () => FigureRig.Portrait(HeroGradeLook.Style(look, grade), HeroIcons.Size, Palette.Grade(grade)));
+    }
+
+    /// <summary>The two idle frames only, drawn as the battle's look draws them (same paths, so it finds them ready).</summary>
+    private static void RegisterIdle(SpriteRegistry sprites, HeroLook look, int grade)
+    {
+        var style = HeroGradeLook.Style(look, grade);
+        foreach (var frame in HeroFrames.For(look))
+        {
+            if (!frame.Name.StartsWith(IdleFrame, StringComparison.Ordinal)) continue;
+            string path = HeroFrames.SpritePath(look.Path, grade, frame.Name);
+            if (sprites.Contains(path)) continue;
+            var pose = frame.Pose;
+            sprites.Register(path, () => PictureTrim.Trim(FigureRig.Draw(style, pose)));
+        }
+    }
+
+    /// <summary>Registers the icons and idle figures of the owned heroes and draws them together, in parallel.</summary>
+    public static void Prepare(Scene scene)
+    {
+        var data = DataCenter.Instance(scene);
+        var sprites = SpriteRegistry.Of(scene);
+        foreach (var status in data.CharacterStatusList())
+        {
+            var record = data.FindThisCharacterData(status.path);
+            if (record == null || record.count <= 0) continue;
+            var look = LookOf(scene, status);
+            RegisterIcon(sprites, look, record.grade);
+            RegisterIdle(sprites, look, record.grade);
+        }
+        sprites.Bake();
     }
 }

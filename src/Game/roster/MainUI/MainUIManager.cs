@@ -35,7 +35,7 @@ public sealed class MainUIManager : Component
 
     /// <summary>Tells the battle which area to fight in (set by the battle section).</summary>
     public Action<int>? onAreaSelected;
-    /// <summary>Asks the battle to start (set by the battle section); the start button calls it.</summary>
+    /// <summary>Asks the battle to start; without one the start button only checks the leader.</summary>
     public Action? onStartRequested;
 
     public int AreaNumber { get; private set; }
@@ -48,6 +48,11 @@ public sealed class MainUIManager : Component
     protected override void Start()
     {
         mainUI?.SetActive(true);
+        if (MainScreenBattleLink.Connect(this) != null)
+        {
+            onStartRequested ??= () => Battle.GameManager.Of(Scene)?.OnClickGameStart();
+            onAreaSelected ??= n => Battle.GameManager.Of(Scene)?.SetAreaNumber(n);
+        }
         InitArea();
         SetResourcesImage();
         if (_mainBottomMenu != null) _mainBottomMenu._onClickCallback = SelectArea;
@@ -61,6 +66,7 @@ public sealed class MainUIManager : Component
     {
         var data = DataCenter.Instance(Scene);
         data.Wallet.Changed += SetResourcesText;
+        HeroPictures.Prepare(Scene);
         if (_mainUIEquipSlots != null)
         {
             _mainUIEquipSlots.CollectEquipSlots();
@@ -144,12 +150,18 @@ public sealed class MainUIManager : Component
         if (_canvasGroup != null) _canvasGroup.Interactable = false;
     }
 
+    public void CanvasInteractableTrue()
+    {
+        if (_canvasGroup != null) _canvasGroup.Interactable = true;
+    }
+
     /// <summary>Back from a battle: shown, taking input again.</summary>
     public void GameOver()
     {
         mainUI?.SetActive(true);
         if (_canvasGroup != null) _canvasGroup.Interactable = true;
         _mainUIEquipSlots?.ResetEquipSlots();
+        _mainUIInventorySlots?.ResetSlots();
         SetResourcesText();
     }
 }

@@ -84,10 +84,11 @@ public static class MainUIPanels
             Image(c, sprites.GetSprite(SynergyIcons.PathOf(key)));
             c.GameObject.AddComponent<CaseComponent>(k => k._key = key);
         }
-        var name = UiKit.Label(Box(rt.Transform, "NameBox", 68, 0, w - 68 - 150, 62).Transform, "Name", "", 26f, Palette.White, TextAnchor.MiddleLeft, 3f);
+        var name = UiKit.Label(Box(rt.Transform, "NameBox", 68, 0, w - 68 - 132, 62).Transform, "Name", "", 26f, Palette.White, TextAnchor.MiddleLeft, 3f);
         name.BestFit = true;
-        name.MinFontSize = 16f;
-        var numbers = SlashNumbers(Box(rt.Transform, "Numbers", w - 150, 0, 96, 62), 28f);
+        name.MinFontSize = 14f;
+        name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var numbers = SlashNumbers(Box(rt.Transform, "Numbers", w - 134, 0, 80, 62), 28f);
         var medal = Image(Box(rt.Transform, "Level", w - 52, 8, 46, 46), sprites.GetSprite(MainUIPictures.Level(0)));
         go.AddComponent<SynergyCountText>(t =>
         {
@@ -122,7 +123,8 @@ public static class MainUIPanels
         for (int s = 1; s < (int)Data.CharacterStatus.CharacterSynergy.Lenth; s++) names.Add(((Data.CharacterStatus.CharacterSynergy)s).ToString());
         var label = UiKit.Label(Box(rt.Transform, "NameBox", h, 0, w - h - 12, h).Transform, "Name", "", 26f, Palette.White, TextAnchor.MiddleLeft, 3f);
         label.BestFit = true;
-        label.MinFontSize = 16f;
+        label.MinFontSize = 14f;
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         foreach (var key in names)
         {
             var c = UiKit.Fill(iconBox.Transform, key);

@@ -207,16 +207,19 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
         _onClickEquiptSlot?.Invoke(equiptPositionNumber);
     }
 
+    /// <summary>The screen takes input (not while a battle is being started).</summary>
+    private bool Usable => CanvasGroup.IsInteractableAt(GameObject);
+
     public bool OnPointerClick(PointerEventData e)
     {
-        OnClickSlot();
+        if (Usable) OnClickSlot();
         return true;
     }
 
     public bool OnPointerDown(PointerEventData e)
     {
         var drag = Drag;
-        if (drag == null) return true;
+        if (drag == null || !Usable) return true;
         if (_characterData == null)
         {
             drag.SetDragSlot(null);
@@ -280,7 +283,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     {
         var drag = Drag;
         var dragged = drag?.GetDragSlot();
-        if (drag == null || dragged == null || dragged.IsDestroyed) return true;
+        if (drag == null || dragged == null || dragged.IsDestroyed || !Usable) return true;
         Drop(dragged);
         return true;
     }

@@ -17,6 +17,8 @@ public static class SlotViews
 {
     public const float EquipWidth = 220, EquipHeight = 270;
     public const float EntryWidth = 156, EntryHeight = 196;
+    /// <summary>Figures on the stage are drawn larger than on the battle field.</summary>
+    public const float FigureScale = 1.8f;
 
     private static readonly string[] CaseNames = BuildCaseNames();
 
@@ -117,7 +119,7 @@ public static class SlotViews
             s._slot = zoneImage;
             s._icon = placeholder;
             s._figureRoot = figureRoot;
-            s._figureScale = 1f;
+            s._figureScale = FigureScale;
             s._synergyIcon = group;
             s._levelText = level;
             s._costText = cost;
