@@ -66,6 +66,7 @@ public static class HeroLooks
         for (int g = 0; g <= maxGrade; g++) controllers[g] = skins.Controller(look, g);
         var figure = figureObject.AddComponent<HeroFigure>(f => { f.Body = body; f.Hand = hand; f.Renderer = renderer; });
         figure.Setup(look, controllers);
+        root.AddComponent<HeroHurtFlash>(h => h.Figure = figure);
 
         var changer = root.AddComponent<SkinChanger>(c =>
         {

@@ -188,6 +188,26 @@ public class HeroLooksTests
     }
 
     [Fact]
+    public void The_figure_blinks_when_the_heros_health_drops_and_not_when_it_heals()
+    {
+        var status = Heroes.First(h => h.path == "Footman");
+        var scene = new Scene();
+        var root = scene.CreateObject("Hero");
+        var hp = scene.CreateObject("Body", root.Transform).AddComponent<Vanguard.Squad.Hp>();
+        hp._startHp = hp._currentHp = 100;
+        var parts = HeroLooks.Build(scene, root.Transform, status, 0);
+        scene.StepSeconds(0.2f);
+        Assert.False(parts.Figure.IsFlashing);
+        hp._currentHp = 70;
+        scene.Step();
+        Assert.True(parts.Figure.IsFlashing);
+        scene.StepSeconds(0.2f);
+        hp._currentHp = 90;
+        scene.Step();
+        Assert.False(parts.Figure.IsFlashing);
+    }
+
+    [Fact]
     public void An_unknown_hero_gets_a_look_from_its_row()
     {
         var healer = new CharacterStatus { path = "NewHero", range = 4f, synergy = { CharacterStatus.CharacterSynergy.Elf } };
