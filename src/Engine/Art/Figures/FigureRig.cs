@@ -285,10 +285,30 @@ public sealed class FigureRig
                 }
                 break;
             case Species.Animal:
-                var snout = new EllipseShape(hc + new Vector2(0.72f, 0.42f) * R, new Vector2(0.34f, 0.24f) * R);
+            {
+                if (_s.Stripes is { } stripe)
+                    foreach (var (x, w) in new[] { (-0.15f, 0.1f), (0.12f, 0.09f), (-0.45f, 0.09f) })
+                    {
+                        var top = hc + new Vector2(x, -0.98f) * R;
+                        _c.Fill(new CapsuleShape(top, top + new Vector2(0.05f, 0.36f) * R, w * R, 0.02f * R), stripe);
+                    }
+                bool long_ = _s.Muzzle == AnimalMuzzle.Wolf;
+                var snoutAt = hc + new Vector2(long_ ? 0.86f : 0.72f, 0.42f) * R;
+                var snout = new EllipseShape(snoutAt, new Vector2(long_ ? 0.44f : 0.34f, long_ ? 0.2f : 0.24f) * R);
                 Part(snout, Palette.Shade(_s.Skin, 1.35f), 1f);
-                _c.Fill(new EllipseShape(hc + new Vector2(0.98f, 0.32f) * R, new Vector2(0.11f, 0.08f) * R), Palette.Eye);
+                if (_s.Muzzle == AnimalMuzzle.Boar)
+                {
+                    // A flat pig snout with two nostrils, and tusks curling up from the jaw.
+                    var disc = new EllipseShape(snoutAt + new Vector2(0.26f, -0.04f) * R, new Vector2(0.12f, 0.17f) * R);
+                    Part(disc, Palette.Blush, 0.85f);
+                    _c.Fill(new CircleShape(snoutAt + new Vector2(0.27f, -0.1f) * R, 0.035f * R), Palette.Eye);
+                    _c.Fill(new CircleShape(snoutAt + new Vector2(0.27f, 0.04f) * R, 0.035f * R), Palette.Eye);
+                    Span<Vector2> tusk = stackalloc Vector2[] { snoutAt + new Vector2(-0.12f, 0.16f) * R, snoutAt + new Vector2(0.04f, 0.18f) * R, snoutAt + new Vector2(-0.08f, -0.2f) * R };
+                    Part(new PolygonShape(tusk), Palette.Cloth, 1f);
+                }
+                else _c.Fill(new EllipseShape(hc + new Vector2(long_ ? 1.22f : 0.98f, 0.32f) * R, new Vector2(0.11f, 0.08f) * R), Palette.Eye);
                 break;
+            }
             default:
                 // A small smile toward the front.
                 _c.Fill(new ArcShape(hc + new Vector2(0.48f, 0.44f) * R, 0.12f * R, 0.05f * R + 0.6f, 20f, 120f), Palette.Eye);
@@ -303,6 +323,19 @@ public sealed class FigureRig
             case Species.Elf when front:
                 Span<Vector2> ear = stackalloc Vector2[] { hc + new Vector2(-0.05f, -0.05f) * R, hc + new Vector2(-0.95f, -0.55f) * R, hc + new Vector2(-0.18f, 0.32f) * R };
                 Part(new PolygonShape(ear), _s.Skin, 0.85f);
+                break;
+            case Species.Animal when !front && _s.Muzzle is AnimalMuzzle.Wolf or AnimalMuzzle.Boar:
+                // Pointed ears swept back: a wolf, a fox or a boar.
+                Span<Vector2> tri = stackalloc Vector2[3];
+                Span<Vector2> inner = stackalloc Vector2[3];
+                foreach (var (x, y, lean) in new[] { (-0.5f, -0.7f, -0.35f), (0.15f, -0.85f, -0.15f) })
+                {
+                    var b = hc + new Vector2(x, y) * R;
+                    tri[0] = b + new Vector2(-0.3f, 0.2f) * R; tri[1] = b + new Vector2(0.3f, 0.15f) * R; tri[2] = b + new Vector2(lean, -0.62f) * R;
+                    Part(new PolygonShape(tri).Grow(0.06f * R), _s.Skin, 0.85f);
+                    inner[0] = b + new Vector2(-0.14f, 0.12f) * R; inner[1] = b + new Vector2(0.14f, 0.1f) * R; inner[2] = b + new Vector2(lean * 0.8f, -0.4f) * R;
+                    _c.Fill(new PolygonShape(inner), Palette.Blush, 0.5f, 0.75f);
+                }
                 break;
             case Species.Animal when !front:
                 foreach (var (x, y) in new[] { (-0.45f, -0.78f), (0.25f, -0.92f) })

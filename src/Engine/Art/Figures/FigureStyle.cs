@@ -43,6 +43,10 @@ public sealed record FigureStyle
     public bool DualWield { get; init; }
     /// <summary>A glow behind the weapon's head (enchanted weapons), or none.</summary>
     public Color? WeaponGlow { get; init; }
+    /// <summary>Snout and ears of an animal (round bear ears by default).</summary>
+    public AnimalMuzzle Muzzle { get; init; }
+    /// <summary>Dark stripes over an animal's brow (a tiger), or none.</summary>
+    public Color? Stripes { get; init; }
     /// <summary>A sash across the chest, or none.</summary>
     public Color? Sash { get; init; }
     /// <summary>A cape behind the back, or none.</summary>

@@ -41,7 +41,7 @@ public static class HeroLookTable
         }, P.MagicBolt, X.MagicBurst, P.MagicBolt, X.MagicBurst),
         new("Beastlord", HeroRole.Healer, C.StandardAttack, Beast with
         {
-            HeadGear = HeadGear.Hood, Weapon = WeaponKind.Staff, Skin = Palette.FurBrown, Body = HeroColours.Shaman, Gear = Palette.Shade(Palette.Leather, 1.1f), Trim = Palette.Cloth, Magic = HeroColours.Nature,
+            HeadGear = HeadGear.Hood, Weapon = WeaponKind.Staff, Skin = Palette.FurBrown, Muzzle = AnimalMuzzle.Wolf, Body = HeroColours.Shaman, Gear = Palette.Shade(Palette.Leather, 1.1f), Trim = Palette.Cloth, Magic = HeroColours.Nature,
         }, P.HealOrb, SkillShot: P.HealOrb),
         new("Shadowblade", HeroRole.Melee, C.StandardAttackTwoHanded, Elf with
         {
@@ -71,7 +71,7 @@ public static class HeroLookTable
         }, P.Thrust),
         new("Wolf", HeroRole.Beast, C.FistAttackTwoHanded, Beast with
         {
-            Skin = Palette.FurGrey, Body = HeroColours.Assassin, Trim = Palette.Shade(Palette.FurGrey, 0.7f), Bulk = 0.95f,
+            Skin = Palette.FurGrey, Muzzle = AnimalMuzzle.Wolf, Body = HeroColours.Assassin, Trim = Palette.Shade(Palette.FurGrey, 0.7f), Bulk = 0.95f,
         }, P.Claw),
         new("Musketeer", HeroRole.Ranged, C.GunShot, Human with
         {
@@ -87,7 +87,7 @@ public static class HeroLookTable
         }, P.Bullet),
         new("Boar", HeroRole.Beast, C.FistAttack, Beast with
         {
-            Skin = Palette.Shade(Palette.FurBrown, 0.75f), Body = HeroColours.Guardian, Trim = Palette.Cloth, Bulk = 1.2f, LimbThickness = 1.15f,
+            Skin = Palette.Shade(Palette.FurBrown, 0.75f), Muzzle = AnimalMuzzle.Boar, Body = HeroColours.Guardian, Trim = Palette.Shade(Palette.FurBrown, 0.5f), Bulk = 1.2f, LimbThickness = 1.15f,
         }, P.Shockwave),
         new("Shieldbearer", HeroRole.Tank, C.StandardAttack, Orc with
         {
@@ -139,7 +139,7 @@ public static class HeroLookTable
         }, P.HolySlash, SkillShot: P.HealOrb, SkillBlast: X.HolyBurst),
         new("Dragonkin", HeroRole.Caster, C.StandardAttack, Beast with
         {
-            HeadGear = HeadGear.HornedHelmet, Weapon = WeaponKind.Staff, Skin = Palette.Shade(Palette.SkinOrc, 0.9f), Gear = Palette.Shade(Palette.SkinOrc, 0.6f), Body = HeroColours.Sorcerer, Trim = Palette.Gold, Magic = HeroColours.Fire,
+            HeadGear = HeadGear.HornedHelmet, Weapon = WeaponKind.Staff, Muzzle = AnimalMuzzle.Wolf, Skin = Palette.Shade(Palette.SkinOrc, 0.9f), Gear = Palette.Shade(Palette.SkinOrc, 0.6f), Body = HeroColours.Sorcerer, Trim = Palette.Gold, Magic = HeroColours.Fire,
         }, P.Fireball, X.FireBurst, P.Fireball, X.FireBurst),
         new("Ninja", HeroRole.Melee, C.StandardAttackTwoHanded, Human with
         {
@@ -151,7 +151,7 @@ public static class HeroLookTable
         }, P.Thrust, SkillShot: P.Thrust),
         new("Tiger", HeroRole.Beast, C.FistAttackTwoHanded, Beast with
         {
-            Skin = Palette.Shade(Palette.GoldDark, 1.05f), Body = HeroColours.BladeMaster, Trim = Palette.HairBlack, Bulk = 1.1f,
+            Skin = Palette.Shade(Palette.GoldDark, 1.05f), Stripes = Palette.Outline, Body = HeroColours.BladeMaster, Trim = Palette.HairBlack, Bulk = 1.1f,
         }, P.Claw, SkillShot: P.Claw),
         new("Cannoneer", HeroRole.Ranged, C.GunShot, Orc with
         {
