@@ -117,13 +117,13 @@ public sealed class GameManagerCode0 : Component
     {
         if (_enemySpawnPoints.Count == 0) CollectPoints();
         var area = Area;
-        if (area == null || area.monsterTemplate.Count < 2)
+        if (area == null || area.monsterTemplate.Count < 2 || area.monsterTemplate[0] == null || area.monsterTemplate[1] == null)
         {
             Scene.Log.Error($"Wave controller: area {_areaNumber} has no melee and ranged enemy templates.");
             return;
         }
-        AddPoolMembers(area.monsterTemplate[0], _meleeEnemyCount);
-        AddPoolMembers(area.monsterTemplate[1], _rangeEnemyCount);
+        AddPoolMembers(area.monsterTemplate[0]!, _meleeEnemyCount);
+        AddPoolMembers(area.monsterTemplate[1]!, _rangeEnemyCount);
         if (_enemySpawnPoints.Count > 0 && _enemyPool.Count > 0) StartSpawn();
     }
 

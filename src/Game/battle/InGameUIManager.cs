@@ -3,7 +3,7 @@ using Engine;
 using Engine.Routines;
 using Engine.UI;
 using Vanguard.Core;
-using Vanguard.Presentation.Skin;
+using Engine.Art;
 using Vanguard.Presentation.Tweens;
 
 namespace Vanguard.Battle;
@@ -18,6 +18,8 @@ public sealed class InGameUIManager : Component
     /// <summary>Radially filled over the icon: full once the skill is ready again.</summary>
     public UIImage? _coolTimeImage;
     public ISkillCoolTime? _skillData;
+    /// <summary>The icon with its ring and backing; shown with the first skilled hero.</summary>
+    public GameObject? SkillGroup;
 
     private Routine? _coolTimeRoutine;
 
@@ -45,7 +47,7 @@ public sealed class InGameUIManager : Component
         StopCoroutine(_coolTimeRoutine);
         _coolTimeRoutine = null;
         _skillData = null;
-        if (_skillIcon != null) _skillIcon.GameObject.SetActive(false);
+        (SkillGroup ?? _skillIcon?.GameObject)?.SetActive(false);
     }
 
     public void WaveCount() => _inGameUIGameCode0?.WaveCount();
@@ -54,11 +56,10 @@ public sealed class InGameUIManager : Component
     /// <summary>Shows the skill of <paramref name="skillData"/>; with several skilled heroes the last one set up wins.</summary>
     public void SetSkillData(ISkillCoolTime skillData, string path)
     {
-        if (_skillIcon != null)
-        {
-            _skillIcon.Sprite = UiKit.Sprite(Scene, SkillIconFolder + path) ?? _skillIcon.Sprite;
-            _skillIcon.GameObject.SetActive(true);
-        }
+        var sprites = SpriteRegistry.Of(Scene);
+        var iconPath = SkillIconFolder + path;
+        if (_skillIcon != null && sprites.Contains(iconPath)) _skillIcon.Sprite = sprites.GetSprite(iconPath) ?? _skillIcon.Sprite;
+        (SkillGroup ?? _skillIcon?.GameObject)?.SetActive(true);
         _skillData = skillData;
         StopCoroutine(_coolTimeRoutine);
         _coolTimeRoutine = StartCoroutine(CoolTime());

@@ -13,8 +13,8 @@ public sealed class MonsterData : Component
     public sealed class GameCode0
     {
         /// <summary>0: melee enemy; 1: ranged enemy.</summary>
-        public List<Template> monsterTemplate = new();
-        public List<Template> bossTemplate = new();
+        public List<Template?> monsterTemplate = new();
+        public List<Template?> bossTemplate = new();
         public List<int> bossCount = new();
     }
 }
