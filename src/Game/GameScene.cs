@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Engine.Resources;
 using Engine.UI;
 using Vanguard.Battle;
+using Vanguard.Battle.Doors;
+using Vanguard.Battle.Field;
 using Vanguard.Core;
 using Vanguard.Data;
 using Vanguard.Presentation.Localization;
@@ -47,6 +49,7 @@ public static class GameScene
         Battle.End.EndSection.Build(scene, ui);
         Squad.Sorcerer.SorcererSection.Build(scene);
         BuildDoors(scene);
+        ConnectBattle(scene);
     }
 
     private static void BuildCamera(Scene scene)
@@ -57,35 +60,28 @@ public static class GameScene
         camera.AddComponent<CameraManager>();
     }
 
-    /// <summary>The battle field (waves, heroes, HUD); the battle section fills it in.</summary>
+    /// <summary>The battle field (waves, heroes, HUD) over the area's ground.</summary>
     private static void BuildBattleField(Scene scene)
     {
         RenderSystem.Of(scene).ClearColor = Engine.Art.Palette.Outline;
+        BattleField.Build(scene, Content(scene));
+    }
+
+    /// <summary>The battle's templates; each section adds its own here as it lands.</summary>
+    private static BattleContent Content(Scene scene) =>
+        new(Array.Empty<Template>(), _ => null, _ => null);
+
+    /// <summary>Hooks the main screen's start button and area choice to the battle.</summary>
+    private static void ConnectBattle(Scene scene)
+    {
+        var gm = GameManager.Of(scene);
+        var main = MainUIManager.Of(scene);
+        if (gm == null || main == null) return;
+        gm._mainUIManager = (object)main as IBattleMainScreen;
+        main.onAreaSelected += gm.SetAreaNumber;
+        gm.SetAreaNumber(main.AreaNumber);
     }
 
     /// <summary>Two doors that slide in from the sides over everything and part again.</summary>
-    private static void BuildDoors(Scene scene)
-    {
-        var canvas = scene.CreateObject("DoorCanvas").AddComponent<Canvas>(c => c.SortOrder = DoorsOrder);
-        UITweenPosition Door(string name, float side)
-        {
-            var rt = UiKit.Element(canvas.Transform, name, new Vector2(0.5f, 0.5f), new Vector2(side * 1440f, 0), new Vector2(960, 1080));
-            rt.GameObject.AddComponent<UIImage>(i =>
-            {
-                i.Color = Engine.Art.Palette.PanelFill;
-                i.BorderWidth = 8f;
-                i.BorderColor = Engine.Art.Palette.Outline;
-                i.RaycastTarget = false;
-            });
-            return rt.GameObject.AddComponent<UITweenPosition>(t =>
-            {
-                t._from = new Vector3(side * 1440f, 0, 0);
-                t._to = new Vector3(side * 480f, 0, 0);
-                t._duration = 0.4f;
-            });
-        }
-        var left = Door("DoorLeft", -1);
-        var right = Door("DoorRight", 1);
-        canvas.GameObject.AddComponent<DoorManager>(d => { d._doorLeft = left; d._doorRight = right; });
-    }
+    private static void BuildDoors(Scene scene) => DoorBuilder.Build(scene, DoorsOrder);
 }

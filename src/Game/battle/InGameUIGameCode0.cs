@@ -34,6 +34,9 @@ public sealed class InGameUIGameCode0 : UITweenAlpha
     public SoundPlayer? _soundPlyaer;
 
     private Routine? _waveTimer, _bossTimer;
+
+    /// <summary>The last boss phase of this battle ran out of time.</summary>
+    public bool BossTimeRanOut { get; private set; }
     private int _shownSeconds = int.MinValue;
     private int _shownWave = -1;
 
@@ -63,6 +66,7 @@ public sealed class InGameUIGameCode0 : UITweenAlpha
 
     public void ResetValue()
     {
+        BossTimeRanOut = false;
         if (scoreNum != null) scoreNum.SetText("0");
         else if (scoreText != null) scoreText.Text = "0";
         _shownWave = -1;
@@ -161,6 +165,7 @@ public sealed class InGameUIGameCode0 : UITweenAlpha
             SetTimeText((int)value);
             if (value <= 0)
             {
+                BossTimeRanOut = true;
                 gm.GameWin();
                 yield break;
             }

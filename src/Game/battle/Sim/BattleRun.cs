@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Hosting;
+using Engine.Time;
+using Vanguard.Core;
+using Vanguard.Data;
+using Vanguard.Platform;
+
+namespace Vanguard.Battle.Sim;
+
+/// <summary>
+/// One battle of the real game scene played without a window at full speed: the autopilot steers,
+/// the run starts the battle in the chosen area and steps frames until it ends or time is up.
+/// </summary>
+public sealed class BattleRun
+{
+    public const double WarmUpSeconds = 20;
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public GameManager Manager { get; }
+
+    private readonly long _startFrame;
+
+    /// <param name="area">0-based area.</param>
+    /// <param name="store">The player's store (a profile); null plays a strong built-in squad in memory.</param>
+    public BattleRun(int area, ulong seed, IPreferenceStore? store = null)
+    {
+        Host = new HeadlessHost(seed);
+        Host.ClockFollowsFrames = true;
+        var scene = Host.Scene;
+        scene.SetService(store ?? new MemoryPreferenceStore());
+        GameScene.Build(scene);
+        Autopilot.Install(scene).StartBattles = false;
+        Host.Step();
+        var data = DataCenter.Instance(scene);
+        if (store == null && data.IsInitialized) StrongSquad.Apply(data);
+        Manager = GameManager.Of(scene) ?? throw new InvalidOperationException("The game scene has no battle manager.");
+        Manager.SetAreaNumber(area);
+        Manager.OnClickGameStart();
+        // The doors close first; the battle begins when they have met.
+        for (int i = 0; i < 120 && Manager.GetIsGameEnd(); i++) Host.Step();
+        _startFrame = Host.FrameCount;
+    }
+
+    public bool Ended => Manager.GetIsGameEnd();
+
+    public double SimulatedSeconds => (Host.FrameCount - _startFrame) * (double)GameTime.FrameStep;
+
+    /// <summary>Plays until the battle ends or <paramref name="seconds"/> of battle have passed.</summary>
+    public BattleReport Run(double seconds)
+    {
+        long maxFrames = (long)Math.Round(seconds / GameTime.FrameStep);
+        long warmUp = (long)Math.Round(Math.Min(WarmUpSeconds, seconds / 4) / GameTime.FrameStep);
+        var clock = Stopwatch.StartNew();
+        long frames = 0, measured = 0, allocating = 0, allocated = 0;
+        while (frames < maxFrames && !Ended)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            frames++;
+            if (frames <= warmUp) continue;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            measured++;
+            allocated += bytes;
+            if (bytes > 0) allocating++;
+        }
+        clock.Stop();
+        var waves = Manager.GetGameManagerCode0();
+        var hud = Manager.GetInGameUIManager()?.GetInGameUICode0();
+        int cleared = waves?.GetWaveCount() ?? 0;
+        string outcome = !Ended ? "running" : cleared >= 10 ? "cleared" : hud?.BossTimeRanOut == true ? "timeout" : "defeated";
+        return new BattleReport(outcome, cleared, waves?.GetScore() ?? 0,
+            (waves?._normalMonsterDieCount ?? 0) + (waves?._bossMonsterDieCount ?? 0),
+            frames * (double)GameTime.FrameStep, clock.Elapsed.TotalSeconds, frames,
+            measured > 0 ? allocated / (double)measured : 0, allocating);
+    }
+}

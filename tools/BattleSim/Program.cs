@@ -1,0 +1,62 @@
+using System.Globalization;
+using Engine.Logging;
+using Vanguard.Battle.Sim;
+using Vanguard.Platform;
+
+namespace BattleSim;
+
+/// <summary>
+/// Plays one battle without a window at full speed and prints one JSON line:
+/// BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR]
+/// Without a profile the squad is a strong built-in one kept in memory.
+/// </summary>
+public static class Program
+{
+    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR]";
+
+    public static int Main(string[] args)
+    {
+        int area = 1;
+        double seconds = 600;
+        ulong seed = 1;
+        string? profile = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            bool ok = args[i] switch
+            {
+                "--area" => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out area) && area is >= 1 and <= 4,
+                "--seconds" => double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0,
+                "--seed" => ulong.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out seed),
+                "--profile" => (profile = Next()) != null,
+                _ => false,
+            };
+            if (ok) continue;
+            Console.Error.WriteLine($"BattleSim: bad option '{args[i]}'");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        OpenedPreferenceStore? opened = null;
+        try
+        {
+            if (profile != null)
+            {
+                var paths = Engine.Hosting.AppPaths.ForProfile(profile);
+                paths.TryCreate(out _);
+                opened = PreferenceStoreOpener.Open(paths, new Log());
+            }
+            var run = new BattleRun(area - 1, seed, opened?.Store);
+            var report = run.Run(seconds);
+            Console.WriteLine(report.ToJson());
+            // Each distinct fault once, so a broken template shows without drowning the report.
+            foreach (var message in run.Host.LogLines.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).Distinct().Take(20))
+                Console.Error.WriteLine(message);
+            return 0;
+        }
+        finally
+        {
+            opened?.Dispose();
+        }
+    }
+}
