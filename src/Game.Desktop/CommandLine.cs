@@ -6,13 +6,14 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
         "  --scene NAME       scene to start: {0}\n" +
         "  --profile DIR      keep saves, logs and settings in DIR\n" +
-        "  --size WxH         window size in pixels (default 1280x720)";
+        "  --size WxH         window size in pixels (default 1280x720)\n" +
+        "  --autoplay         start battles and steer the squad by itself";
 
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 1;
@@ -21,6 +22,7 @@ public sealed class CommandLine
     public string? Profile { get; private set; }
     /// <summary>Window size, or null for the host's default.</summary>
     public (int Width, int Height)? Size { get; private set; }
+    public bool Autoplay { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> set when they make no sense.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes, out string? error)
@@ -56,6 +58,9 @@ public sealed class CommandLine
                     var name = Value();
                     if (name == null || !scenes.Contains(name)) { error = $"--scene needs one of: {string.Join(", ", scenes)}"; return null; }
                     o.Scene = name;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--profile":
                     o.Profile = Value();

@@ -41,7 +41,7 @@ public static class Program
             {
                 FontPaths = settings.Fonts,
                 SystemFonts = settings.SystemFonts,
-                BuildScene = entry.Build,
+                BuildScene = options.Autoplay ? s => { entry.Build(s); Vanguard.Battle.Autopilot.Install(s); } : entry.Build,
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
             };

@@ -12,10 +12,25 @@ namespace BattleSim;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR]";
+    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR]\n" +
+                                 "       BattleSim --make-profile DIR   (writes the strong built-in squad into DIR)\n" +
+                                 "       BattleSim --draw-fields DIR    (writes each area's battle ground as a PNG)";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--make-profile")
+        {
+            bool ok = ProfileSeeder.SeedProfile(args[1]);
+            Console.WriteLine(ok ? $"profile {args[1]}: strong squad written" : $"profile {args[1]}: could not be written");
+            return ok ? 0 : 1;
+        }
+        if (args.Length == 2 && args[0] == "--draw-fields")
+        {
+            Directory.CreateDirectory(args[1]);
+            for (int a = 0; a < Vanguard.Battle.Field.BattleBackgrounds.AreaCount; a++)
+                Engine.Art.PngWriter.Save(Vanguard.Battle.Field.BattleBackgrounds.Draw(a).Image, Path.Combine(args[1], $"field{a + 1}.png"));
+            return 0;
+        }
         int area = 1;
         double seconds = 600;
         ulong seed = 1;

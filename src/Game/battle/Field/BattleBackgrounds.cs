@@ -138,14 +138,21 @@ public static class BattleBackgrounds
     private static void Glacier(PixelCanvas c, AreaTheme t, Random rng)
     {
         Base(c, Palette.Shade(t.GroundDark, 1.05f), Palette.Shade(t.GroundDark, 0.92f));
-        // Ice plates: lighter rounded slabs with a rim, the seams between them darker.
-        for (int y = -40; y < Height; y += 110)
-            for (int x = -60 + (y / 110 % 2) * 70; x < Width; x += 150)
+        // Ice floes: irregular slabs, a little lighter than the water-blue seams between them.
+        for (int y = 20; y < Height + 60; y += 95)
+            for (int x = 20 + (y / 95 % 2) * 60; x < Width + 60; x += 125)
             {
-                float w = R(rng, 110, 140), h = R(rng, 80, 100);
-                c.FillRoundedRect(x + R(rng, -6, 6), y + R(rng, -6, 6), w, h, 18, Palette.Shade(t.Ground, R(rng, 0.95f, 1.05f)).WithAlpha(0.85f));
+                var centre = new Vector2(x + R(rng, -14, 14), y + R(rng, -12, 12));
+                var pts = new Vector2[7];
+                float size = R(rng, 42, 58);
+                for (int k = 0; k < pts.Length; k++)
+                {
+                    float a = k * MathF.Tau / pts.Length + R(rng, -0.25f, 0.25f);
+                    pts[k] = centre + new Vector2(MathF.Cos(a) * size * R(rng, 0.8f, 1.15f), MathF.Sin(a) * size * 0.8f * R(rng, 0.8f, 1.15f));
+                }
+                c.Fill(new PolygonShape(pts), Palette.Shade(t.Ground, R(rng, 0.96f, 1.04f)).WithAlpha(0.7f), feather: 3f);
             }
-        Patches(c, rng, 18, Palette.White.WithAlpha(0.75f), 25, 60);
+        Patches(c, rng, 12, Palette.White.WithAlpha(0.45f), 20, 45);
         for (int i = 0; i < 12; i++)
         {
             var start = Anywhere(rng);

@@ -79,7 +79,8 @@ public static class BattleField
             Add(a.monsterTemplate, content.Enemy(name + BattleContent.MeleeSuffix), name + BattleContent.MeleeSuffix, scene);
             Add(a.monsterTemplate, content.Enemy(name + BattleContent.RangedSuffix), name + BattleContent.RangedSuffix, scene);
             var middle = content.Enemy(name + BattleContent.MiddleBossSuffix);
-            for (int w = 0; w < MonsterData.WaveCount - 1; w++) Add(a.bossTemplate, middle, name + BattleContent.MiddleBossSuffix, scene);
+            Add(a.bossTemplate, middle, name + BattleContent.MiddleBossSuffix, scene);
+            for (int w = 1; w < MonsterData.WaveCount - 1; w++) a.bossTemplate.Add(middle);
             Add(a.bossTemplate, content.AreaBoss(area), "boss of area " + (area + 1), scene);
             a.bossCount.AddRange(BattleContent.BossCounts);
             data.gameCode0MonsterTemplate.Add(a);

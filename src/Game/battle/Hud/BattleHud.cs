@@ -48,7 +48,8 @@ public static class BattleHud
         CurrentOverMax(hpBar.Transform);
 
         // Top right: the score, pulsing on each gain.
-        var scorePanel = UiKit.Element(root.Transform, "Score", new Vector2(1, 1), new Vector2(-210, -62), new Vector2(380, 84));
+        // Left of the pause button in the corner.
+        var scorePanel = UiKit.Element(root.Transform, "Score", new Vector2(1, 1), new Vector2(-330, -62), new Vector2(380, 84));
         UiKit.Panel(scorePanel);
         var coin = UiKit.Element(scorePanel.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(56, 56));
         coin.GameObject.AddComponent<UIImage>(i => { i.Sprite = sprites.GetSprite(ArtLibrary.Gold); i.PreserveAspect = true; i.RaycastTarget = false; });

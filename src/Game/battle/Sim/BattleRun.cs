@@ -33,6 +33,8 @@ public sealed class BattleRun
         GameScene.Build(scene);
         Autopilot.Install(scene).StartBattles = false;
         Host.Step();
+        // No window: nothing is drawn or pointed at, so the interface is not laid out.
+        foreach (var canvas in scene.FindObjectsOfType<Engine.UI.Canvas>(includeInactive: true)) canvas.Enabled = false;
         var data = DataCenter.Instance(scene);
         if (store == null && data.IsInitialized) StrongSquad.Apply(data);
         Manager = GameManager.Of(scene) ?? throw new InvalidOperationException("The game scene has no battle manager.");
