@@ -64,12 +64,14 @@ public static class GameScene
     private static void BuildBattleField(Scene scene)
     {
         RenderSystem.Of(scene).ClearColor = Engine.Art.Palette.Outline;
-        BattleField.Build(scene, Content(scene));
+        Vanguard.Bosses.BossSceneSetup.Install(scene);
+        var gm = BattleField.Build(scene, Content(scene));
+        Vanguard.Squad.SquadSetup.Install(scene, gm);
     }
 
-    /// <summary>The battle's templates; each section adds its own here as it lands.</summary>
+    /// <summary>The battle's templates: the squad adds its heroes itself; enemies and middle bosses by name, area bosses per area.</summary>
     private static BattleContent Content(Scene scene) =>
-        new(Array.Empty<Template>(), _ => null, _ => null);
+        new(Array.Empty<Template>(), name => Vanguard.Enemies.EnemyTemplates.Get(scene, name), area => Vanguard.Bosses.AreaBossTemplates.Get(scene, area));
 
     /// <summary>Hooks the main screen's start button and area choice to the battle.</summary>
     private static void ConnectBattle(Scene scene)

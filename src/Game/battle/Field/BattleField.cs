@@ -36,8 +36,6 @@ public static class BattleField
         var spawnParent = scene.CreateObject("EnemySpawnPoints", field.Transform).Transform;
         for (int i = 0; i < FieldLayout.SpawnPoints.Count; i++)
             scene.CreateObject("SpawnPoint" + i, spawnParent).Transform.LocalPosition = FieldLayout.SpawnPoints[i];
-        // The heroes' boundary sits on the view; the squad adds its box here.
-        scene.CreateObject("GameColliderBox", field.Transform);
 
         var anchor = scene.CreateObject("PointMover", field.Transform).Transform;
         for (int i = 1; i < FieldLayout.FormationPoints.Count + 1 && i < Roster.EquipSlots.DefaultPositionCount; i++)
