@@ -77,8 +77,9 @@ public sealed class HeroTemplates
             var scene = go.Scene;
             go.AddComponent<Rigidbody2D>();
             var feet = go.AddComponent<AudioSource>();
-            if (leader) go.AddComponent<PlayerControl>(p => p._audioSource = feet);
-            else go.AddComponent<TracePosition>(p => p._audioSource = feet);
+            var steps = FootstepSounds.Of(scene).Clips;
+            if (leader) go.AddComponent<PlayerControl>(p => { p._audioSource = feet; p._footSteps.AddRange(steps); });
+            else go.AddComponent<TracePosition>(p => { p._audioSource = feet; p._footSteps.AddRange(steps); });
             go.AddComponent<StatusSetter>();
 
             var body = scene.CreateObject("Body", go.Transform);
