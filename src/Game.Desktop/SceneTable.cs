@@ -24,5 +24,10 @@ public static class SceneTable
         ["endscreen"] = new(Vanguard.Battle.End.EndScreenReview.Build),
         ["effects"] = new(Vanguard.Squad.Records.EffectsReview.Build),
         ["enemies"] = new(Vanguard.Enemies.Review.EnemyReviewScene.Build),
+        ["bosses"] = new(Vanguard.Bosses.BossReviewScene.Build),
+        ["boss-ant"] = new(Vanguard.Bosses.BossReviewScene.One(0)),
+        ["boss-orc"] = new(Vanguard.Bosses.BossReviewScene.One(1)),
+        ["boss-golem"] = new(Vanguard.Bosses.BossReviewScene.One(2)),
+        ["boss-dragon"] = new(Vanguard.Bosses.BossReviewScene.One(3)),
     };
 }

@@ -20,6 +20,7 @@ public sealed class BossFigure : Component
     private SpriteRenderer? _renderer, _aura;
     private readonly Dictionary<string, Sprite?> _frames = new(StringComparer.Ordinal);
     private GameObject? _sprite;
+    private float _hurt;
 
     protected override void Awake()
     {
@@ -41,12 +42,32 @@ public sealed class BossFigure : Component
         foreach (var (name, _) in BossFrames.All) _frames[name] = null;
     }
 
+    protected override void Start()
+    {
+        // A hit makes the whole boss blink, as every enemy does.
+        var hp = Transform.Parent?.GameObject.GetComponentInChildren<Vanguard.Enemies.EnemyHp>();
+        if (hp != null) hp.Hurt += () => _hurt = 0.1f;
+    }
+
     private Sprite? Frame(string name)
     {
         if (_frames.TryGetValue(name, out var s) && s != null) return s;
         s = SpriteRegistry.Of(Scene).GetSprite(BossFrames.Path(kind, name));
         _frames[name] = s;
         return s;
+    }
+
+    /// <summary>Turns the whole boss (shot point included) toward the leading hero; a skill in play keeps the facing it launched with.</summary>
+    private void FaceLeader()
+    {
+        var root = Transform.Parent;
+        var lead = BossLinks.LeadingHero(Scene);
+        if (root == null || lead == null) return;
+        float dx = lead.Position.X - root.Position.X;
+        if (MathF.Abs(dx) < 0.05f) return;
+        var s = root.LocalScale;
+        float want = dx < 0 ? -MathF.Abs(s.X) : MathF.Abs(s.X);
+        if (want != s.X) root.LocalScale = new Vector3(want, s.Y, s.Z);
     }
 
     protected override void LateUpdate()
@@ -81,7 +102,10 @@ public sealed class BossFigure : Component
             frame = "Walk0";
             squash = 1f + MathF.Sin(t * MathF.Tau / 0.8f) * 0.015f;
         }
+        if (!state.StartsWith("Skill", StringComparison.Ordinal)) FaceLeader();
         _renderer.Sprite = Frame(frame);
+        _hurt -= Scene.Time.DeltaTime;
+        _renderer.Color = _hurt > 0 ? new Color(1f, 0.62f, 0.62f, 1f) : Color.White;
         _sprite.Transform.LocalPosition = offset;
         _sprite.Transform.LocalScale = new Vector3(size * (2f - squash), size * squash, 1);
         _aura.Color = Palette.Boss.WithAlpha(auraAlpha);
