@@ -28,6 +28,14 @@ public sealed class EnemyAttackShooter : Component
     public EnemyBulletData? _enemyBullet;
     public EnemyBulletData? _enemyExplosion;
     private Routine? _shooting;
+    // Attack intervals take few values (the table's, and each slow on top); one wait object each.
+    private readonly Dictionary<float, WaitForSeconds> _waits = new();
+
+    private WaitForSeconds Wait(float seconds)
+    {
+        if (!_waits.TryGetValue(seconds, out var w)) _waits[seconds] = w = new WaitForSeconds(seconds);
+        return w;
+    }
 
     /// <summary>Times the attack animation was started (what a stunned enemy skips).</summary>
     public int AttacksStarted { get; private set; }
@@ -74,13 +82,13 @@ public sealed class EnemyAttackShooter : Component
     {
         if (_isShooting) yield break;
         float first = _castingDelay - _attackDelay;
-        yield return first > 0 ? new WaitForSeconds(first) : null;
+        yield return first > 0 ? Wait(first) : null;
         while (true)
         {
             if (_trackingPlayer == null || !_trackingPlayer.GetIsTracking()) { _isShooting = false; yield break; }
             if (!_trackingPlayer.GetInCamera()) { yield return null; continue; }
             _isShooting = true;
-            yield return new WaitForSeconds(_attackDelay);
+            yield return Wait(_attackDelay);
             if (!_trackingPlayer.GetIsTracking()) { _isShooting = false; yield break; }
             if (!_isStun && _animator != null)
             {
@@ -96,7 +104,7 @@ public sealed class EnemyAttackShooter : Component
     public void Shoot()
     {
         if (_attackFx == null || _enemyBullet == null) return;
-        var go = Scene.Instantiate(_attackFx, Transform.Position, Transform.Rotation);
+        var go = Vanguard.Squad.SquadPool.Of(Scene).Spawn(_attackFx, Transform.Position, Transform.Rotation);
         go.GetComponent<EnemyBullet>()?.SetBullet(_enemyBullet, _enemyExplosion);
     }
 

@@ -1,13 +1,14 @@
 using Engine;
 using Engine.Physics;
 using Vanguard.Core;
+using Vanguard.Squad;
 
 namespace Vanguard.Enemies;
 
 /// <summary>
 /// An enemy's bullet: flies along its own facing, hurts the first hero body it enters (every one,
 /// when it pierces), may burst into an explosion there, and is gone after its lifetime or at the
-/// battle's end.
+/// battle's end. Bullets are pooled per template, so "gone" means waiting inactive for the next shot.
 /// </summary>
 public sealed class EnemyBullet : Component
 {
@@ -18,21 +19,44 @@ public sealed class EnemyBullet : Component
     /// <summary>Optional explosion template; set in the bullet template.</summary>
     public Template? explosionFX;
     public EnemyBulletData? _explosionData;
+    private float _age, _lifetime;
+    private bool _listening;
+    private Action? _gameEnd;
+
+    protected override void OnEnable()
+    {
+        _shoted = false;
+        _age = 0f;
+        _lifetime = float.MaxValue;
+    }
 
     public void SetBullet(EnemyBulletData bullet, EnemyBulletData? explosion)
     {
-        EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, GameEnd);
+        if (!_listening)
+        {
+            _listening = true;
+            EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, _gameEnd ??= GameEnd);
+        }
         _bulletDamage = bullet.damage;
         _bulletSpeed = bullet.speed;
         _isBulletPiercing = Scene.Random.Range(1, 100) < bullet.pierceRate;
         if (explosionFX != null) _explosionData = explosion;
-        Destroy(GameObject, bullet.destroyTime);
+        _lifetime = bullet.destroyTime;
     }
 
     protected override void Update()
     {
-        var p = Transform.Position;
-        Transform.Position = p + Transform.Right * (_bulletSpeed * Scene.Time.DeltaTime);
+        if (_shoted) return;
+        float dt = Scene.Time.DeltaTime;
+        _age += dt;
+        if (_age >= _lifetime) { _shoted = true; return; }
+        Transform.Position += Transform.Right * (_bulletSpeed * dt);
+    }
+
+    // Taken out of play after the frame's contacts, not inside them.
+    protected override void LateUpdate()
+    {
+        if (_shoted) SquadPool.Release(GameObject);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -40,20 +64,20 @@ public sealed class EnemyBullet : Component
         if (_shoted || !other.CompareTag(EnemyLinks.PlayerBody)) return;
         EnemyLinks.HeroHp(other, searchAncestors: false)?.TakeDamage(EnemyLinks.AtTier(Scene, _bulletDamage));
         if (explosionFX != null && _explosionData != null) CreateExplosion(_explosionData);
-        if (_isBulletPiercing) return;
-        _shoted = true;
-        Destroy(GameObject);
+        if (!_isBulletPiercing) _shoted = true;
     }
 
     public void CreateExplosion(EnemyBulletData explosion)
     {
         if (explosionFX == null) return;
-        var go = Scene.Instantiate(explosionFX, Transform.Position, 0f);
+        var go = SquadPool.Of(Scene).Spawn(explosionFX, Transform.Position, 0f);
         go.GetComponent<EnemyExplosion>()?.SetExplosionInfo(explosion);
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => SquadPool.Release(GameObject);
 
-    protected override void OnDestroy() =>
-        EventCtrl.For(Scene).StopListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, GameEnd);
+    protected override void OnDestroy()
+    {
+        if (_gameEnd != null) EventCtrl.For(Scene).StopListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, _gameEnd);
+    }
 }

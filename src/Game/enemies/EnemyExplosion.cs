@@ -1,12 +1,13 @@
 using Engine;
 using Engine.Physics;
 using Vanguard.Core;
+using Vanguard.Squad;
 
 namespace Vanguard.Enemies;
 
 /// <summary>
 /// The burst of an enemy bullet: hurts every hero body that enters it during its first tenth of a
-/// second, then drifts on harmless until its lifetime or the battle ends.
+/// second, then drifts on harmless until its lifetime or the battle ends. Pooled like the bullets.
 /// </summary>
 public sealed class EnemyExplosion : Component
 {
@@ -15,26 +16,33 @@ public sealed class EnemyExplosion : Component
     public EnemyBulletData? _explosionData;
     public Collider2D? _collider;
     public float _enableTimer;
+    private float _age;
     private bool _listening;
+    private Action? _gameEnd;
 
     protected override void OnEnable()
     {
-        if (_listening) return;
-        _listening = true;
-        EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, GameEnd);
-        _collider = GetComponent<Collider2D>();
+        if (!_listening)
+        {
+            _listening = true;
+            EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, _gameEnd ??= GameEnd);
+        }
+        _collider ??= GetComponent<Collider2D>();
+        if (_collider != null) _collider.Enabled = true;
+        _enableTimer = 0f;
+        _age = 0f;
+        _explosionData = null;
     }
 
-    public void SetExplosionInfo(EnemyBulletData explosionData)
-    {
-        _explosionData = explosionData;
-        Destroy(GameObject, explosionData.destroyTime);
-    }
+    public void SetExplosionInfo(EnemyBulletData explosionData) => _explosionData = explosionData;
 
     protected override void FixedUpdate()
     {
         float dt = Scene.Time.DeltaTime;
-        if (_explosionData != null) Transform.Position += Transform.Right * (_explosionData.speed * dt);
+        if (_explosionData == null) return;
+        _age += dt;
+        if (_age >= _explosionData.destroyTime) { SquadPool.Release(GameObject); return; }
+        Transform.Position += Transform.Right * (_explosionData.speed * dt);
         if (_enableTimer <= HurtSeconds) _enableTimer += dt;
         else if (_collider != null && _collider.Enabled) _collider.Enabled = false;
     }
@@ -47,8 +55,10 @@ public sealed class EnemyExplosion : Component
         EnemyLinks.HeroHp(other, searchAncestors: true)?.TakeDamage(EnemyLinks.AtTier(Scene, _explosionData.damage));
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => SquadPool.Release(GameObject);
 
-    protected override void OnDestroy() =>
-        EventCtrl.For(Scene).StopListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, GameEnd);
+    protected override void OnDestroy()
+    {
+        if (_gameEnd != null) EventCtrl.For(Scene).StopListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, _gameEnd);
+    }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -74,11 +73,14 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
 
     protected override void Awake() => _originalPos = Transform.LocalPosition;
 
+    // One delegate for the component's life, so a pooled enemy's reactivation allocates nothing.
+    private Action? _clearEnemy;
+
     protected override void OnEnable() =>
-        EventCtrl.For(Scene).StartListeningClearEnemyEvent(EventCtrl.ClearEnemy, ClearEnemy);
+        EventCtrl.For(Scene).StartListeningClearEnemyEvent(EventCtrl.ClearEnemy, _clearEnemy ??= ClearEnemy);
 
     protected override void OnDisable() =>
-        EventCtrl.For(Scene).StopListeningClearEnemyEvent(EventCtrl.ClearEnemy, ClearEnemy);
+        EventCtrl.For(Scene).StopListeningClearEnemyEvent(EventCtrl.ClearEnemy, _clearEnemy ??= ClearEnemy);
 
     // ---------------- set-up ----------------
 
@@ -206,7 +208,7 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
         var log = Scene.Instance<LogManager>();
         if (log != null)
         {
-            var text = d.ToString(CultureInfo.InvariantCulture);
+            var text = DamageTexts.Of(Scene).Text(d);
             if (_isCrit) log.LogYellow(text, Transform, 60, true);
             else log.Log(text, Transform, 55, false);
         }

@@ -26,6 +26,7 @@ public sealed class TrackingEnemy : Component, Vanguard.Squad.IHeroTargetTracker
     public ISquadJoystick? joyStick;
     public ILeadingHero? playerControl;
     private bool _found;
+    private Action<GameObject>? _targetDie;
 
     protected override void OnEnable()
     {
@@ -37,11 +38,11 @@ public sealed class TrackingEnemy : Component, Vanguard.Squad.IHeroTargetTracker
             GameObject.GetComponentsInChildren(animator, includeInactive: true);
             walkTrail?.SetActive(false);
         }
-        EventCtrl.For(Scene).StartListeningTargetDieEvent(EventCtrl.TargetDie, TargetDie);
+        EventCtrl.For(Scene).StartListeningTargetDieEvent(EventCtrl.TargetDie, _targetDie ??= TargetDie);
     }
 
     protected override void OnDisable() =>
-        EventCtrl.For(Scene).StopListeningTargetDieEvent(EventCtrl.TargetDie, TargetDie);
+        EventCtrl.For(Scene).StopListeningTargetDieEvent(EventCtrl.TargetDie, _targetDie ??= TargetDie);
 
     protected override void OnTriggerStay2D(Collider2D other)
     {

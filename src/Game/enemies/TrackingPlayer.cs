@@ -31,9 +31,11 @@ public sealed class TrackingPlayer : Component
         _rangeArea ??= GetComponent<CircleCollider2D>();
     }
 
+    private Action<GameObject>? _targetDie;
+
     protected override void OnEnable()
     {
-        EventCtrl.For(Scene).StartListeningTargetDieEvent(EventCtrl.TargetDie, TargetDie);
+        EventCtrl.For(Scene).StartListeningTargetDieEvent(EventCtrl.TargetDie, _targetDie ??= TargetDie);
         _target = null;
         _isTracking = false;
         _inCamera = false;
@@ -44,7 +46,7 @@ public sealed class TrackingPlayer : Component
     {
         _target = null;
         _isTracking = false;
-        EventCtrl.For(Scene).StopListeningTargetDieEvent(EventCtrl.TargetDie, TargetDie);
+        EventCtrl.For(Scene).StopListeningTargetDieEvent(EventCtrl.TargetDie, _targetDie ??= TargetDie);
         _isAiming = false;
     }
 

@@ -107,4 +107,33 @@ public class EnemyAttackTests
         Assert.False(slime.GameObject.ActiveSelf);
         Assert.Equal((0L, 0), (f.Waves.GetScore(), f.Waves._normalMonsterDieCount));
     }
+
+    [Fact]
+    public void An_explosion_hurts_only_in_its_first_tenth_of_a_second_and_is_reused()
+    {
+        var f = new EnemyFixture(new[] { Row("Slime") }, explosionRows: new[] { AttackRow("Slime", speed: 0, destroyTime: 0.5f) });
+        var blast = new Template("Blast", go =>
+        {
+            go.AddComponent<Engine.Physics.CircleCollider2D>(c => c.Radius = 0.8f);
+            go.AddComponent<EnemyExplosion>();
+        });
+        var row = f.Tables.FindThisEnemyExplosionData("Slime")!;
+        var pool = Vanguard.Squad.SquadPool.Of(f.Scene);
+        pool.Spawn(blast, Vector3.Zero, 0f).GetComponent<EnemyExplosion>()!.SetExplosionInfo(row);
+        f.Scene.StepSeconds(0.1f);
+        Assert.Equal(new[] { 7L }, f.HeroHp.Hits);
+
+        var late = pool.Spawn(blast, new Vector3(3, 0, 0), 0f);
+        late.GetComponent<EnemyExplosion>()!.SetExplosionInfo(row);
+        f.Scene.StepSeconds(0.2f);
+        f.Hero.Transform.Position = new Vector3(3, 0, 0);
+        f.Scene.StepSeconds(0.2f);
+        Assert.Single(f.HeroHp.Hits);
+
+        f.Scene.StepSeconds(0.3f);
+        Assert.Empty(f.Scene.FindObjectsOfType<EnemyExplosion>());
+        Assert.Equal(2, pool.CountOf(blast));
+        pool.Spawn(blast, Vector3.Zero, 0f);
+        Assert.Equal(2, pool.CountOf(blast));
+    }
 }

@@ -9,7 +9,7 @@ public sealed class EnemyBurst : Component
 {
     public const float Seconds = 0.42f;
 
-    /// <summary>Plays by itself when the object starts (an explosion's look), with this tint and scale.</summary>
+    /// <summary>Plays by itself each time its object is switched on (an explosion's look), with this tint and scale; then only hides.</summary>
     public (Color Tint, float Scale)? PlayOnStart;
 
     private readonly Sprite?[] _frames = new Sprite?[EnemyArt.BurstFrames];
@@ -23,7 +23,7 @@ public sealed class EnemyBurst : Component
         _renderer = GetComponent<SpriteRenderer>();
     }
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         if (PlayOnStart is { } p) Play(p.Tint, p.Scale);
     }
@@ -39,7 +39,12 @@ public sealed class EnemyBurst : Component
     protected override void Update()
     {
         _time += Scene.Time.DeltaTime;
-        if (_time >= Seconds) { GameObject.SetActive(false); return; }
+        if (_time >= Seconds)
+        {
+            if (PlayOnStart != null) { if (_renderer != null) _renderer.Sprite = null; }
+            else GameObject.SetActive(false);
+            return;
+        }
         Show();
     }
 
