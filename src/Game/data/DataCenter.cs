@@ -186,6 +186,7 @@ public sealed class DataCenter : Component, IRosterLookup
         EquipSlotsLoad();
         SetAllSynergyCounts();
         Wallet.LoadResources();
+        Screen?.Rebuild();
     }
 
     // ---------------- wallet ----------------
@@ -216,13 +217,31 @@ public sealed class DataCenter : Component, IRosterLookup
     public bool EquipSlotsHasHero() => EquipSlots.EquipSlotsHasHero();
     public int GetEquipedCharacterCount(string path) => EquipSlots.GetEquipedCharacterCount(path);
     public bool HasEquipSlotThisCharacter(string path) => EquipSlots.HasEquipSlotThisCharacter(path);
-    public void ClearEquiptSlots(int from) => EquipSlots.ClearEquiptSlots(from);
+    /// <summary>Empties every position from <paramref name="from"/> on and redraws them.</summary>
+    public void ClearEquiptSlots(int from)
+    {
+        EquipSlots.ClearEquiptSlots(from);
+        Screen?.RedrawEquipSlots();
+    }
     public int EquipSlotsSynergyAllCount(CharacterSynergy synergy) => EquipSlots.EquipSlotsSynergyAllCount(synergy);
     public void EquiptSlotsSave() => EquipSlots.EquiptSlotsSave(Store!);
     public void EquipSlotsLoad() => EquipSlots.EquipSlotsLoad(Store!, Scene.Log);
 
     /// <summary>Stores the number of distinct squad heroes carrying the synergy for its level.</summary>
     public void SetSynergyCount(CharacterSynergy synergy) => Synergies.SetSynergyCount(synergy, EquipSlots.SynergyCount(synergy));
+
+    // ---------------- the squad screen ----------------
+
+    private ISquadScreen? Screen => SceneLookup.Find<ISquadScreen>(Scene);
+
+    /// <summary>Redraws every equip position, unless a battle is running.</summary>
+    public void ResetEquipSlots() => Screen?.ResetEquipSlots();
+    /// <summary>Re-adds inventory entries for the active filters (after a hero was gained).</summary>
+    public void RefreshInventory() => Screen?.RefreshInventory();
+    /// <summary>Redraws every inventory entry and the cost and synergy panel.</summary>
+    public void ResetInventory() => Screen?.ResetInventory();
+    /// <summary>Redraws the cost and synergy panel.</summary>
+    public void SetCostText() => Screen?.SetCostText();
 
     /// <summary>Recounts all eleven synergies from the squad.</summary>
     public void SetAllSynergyCounts()

@@ -156,6 +156,30 @@ public class SquadScreenTests
     }
 
     [Fact]
+    public void Other_screens_changing_the_roster_reach_the_list_through_the_game_data()
+    {
+        var f = WithSquad("Big", "A4");
+        // Hired: the new hero is appended under the active filters.
+        f.Data.FindThisCharacterData("D1")!.count = 1;
+        f.Data.RefreshInventory();
+        Assert.Equal("Big,Small,C3,B4,E2,A4,D1", f.Shown);
+        // Trained: the card and the position show the new level.
+        f.Data.FindThisCharacterData("A4")!.level = 5;
+        f.Data.ResetInventory();
+        f.Data.ResetEquipSlots();
+        Assert.Equal("Lv.5", f.Entry("A4")._levelText!.Text);
+        Assert.Equal("Lv.5", f.Position(1)._levelText!.Text);
+        // Sold the last copy: its card goes at the next redraw.
+        f.Data.FindThisCharacterData("C3")!.count = 0;
+        f.Data.ResetInventory();
+        f.Frame();
+        Assert.Equal("Big,Small,B4,E2,A4,D1", f.Shown);
+        // The squad emptied behind the screen's back is drawn empty.
+        f.Data.ClearEquiptSlots(0);
+        Assert.All(f.Equip.GetEquipSlots(), s => Assert.Null(s.Figure));
+    }
+
+    [Fact]
     public void The_synergy_panel_shows_the_present_synergies_strongest_first()
     {
         var f = WithSquad("Big", "A4", "B4", "C3");

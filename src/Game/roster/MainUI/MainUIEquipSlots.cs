@@ -100,11 +100,17 @@ public sealed class MainUIEquipSlots : Component
         ResetEquipSlots();
     }
 
+    /// <summary>Redraws every position (after the squad was changed or restored elsewhere).</summary>
+    public void RedrawEquipSlots()
+    {
+        for (int i = 0; i < _equipSlots.Count; i++) _equipSlots[i].SetSlot(i);
+    }
+
     /// <summary>Redraws every position, unless a battle is running.</summary>
     public void ResetEquipSlots()
     {
         if (Scene.IsGameStart()) return;
-        for (int i = 0; i < _equipSlots.Count; i++) _equipSlots[i].SetSlot(i);
+        RedrawEquipSlots();
     }
 
     /// <summary>Takes the heroes' figures off the positions (a battle shows the squad itself).</summary>
@@ -121,11 +127,7 @@ public sealed class MainUIEquipSlots : Component
         var data = Data;
         data.ClearEquiptSlots(0);
         data.EquipSlotsLoad();
-        for (int i = 0; i < _equipSlots.Count; i++)
-        {
-            _equipSlots[i].SyncFromModel();
-            _equipSlots[i].SetSlot(i);
-        }
+        RedrawEquipSlots();
     }
 
     /// <summary>The position's place on screen, where refusals about it are shown.</summary>

@@ -15,7 +15,7 @@ namespace Vanguard.Roster.MainUI;
 /// its cost and synergies, the inventory with its filter, and the menu. It hides for a battle
 /// and comes back, taking input again, when the battle is over.
 /// </summary>
-public sealed class MainUIManager : Component
+public sealed class MainUIManager : Component, ISquadScreen
 {
     public GameObject? mainUI;
     public ResourceTemplate? _gold, _diamond;
@@ -42,8 +42,34 @@ public sealed class MainUIManager : Component
 
     public static MainUIManager? Of(Scene scene) => scene.Instance<MainUIManager>();
 
-    protected override void Awake() => Scene.RegisterInstance(this);
-    protected override void OnDestroy() => Scene.UnregisterInstance(this);
+    protected override void Awake()
+    {
+        Scene.RegisterInstance(this);
+        Scene.RegisterInstance<ISquadScreen>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Scene.UnregisterInstance(this);
+        Scene.UnregisterInstance<ISquadScreen>(this);
+    }
+
+    // ---------------- what DataCenter asks of the screen ----------------
+
+    public void RedrawEquipSlots() => _mainUIEquipSlots?.RedrawEquipSlots();
+    public void ResetEquipSlots() => _mainUIEquipSlots?.ResetEquipSlots();
+    public void RefreshInventory() => _mainUIInventorySlots?.RefreshSlots();
+    public void ResetInventory() => _mainUIInventorySlots?.ResetSlots();
+
+    /// <summary>After the store was replaced (a cloud load): squad, full inventory, currencies and panels again.</summary>
+    public void Rebuild()
+    {
+        if (!IsReady) return;
+        RedrawEquipSlots();
+        _mainUIInventorySlots?.AllFilter();
+        SetResourcesText();
+        SetCostText();
+    }
 
     protected override void Start()
     {
@@ -71,12 +97,7 @@ public sealed class MainUIManager : Component
         {
             _mainUIEquipSlots.CollectEquipSlots();
             // DataCenter restored the stored squad into its model; the positions show it.
-            var slots = _mainUIEquipSlots.GetEquipSlots();
-            for (int i = 0; i < slots.Count; i++)
-            {
-                slots[i].SyncFromModel();
-                slots[i].SetSlot(i);
-            }
+            _mainUIEquipSlots.RedrawEquipSlots();
         }
         _mainUIInventorySlots?.ConnectFilter();
         _mainUIInventorySlots?.AllFilter();

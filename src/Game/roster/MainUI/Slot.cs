@@ -52,14 +52,27 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     public bool _isHideInfo;
     public int equiptPositionNumber;
 
+    // An inventory entry holds its hero; an equip position shows what the squad holds at its index.
     private CharacterStatus? _characterStatus;
     private CharacterData? _characterData;
     private SlotFigure? _figure;
 
-    public CharacterStatus? GetCharacterStatus() => _characterStatus;
-    public CharacterData? GetCharacterData() => _characterData;
-    public string? HeroPath => _characterData?.path;
-    public bool IsEmpty => _characterData == null;
+    private EquipSlot? Model
+    {
+        get
+        {
+            var data = DataCenter.Instance(Scene);
+            return equiptSlot && data.IsInitialized && equiptPositionNumber < data.EquipSlots.Count ? data.EquipSlots[equiptPositionNumber] : null;
+        }
+    }
+
+    private CharacterData? Record => equiptSlot ? Model?.characterData : _characterData;
+    private CharacterStatus? Status => equiptSlot ? Model?.characterStatus : _characterStatus;
+
+    public CharacterStatus? GetCharacterStatus() => Status;
+    public CharacterData? GetCharacterData() => Record;
+    public string? HeroPath => Record?.path;
+    public bool IsEmpty => Record == null;
     public SlotFigure? Figure => _figure is { IsDestroyed: false } ? _figure : null;
 
     private DataCenter Data => DataCenter.Instance(Scene);
@@ -71,51 +84,43 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     public void SetData(string path)
     {
         var data = Data;
-        _characterData = data.FindThisCharacterData(path);
-        _characterStatus = data.FindThisCharacterStatus(path);
-        if (_characterData == null || _characterStatus == null)
+        var record = data.FindThisCharacterData(path);
+        var status = data.FindThisCharacterStatus(path);
+        if (record == null || status == null)
         {
             Scene.Log.Warn($"Slot: no hero \"{path}\" in the roster; the slot is left empty.");
-            _characterData = null;
-            _characterStatus = null;
+            record = null;
+            status = null;
         }
-        if (equiptSlot) data.EquipSlots.SetPosition(equiptPositionNumber, _characterData?.path);
+        if (equiptSlot) data.EquipSlots.SetPosition(equiptPositionNumber, record?.path);
+        else (_characterData, _characterStatus) = (record, status);
     }
 
     public void ClearData()
     {
-        _characterData = null;
-        _characterStatus = null;
         if (equiptSlot) Data.EquipSlots.SetPosition(equiptPositionNumber, null);
-    }
-
-    /// <summary>Takes the hero the squad model holds at this position (after the model was restored).</summary>
-    public void SyncFromModel()
-    {
-        var model = Data.EquipSlots[equiptPositionNumber];
-        _characterData = model.characterData;
-        _characterStatus = model.characterStatus;
+        else (_characterData, _characterStatus) = (null, null);
     }
 
     /// <summary>Redraws the slot; an inventory entry whose hero has no copy left removes itself.</summary>
     public void SetSlot(int positionNumber)
     {
         if (equiptSlot) equiptPositionNumber = positionNumber;
-        else if (_characterData != null && _characterData.count <= 0)
+        else if (Record != null && Record.count <= 0)
         {
             _removeThis?.Invoke(this);
             Scene.Destroy(GameObject);
             return;
         }
 
-        if (_characterData != null) SetData(_characterData.path);
-        if (_characterData != null && _characterStatus != null)
+        if (Record != null) SetData(Record.path);
+        if (Record != null && Status != null)
         {
             _synergyIcon?.FalseAll();
-            _synergyIcon?.SetCase(_characterStatus.type.ToString());
-            foreach (var s in _characterStatus.synergy) _synergyIcon?.SetCase(s.ToString());
-            SetText(_levelText, "Lv." + _characterData.level.ToString(CultureInfo.InvariantCulture));
-            SetText(_costText, _characterStatus.GetCost(_characterData).ToString(CultureInfo.InvariantCulture));
+            _synergyIcon?.SetCase(Status.type.ToString());
+            foreach (var s in Status.synergy) _synergyIcon?.SetCase(s.ToString());
+            SetText(_levelText, "Lv." + Record.level.ToString(CultureInfo.InvariantCulture));
+            SetText(_costText, Status.GetCost(Record).ToString(CultureInfo.InvariantCulture));
             if (equiptSlot) DrawFigure();
             else DrawEntry();
         }
@@ -124,7 +129,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
         bool show = !_isHideInfo;
         _synergyIcon?.GameObject.SetActive(show);
         _levelText?.GameObject.SetActive(show);
-        (_costBadge ?? _costText?.GameObject)?.SetActive(show && _characterData != null);
+        (_costBadge ?? _costText?.GameObject)?.SetActive(show && Record != null);
     }
 
     private void DrawFigure()
@@ -132,20 +137,20 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
         RemoveFigure();
         if (_figureRoot != null)
         {
-            var frames = HeroPictures.IdleFrames(Scene, _characterStatus!, _characterData!.grade);
+            var frames = HeroPictures.IdleFrames(Scene, Status!, Record!.grade);
             var first = frames[0];
             var size = (first != null ? new Vector2(first.Region.Width, first.Region.Height) : new Vector2(160, 160)) * _figureScale;
-            var rt = UiKit.Element(_figureRoot.Transform, "Figure_" + _characterData.path, new Vector2(0.5f, 0f), Vector2.Zero, size);
+            var rt = UiKit.Element(_figureRoot.Transform, "Figure_" + Record.path, new Vector2(0.5f, 0f), Vector2.Zero, size);
             rt.Pivot = first?.Pivot ?? new Vector2(0.5f, 0.2f);
             var image = rt.GameObject.AddComponent<UIImage>(i => { i.RaycastTarget = false; i.Sprite = frames[0]; });
-            _figure = rt.GameObject.AddComponent<SlotFigure>(f => { f.frames = frames; f.image = image; f.HeroPath = _characterData.path; });
+            _figure = rt.GameObject.AddComponent<SlotFigure>(f => { f.frames = frames; f.image = image; f.HeroPath = Record.path; });
         }
         _icon?.GameObject.SetActive(false);
     }
 
     private void DrawEntry()
     {
-        int grade = _characterData!.grade;
+        int grade = Record!.grade;
         if (_gradeImage != null)
         {
             bool badge = grade > 0 && grade - 1 < _gradeBadge.Count;
@@ -155,10 +160,10 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
         if (_icon != null)
         {
             _icon.GameObject.SetActive(true);
-            _icon.Sprite = HeroPictures.Icon(Scene, _characterStatus!, grade);
+            _icon.Sprite = HeroPictures.Icon(Scene, Status!, grade);
         }
-        SetText(_nameText, _characterStatus!.name);
-        int left = _characterData.count - Data.GetEquipedCharacterCount(_characterData.path);
+        SetText(_nameText, Status!.name);
+        int left = Record.count - Data.GetEquipedCharacterCount(Record.path);
         SetText(_countText, left.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -191,7 +196,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
 
     /// <summary>The picture that follows the pointer while this slot is dragged.</summary>
     public Sprite? DragPicture() =>
-        _characterStatus == null || _characterData == null ? null : HeroPictures.Icon(Scene, _characterStatus, _characterData.grade);
+        Status == null || Record == null ? null : HeroPictures.Icon(Scene, Status, Record.grade);
 
     // ---------------- clicks and pointer ----------------
 
@@ -199,7 +204,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     {
         if (!equiptSlot)
         {
-            if (_characterData != null) _onClickInventorySlot?.Invoke(_characterData.path);
+            if (Record != null) _onClickInventorySlot?.Invoke(Record.path);
             return;
         }
         if (Drag?.GetFirstDrag() == true) return;
@@ -220,7 +225,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     {
         var drag = Drag;
         if (drag == null || !Usable) return true;
-        if (_characterData == null)
+        if (Record == null)
         {
             drag.SetDragSlot(null);
             drag.SetCanDrag(false);
@@ -238,7 +243,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     /// </summary>
     public bool OnBeginDrag(PointerEventData e)
     {
-        if (equiptSlot || _characterData == null || Drag?.GetDragSlot() != this) return false;
+        if (equiptSlot || Record == null || Drag?.GetDragSlot() != this) return false;
         var pull = e.Position - e.PressPosition;
         if (MathF.Abs(pull.X) <= MathF.Abs(pull.Y)) return false;
         Drag!.SetFirstDrag(true);
@@ -332,7 +337,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     public void ChangeSlot(Slot d)
     {
         _soundPlayer?.Play(0);
-        var old = _characterData;
+        var old = Record;
         var incoming = d.GetCharacterData();
         if (incoming == null) return;
         SetData(incoming.path);
@@ -363,7 +368,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     public bool CanChangeCost(Slot d)
     {
         var data = Data;
-        int freed = _characterStatus?.cost ?? 0;
+        int freed = Status?.cost ?? 0;
         if (data.EquipSlotsMaxCost() >= data.EquipSlotsCurrentCost() + d.GetCharacterStatus()!.cost - freed) return true;
         Refuse(EnoughCostId);
         return false;
