@@ -16,6 +16,8 @@ namespace Vanguard.Roster.MainUI;
 /// <summary>The main screen's panels: cost bar, synergy lines, filter box and its buttons, the drag picture.</summary>
 public static class MainUIPanels
 {
+    public const string SynergyHintId = "mainSynergyHint";
+
     /// <summary>"current / max" as two counting numbers around a slash.</summary>
     public static CurrentSlashMax SlashNumbers(RectTransform rt, float size)
     {
@@ -59,11 +61,15 @@ public static class MainUIPanels
         var list = Box(panel.Transform, "Lines", 14, 96, w - 28, h - 110);
         list.GameObject.AddComponent<VerticalLayoutGroup>(l => { l.Spacing = 6; l.ChildAlignment = TextAnchor.UpperCenter; });
         var lineWidth = w - 28;
+        var hint = UiKit.Label(Box(panel.Transform, "HintBox", 24, 110, w - 48, 200).Transform, "Hint", "", 28f,
+                               Palette.White.WithAlpha(0.75f), TextAnchor.UpperCenter, 0f);
+        Localized.Bind(hint, SynergyHintId);
         var text = panel.GameObject.AddComponent<MainUISynergyText>(t =>
         {
             t._textRoot = list.Transform;
             t._synergyCountTextTemplate = SynergyLine(lineWidth);
             for (int l = 0; l < MainUIPictures.Levels; l++) t._gradeIcons.Add(sprites.GetSprite(MainUIPictures.Level(l)));
+            t._emptyHint = hint.GameObject;
         });
         return text;
     }

@@ -19,6 +19,8 @@ public sealed class MainUISynergyText : Component
     public readonly List<Sprite?> _gradeIcons = new();
     /// <summary>Opens the hero book on a synergy; set by the book when it exists.</summary>
     public Action<CharacterSynergy>? onOpenBook;
+    /// <summary>Shown while no synergy is present in the squad.</summary>
+    public GameObject? _emptyHint;
 
     public void SetText()
     {
@@ -46,6 +48,7 @@ public sealed class MainUISynergyText : Component
             entry.SetInfo(n, threshold, level < _gradeIcons.Count ? _gradeIcons[level] : null, level > 0);
             entry.GameObject.SetActive(true);
         }
+        _emptyHint?.SetActive(!_synergyCountTexts.Exists(static e => e.GameObject.ActiveSelf));
     }
 
     /// <summary>The threshold shown beside a count and the medal index: the next one not reached, or the last with the top medal.</summary>

@@ -39,6 +39,8 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     public UIText? _levelText, _costText, _countText;
     /// <summary>The badge the cost is written on (hidden with the cost).</summary>
     public GameObject? _costBadge;
+    /// <summary>Shown only while the slot is empty (the leader's "Leader" ribbon).</summary>
+    public GameObject? _emptyOnly;
     /// <summary>The hero's name on an inventory card.</summary>
     public UIText? _nameText;
     /// <summary>Where the figure of an equip position stands (its bottom centre is the feet).</summary>
@@ -126,6 +128,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
         }
         else EquipReset();
 
+        _emptyOnly?.SetActive(Record == null);
         bool show = !_isHideInfo;
         _synergyIcon?.GameObject.SetActive(show);
         _levelText?.GameObject.SetActive(show);

@@ -68,8 +68,11 @@ public static class SlotViews
     }
 
     /// <summary>An equip position at (x, y) of the stage; the leader's stands on gold under a crown.</summary>
+    public const string LeaderId = "mainLeader";
+
     public static Slot EquipPosition(Transform root, int position, float x, float y, float scale)
     {
+        GameObject? leaderRibbon = null;
         var scene = root.Scene;
         var sprites = SpriteRegistry.Of(scene);
         bool leader = position == 0;
@@ -98,7 +101,18 @@ public static class SlotViews
 
         if (leader)
         {
-            Image(Box(rt.Transform, "Crown", EquipWidth / 2f - 30, -34, 60, 60), sprites.GetSprite(MainUIPictures.Crown));
+            Image(Box(rt.Transform, "Crown", EquipWidth / 2f - 30, -40, 60, 60), sprites.GetSprite(MainUIPictures.Crown));
+            var ribbon = Box(rt.Transform, "LeaderRibbon", EquipWidth / 2f - 62, 8, 124, 34);
+            ribbon.GameObject.AddComponent<UIImage>(i =>
+            {
+                i.Color = Palette.GoldDark;
+                i.CornerRadius = 17f;
+                i.BorderWidth = 3f;
+                i.BorderColor = Palette.Outline;
+                i.RaycastTarget = false;
+            });
+            Localized.Bind(Text(ribbon, 22, TextAnchor.MiddleCenter, Palette.White), LeaderId);
+            leaderRibbon = ribbon.GameObject;
         }
         var group = IconGroup(Box(rt.Transform, "Icons", 0, 6, EquipWidth, 38), 34, vertical: false);
         var level = Text(Box(rt.Transform, "Level", 12, EquipHeight - 52, 110, 40), 28, TextAnchor.MiddleLeft, Palette.White);
@@ -127,6 +141,7 @@ public static class SlotViews
             s._uITweenScale = scaleTween;
             s._uITweenAlpha = alphaTween;
             s._soundPlayer = UiKit.Sounds(rt.GameObject, SoundBank.Confirm);
+            s._emptyOnly = leaderRibbon;
         });
     }
 
