@@ -39,6 +39,6 @@ public static class HeroColours
 
     /// <summary>Magic colours of the schools.</summary>
     public static readonly Color Arcane = Palette.Diamond, Fire = Palette.HairRed, Frost = Palette.DiamondLight,
-        Nature = Palette.Positive, Holy = Palette.GoldLight, Poison = Color.Lerp(Palette.Positive, Palette.Boss, 0.35f),
+        Nature = Palette.Positive, Holy = Palette.GoldLight, Poison = Color.Lerp(Palette.Positive, Palette.Boss, 0.2f),
         Blood = Palette.Negative, Spirit = Palette.Ally;
 }

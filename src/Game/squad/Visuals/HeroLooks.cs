@@ -35,7 +35,7 @@ public static class HeroLooks
         var sprites = SpriteRegistry.Of(scene);
         maxGrade = Math.Max(0, maxGrade);
         grade = Math.Clamp(grade, 0, maxGrade);
-        skins.Register(look, grade);
+        // Frames are drawn on first show, for the grade the skin changer settles on.
         for (int g = HeroGradeLook.AuraFrom; g <= maxGrade; g++) skins.RegisterAura(g);
 
         var root = scene.CreateObject("Look", parent);

@@ -26,7 +26,7 @@ public static class ProjectileArt
         ProjectileKind.Arrow => Arrow(),
         ProjectileKind.Bullet => Bullet(60, 7f, Palette.GoldLight, Palette.Warning),
         ProjectileKind.SniperBullet => Bullet(130, 6f, Palette.White, Palette.Shade(Palette.Diamond, 1.2f)),
-        ProjectileKind.Cannonball => Ball(26f, Palette.Iron, tail: true),
+        ProjectileKind.Cannonball => Ball(15f, Palette.Iron, tail: true),
         ProjectileKind.Grenade => Grenade(),
         ProjectileKind.MagicBolt => Bolt(HeroColours.Arcane, 17f),
         ProjectileKind.Fireball => Bolt(HeroColours.Fire, 18f, Palette.Warning),
@@ -71,7 +71,7 @@ public static class ProjectileArt
 
     private static Picture Thrust()
     {
-        int w = 128, h = 40;
+        int w = 104, h = 36;
         var c = new PixelCanvas(w, h);
         Span<Vector2> spike = stackalloc Vector2[] { new(6, h / 2f - 5), new(w - 30, h / 2f - 9), new(w - 4, h / 2f), new(w - 30, h / 2f + 9), new(6, h / 2f + 5) };
         var shape = new PolygonShape(spike);

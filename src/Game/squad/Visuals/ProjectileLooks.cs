@@ -52,7 +52,7 @@ public static class ProjectileLooks
         or ProjectileKind.HolySlash or ProjectileKind.Shockwave or ProjectileKind.Thrust or ProjectileKind.Claw;
 
     public static float Scale(ProjectileKind kind, int grade, bool skill)
-        => (1f + 0.08f * Math.Clamp(grade, 0, 6)) * (skill ? 1.4f : 1f);
+        => (1f + 0.06f * Math.Clamp(grade, 0, 6)) * (skill ? 1.4f : 1f);
 
     private static float GlowSize(ProjectileKind kind) => IsMelee(kind) ? 1.1f : 0.7f;
 
