@@ -11,8 +11,19 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "alloc-check") return AllocCheck();
+        if (args.Length > 0 && args[0] == "battle-check") return BattleCheck();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
+    }
+
+    /// <summary>One headless battle of area 1 (seed 1, strong squad): its report line; exit code 1 when it runs slower than 300x real time.</summary>
+    private static int BattleCheck()
+    {
+        // A shorter battle first, so the figures are those of compiled code, not of the first calls.
+        new Vanguard.Battle.Sim.BattleRun(0, 1).Run(120);
+        var report = new Vanguard.Battle.Sim.BattleRun(0, 1).Run(600);
+        Console.WriteLine("battle-check: " + report.ToJson());
+        return report.Speedup >= 300 ? 0 : 1;
     }
 
     private static int AllocCheck()

@@ -24,6 +24,7 @@ public static class BattleHud
     {
         var sprites = SpriteRegistry.Of(scene);
         HudArt.Register(sprites);
+        NumberTexts.Of(scene);
         UiKit.Sprite(scene, ArtLibrary.Panel); // makes sure the shared pictures exist
         var canvas = scene.CreateObject("BattleHudCanvas").AddComponent<Canvas>(c => c.SortOrder = CanvasOrder);
         var root = UiKit.Fill(canvas.Transform, "WaveHud");
@@ -55,7 +56,7 @@ public static class BattleHud
         coin.GameObject.AddComponent<UIImage>(i => { i.Sprite = sprites.GetSprite(ArtLibrary.Gold); i.PreserveAspect = true; i.RaycastTarget = false; });
         var scoreText = UiKit.Label(scorePanel.Transform, "ScoreText", "0", ScoreSize, Palette.GoldLight, TextAnchor.MiddleRight, 3.5f);
         scoreText.RectTransform.Stretch(90, 0, 24, 0);
-        var scoreNum = scoreText.GameObject.AddComponent<UITweenNumber>(n => n._duration = 0.35f);
+        var scoreNum = scoreText.GameObject.AddComponent<HudNumber>(n => n._duration = 0.35f);
 
         // Bottom left: the skill icon; the ring around it fills as the skill comes back.
         var skill = UiKit.Element(root.Transform, "Skill", new Vector2(0, 0), new Vector2(110, 110), new Vector2(150, 150));
@@ -137,7 +138,7 @@ public static class BattleHud
         {
             var t = UiKit.Label(box.Transform, name, "0", 26, UiKit.TextLight, align, 3f);
             t.RectTransform.Stretch(x < 0 ? 0 : 180 + 12, 0, x < 0 ? 180 + 12 : 0, 0);
-            return t.GameObject.AddComponent<UITweenNumber>(n => n._duration = 0.2f);
+            return t.GameObject.AddComponent<HudNumber>(n => n._duration = 0.2f);
         }
         var current = Number("Current", -1, TextAnchor.MiddleRight);
         UiKit.Label(box.Transform, "Slash", "/", 26, UiKit.TextLight, TextAnchor.MiddleCenter, 3f);

@@ -1,0 +1,49 @@
+using Engine;
+using Vanguard.Data;
+using Vanguard.Presentation.Tweens;
+
+namespace Vanguard.Battle.Hud;
+
+/// <summary>
+/// A HUD number that counts like any other, but writes its text only when the shown value changes
+/// and takes each value's text from the scene's cache, so a counting score or health costs no
+/// memory frame after frame.
+/// </summary>
+public sealed class HudNumber : UITweenNumber
+{
+    private long _shown = long.MinValue;
+
+    public override void SetValue(long value)
+    {
+        if (value == _shown && _text != null) return;
+        Init();
+        _shown = value;
+        if (_text != null) _text.Text = NumberTexts.Of(Scene).Text(value);
+    }
+}
+
+/// <summary>The short-form texts of numbers already shown (a battle shows a few thousand distinct ones).</summary>
+public sealed class NumberTexts
+{
+    public const int Capacity = 16384;
+    private readonly Dictionary<long, string> _texts = new(Capacity);
+
+    /// <summary>Values up to this are made when the cache is, so an ordinary battle's score and health never make new texts.</summary>
+    public const int Prepared = 20000;
+
+    public static NumberTexts Of(Scene scene) => scene.GetService(static _ => new NumberTexts());
+
+    private NumberTexts()
+    {
+        for (int i = 0; i <= Prepared; i++) _texts[i] = NumberTransducer.TransLongToString(i);
+    }
+
+    public string Text(long value)
+    {
+        if (_texts.TryGetValue(value, out var t)) return t;
+        if (_texts.Count >= Capacity) _texts.Clear();
+        t = NumberTransducer.TransLongToString(value);
+        _texts[value] = t;
+        return t;
+    }
+}
