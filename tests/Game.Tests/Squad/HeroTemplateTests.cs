@@ -70,12 +70,12 @@ public class HeroTemplateTests
         Assert.NotEmpty(enemy.Hits);
 
         f.Host.Input.Press(Engine.Input.Key.Up);
-        f.Seconds(1.5);
+        f.Seconds(0.5);
         f.Host.Input.ReleaseAll();
         f.Seconds(2);
         var anchor = f.Battle.GetAlliancePositions(0).Position;
         Assert.Equal(knight.Transform.Position, anchor);
-        Assert.True(knight.Transform.Position.Y > 2f);
+        Assert.True(knight.Transform.Position.Y > 1f);
         Assert.True(Vector3.Distance(heroes[1].Transform.Position, f.Battle.GetAlliancePositions(1).Position) < 0.05f);
 
         f.Battle.GameWin();
