@@ -48,4 +48,25 @@ public class CommonFXManagerTests
         scene.StepSeconds(0.2f);
         Assert.True(go.IsDestroyed);
     }
+
+    [Fact]
+    public void A_floating_number_rises_a_unit_a_second_fades_in_half_a_second_and_comes_back_white()
+    {
+        var scene = new Scene();
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var go = scene.CreateObject("Number", canvas.Transform);
+        var rt = go.AddComponent<Engine.UI.RectTransform>();
+        go.AddComponent<Engine.UI.UIText>(t => t.Text = "120");
+        var number = go.AddComponent<DamageText>();
+        scene.Step();
+        var start = rt.AnchoredPosition.Y;
+        scene.StepSeconds(0.25f);
+        Assert.InRange(number.color.A, 0.4f, 0.6f);
+        Assert.InRange(rt.AnchoredPosition.Y - start, 20f, 30f);
+        scene.StepSeconds(0.3f);
+        Assert.False(go.ActiveSelf);
+        go.SetActive(true);
+        Assert.Equal(Engine.Rendering.Color.White, number.text!.Color);
+    }
 }
