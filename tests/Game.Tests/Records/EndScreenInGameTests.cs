@@ -19,10 +19,8 @@ public class EndScreenInGameTests
         scene.SetService<IPreferenceStore>(new MemoryPreferenceStore());
         scene.SetService<ITextResources>(new FolderTextResources(Path.Combine(AppContext.BaseDirectory, "resources")));
         GameScene.Build(scene);
-        var battle = scene.CreateObject("Battle");
-        var waves = battle.AddComponent<GameManagerCode0>();
-        var gm = battle.AddComponent<GameManager>(g => g._gameManagerCode0 = waves);
         scene.Step();
+        var gm = GameManager.Of(scene)!;
         var end = scene.Instance<EndUI>()!;
         Assert.Same(end, gm.GetEndUI());
 
