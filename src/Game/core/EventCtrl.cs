@@ -78,6 +78,8 @@ public sealed class EventCtrl
     {
         private readonly List<T> _listeners = new();
         private T[] _snapshot = Array.Empty<T>();
+        private int _snapshotCount;
+        private int _firing;
         private bool _dirty = true;
 
         public int Count => _listeners.Count;
@@ -86,21 +88,51 @@ public sealed class EventCtrl
 
         public void Remove(T l)
         {
-            if (_listeners.RemoveAll(x => x.Equals(l)) > 0) _dirty = true;
+            // A loop rather than RemoveAll with a lambda: enemies leave on every death, and a closure each time feeds the collector.
+            for (int i = _listeners.Count - 1; i >= 0; i--)
+            {
+                if (!_listeners[i].Equals(l)) continue;
+                _listeners.RemoveAt(i);
+                _dirty = true;
+            }
         }
 
         public void Fire<TArg>(Action<T, TArg> call, TArg arg)
         {
             // Listeners may join or leave while the channel fires; this call uses the list as it stood.
-            if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
-            var snap = _snapshot;
-            for (int i = 0; i < snap.Length; i++)
+            // The copy is reused unless the channel is already firing further up (a listener that fires it again).
+            T[] snap;
+            int count;
+            if (_firing == 0)
             {
-                var l = snap[i];
-                if (l.Target is Component c && (c.IsDestroyed || c.GameObject.IsDestroyed)) continue;
-                if (l.Target is GameObject g && g.IsDestroyed) continue;
-                call(l, arg);
+                if (_dirty)
+                {
+                    if (_snapshot.Length < _listeners.Count) _snapshot = new T[Math.Max(_listeners.Count, _snapshot.Length * 2)];
+                    else Array.Clear(_snapshot, _listeners.Count, _snapshotCount - Math.Min(_snapshotCount, _listeners.Count));
+                    _listeners.CopyTo(_snapshot);
+                    _snapshotCount = _listeners.Count;
+                    _dirty = false;
+                }
+                snap = _snapshot;
+                count = _snapshotCount;
             }
+            else
+            {
+                snap = _listeners.ToArray();
+                count = snap.Length;
+            }
+            _firing++;
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    var l = snap[i];
+                    if (l.Target is Component c && (c.IsDestroyed || c.GameObject.IsDestroyed)) continue;
+                    if (l.Target is GameObject g && g.IsDestroyed) continue;
+                    call(l, arg);
+                }
+            }
+            finally { _firing--; }
         }
     }
 }

@@ -1,0 +1,37 @@
+using Vanguard.Battle.Sim;
+using Vanguard.Enemies;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The whole game scene played headless with the autopilot and the strong squad.</summary>
+public class BattleRunTests
+{
+    [Fact]
+    public void A_pooled_enemy_killed_in_wave_1_comes_back_with_the_hit_points_of_its_new_wave()
+    {
+        var run = new BattleRun(0, 1);
+        run.Host.StepSeconds(12);
+        var waves = run.Manager.GetGameManagerCode0()!;
+        var root = waves.Pool.First(e => e.ActiveSelf);
+        var hp = root.GetComponentInChildren<EnemyHp>()!;
+        Assert.Equal(hp._startHp[0], hp.MaxHp);
+        hp.Death(false);
+        Assert.False(root.ActiveSelf);
+
+        for (int i = 0; i < 60 * 400 && waves.GetWaveTier() < 1; i++) run.Host.Step();
+        Assert.Equal(1, waves.GetWaveTier());
+        for (int i = 0; i < 60 * 120 && !root.ActiveSelf; i++) run.Host.Step();
+        Assert.True(root.ActiveSelf, "the enemy never came back from the pool");
+        Assert.NotEqual(hp._startHp[0], hp._startHp[1]);
+        Assert.Equal(hp._startHp[1], hp.MaxHp);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_battle()
+    {
+        var a = new BattleRun(0, 5).Run(150);
+        var b = new BattleRun(0, 5).Run(150);
+        Assert.True(a.Kills > 0 && a.WavesCleared >= 1, a.ToJson());
+        Assert.Equal((a.Outcome, a.WavesCleared, a.Score, a.Kills, a.Frames), (b.Outcome, b.WavesCleared, b.Score, b.Kills, b.Frames));
+    }
+}
