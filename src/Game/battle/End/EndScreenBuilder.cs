@@ -28,6 +28,7 @@ public static class EndScreenBuilder
         var root = UiKit.Fill(canvas, "EndScreen");
         var screen = UiKit.Fill(root.Transform, "Screen");
         var group = screen.GameObject.AddComponent<CanvasGroup>();
+        var fadeIn = screen.GameObject.AddComponent<UITweenCanvasGroupAlpha>(t => { t._from = 0f; t._to = 1f; t._duration = 0.3f; t._canvasGroup = group; });
         var dim = UiKit.Fill(screen.Transform, "Dim");
         dim.GameObject.AddComponent<UIImage>(i => i.Color = Palette.Outline.WithAlpha(0.8f));
 
@@ -71,6 +72,7 @@ public static class EndScreenBuilder
             e._battle = battle;
             e._screen = screen.GameObject;
             e._canvasGroup = group;
+            e._openTween = fadeIn;
             e._soundPlayer = player;
             e._normalReward = normal;
             e._adReward = doubled;

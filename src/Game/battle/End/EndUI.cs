@@ -30,6 +30,8 @@ public sealed class EndUI : Component, IBattleEndScreen
     /// <summary>The screen itself, shown at the end and hidden once back on the main screen.</summary>
     public GameObject? _screen;
     public CanvasGroup? _canvasGroup;
+    /// <summary>Fades the screen in each time it opens.</summary>
+    public TweenCore? _openTween;
     /// <summary>Sounds: 0 button, 1 surrender, 2 end without full clear, 3 full clear.</summary>
     public SoundPlayer? _soundPlayer;
     public ResourceTemplate? _normalReward;
@@ -73,6 +75,7 @@ public sealed class EndUI : Component, IBattleEndScreen
     {
         Scene.Instance<SoundManager>()?.StopMusic();
         _screen?.SetActive(true);
+        _openTween?.PlayForward();
         _score = _battle?.GetScore() ?? 0;
         // Count up from nothing, not from the last battle's figures.
         _scoreText?.SetValue(0);
