@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Resources;
+using Vanguard.Core;
 using Vanguard.Data;
 using Vanguard.Roster;
 using Vanguard.Squad;
@@ -82,5 +83,34 @@ public class HeroTemplateTests
         f.Step();
         Assert.All(heroes, h => Assert.True(h.IsDestroyed));
         Assert.DoesNotContain(f.Scene.FindObjectsOfType<PlayerBullet>(true), b => b.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_second_battle_gets_a_new_squad_that_steers_fires_and_reuses_the_pooled_shots()
+    {
+        var f = Battle("Knight", "Archer");
+        var enemy = f.Enemy(new(3.5f, 0.5f));
+        f.Seconds(2);
+        int shotsMade = f.Scene.FindObjectsOfType<PlayerBullet>(true).Count;
+        Assert.True(shotsMade > 0);
+        f.Battle.GameWin();
+        f.Step();
+        var joystick = f.Scene.Instance<JoyStick>()!;
+        Assert.False(joystick.joyStickBack!.ActiveSelf);
+        f.Battle.ToMain();
+        f.Step();
+
+        f.Battle.GameStart(0);
+        f.Step();
+        var leader = f.Scene.Instance<PlayerControl>()!;
+        Assert.Same(f.Battle.GetPlayer(), leader.GameObject);
+        int before = enemy.Hits.Count;
+        f.Host.Input.Press(Engine.Input.Key.Right);
+        f.Seconds(0.5);
+        f.Host.Input.ReleaseAll();
+        Assert.True(leader.Transform.Position.X > 1f);
+        f.Seconds(2);
+        Assert.True(enemy.Hits.Count > before);
+        Assert.True(f.Scene.FindObjectsOfType<PlayerBullet>(true).Count <= shotsMade + 2);
     }
 }
