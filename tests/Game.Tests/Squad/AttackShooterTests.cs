@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Vanguard.Data;
 using Vanguard.Squad;
+using static Game.Tests.Data.TableFixture;
 using static Vanguard.Squad.AttackShooter;
 
 namespace Game.Tests.Squad;
@@ -114,5 +115,24 @@ public class AttackShooterTests
         var list = new List<float>();
         FanAngles(0, 6, list);
         Assert.Equal(new float[] { 0, -15, 15, -30, 30, -45 }, list);
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]   // below the first threshold: no double shot at all
+    [InlineData(3, 10f)]  // between the thresholds: the lower tier
+    [InlineData(4, 25f)]
+    public void The_gunslinger_rate_comes_from_the_highest_tier_the_count_reaches(int gunslingers, float rate)
+    {
+        var f = new SquadFixture();
+        var row = SynergyRow((int)CharacterStatus.CharacterSynergy.Gunslinger, new[] { 2, 4 }, new[] { 10f, 25f });
+        var data = f.WithData(Resources(new[] { StatusRow("G", synergy: new[] { 9 }) }, synergy: SynergyTable(row)));
+        data.Synergies.SetSynergyCount(CharacterStatus.CharacterSynergy.Gunslinger, gunslingers);
+        var shooter = f.Scene.CreateObject("Part").AddComponent<AttackShooter>(s => s._attackCode = AttackCode.GunShot);
+        shooter.SetShooter(1f, 0, 0f, new List<CharacterStatus.CharacterSynergy> { CharacterStatus.CharacterSynergy.Gunslinger },
+            new BulletData(), new BulletData(), null, null);
+        Assert.Equal(rate, shooter.doubleShotRate);
+        shooter.random = -1;
+        shooter.ShootMotion();
+        Assert.Equal(rate > 0, shooter.random >= 0); // a roll is drawn only when there is a rate
     }
 }
