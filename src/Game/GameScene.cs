@@ -49,7 +49,6 @@ public static class GameScene
         Battle.End.EndSection.Build(scene, ui);
         Squad.Sorcerer.SorcererSection.Build(scene);
         BuildDoors(scene);
-        ConnectBattle(scene);
     }
 
     private static void BuildCamera(Scene scene)
@@ -73,27 +72,6 @@ public static class GameScene
     private static BattleContent Content(Scene scene) =>
         new(Array.Empty<Template>(), name => Vanguard.Enemies.EnemyTemplates.Get(scene, name), area => Vanguard.Bosses.AreaBossTemplates.Get(scene, area));
 
-    /// <summary>Hooks the main screen's start button and area choice to the battle.</summary>
-    private static void ConnectBattle(Scene scene)
-    {
-        var gm = GameManager.Of(scene);
-        var main = MainUIManager.Of(scene);
-        if (gm == null || main == null) return;
-        gm._mainUIManager = (object)main as IBattleMainScreen ?? new MainScreenLink(main);
-        main.onAreaSelected += gm.SetAreaNumber;
-        gm.SetAreaNumber(main.AreaNumber);
-    }
-
     /// <summary>Two doors that slide in from the sides over everything and part again.</summary>
     private static void BuildDoors(Scene scene) => DoorBuilder.Build(scene, DoorsOrder);
-
-    /// <summary>The main screen as the battle sees it, until the main screen speaks the battle's interface itself.</summary>
-    private sealed class MainScreenLink : IBattleMainScreen
-    {
-        private readonly MainUIManager _main;
-        public MainScreenLink(MainUIManager main) { _main = main; }
-        public void SetInteractable(bool interactable) { if (!interactable) _main.CanvasInteractableFalse(); }
-        public Transform? EquipSlotTransform(int index) => null;
-        public void GameStart() => _main.GameStart();
-    }
 }

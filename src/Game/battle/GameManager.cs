@@ -127,7 +127,9 @@ public sealed class GameManager : Component, IBattleState
 
     public void GameStart(int gameCode)
     {
+        // The main screen drops its previews through its listener; the damage records start empty.
         foreach (var l in Snapshot()) l.BattlePrepare();
+        Squad.Records.DamageCalculator.Of(Scene).ClaerList();
         _isGameEnd = false;
         _isGameStart = true;
         _gameCode = gameCode;
