@@ -85,7 +85,7 @@ public static class EndScreenBuilder
     {
         if (!reg.Contains(ArtLibrary.Panel)) ArtLibrary.RegisterDefaults(reg);
         EffectArt.Register(reg);
-        SynergyIconArt.Register(reg);
+        Vanguard.Roster.MainUI.SynergyIcons.Register(reg);
         for (int t = 0; t < TierGrades.Length; t++)
         {
             if (reg.Contains(TierFrame + t)) continue;

@@ -19,7 +19,7 @@ public sealed class FireworkShow : Component
     public readonly List<GameObject> _bursts = new();
     public float _interval = 0.38f;
     /// <summary>Bursts open beside the banner and the buttons, where the screen is free: |x| and |y| ranges from the centre.</summary>
-    public Vector2 _xRange = new(580, 800), _yRange = new(340, 450);
+    public Vector2 _xRange = new(580, 800), _yRange = new(330, 410);
 
     private static readonly Color[] Hues = { Palette.Enemy, Palette.Player, Palette.Positive, Palette.Warning, Palette.Boss, Palette.Ally, Palette.White };
     private readonly SeededRandom _random = new(20261222);

@@ -11,15 +11,6 @@ namespace Vanguard.Squad.Records;
 /// <summary>Puts the shared effects into a scene: the manager with its code-drawn templates and sounds.</summary>
 public static class CommonFXSetup
 {
-    /// <summary>Each synergy's burst colour on the squad screen.</summary>
-    private static readonly (CharacterSynergy Synergy, Color Color)[] SynergyColors =
-    {
-        (CharacterSynergy.Human, Palette.Steel), (CharacterSynergy.Orc, Palette.SkinOrc), (CharacterSynergy.Elf, Palette.Positive),
-        (CharacterSynergy.Animal, Palette.FurBrown), (CharacterSynergy.BladeMaster, Palette.Enemy), (CharacterSynergy.Commando, Palette.Ally),
-        (CharacterSynergy.Sorcerer, Palette.Boss), (CharacterSynergy.Assassin, Palette.PanelHighlight), (CharacterSynergy.Gunslinger, Palette.Warning),
-        (CharacterSynergy.Guardian, Palette.Player), (CharacterSynergy.Shaman, Palette.Shade(Palette.Positive, 1.3f)),
-    };
-
     /// <summary>The scene's effect manager, made on the first call.</summary>
     public static CommonFXManager Install(Scene scene)
     {
@@ -48,7 +39,13 @@ public static class CommonFXSetup
             m._template_UI_GoldFX = CommonFXTemplates.CurrencyUI(ArtLibrary.Gold);
             m._template_UI_DiaFX = CommonFXTemplates.CurrencyUI(ArtLibrary.Diamond);
             m._template_UI_RecFX = CommonFXTemplates.CurrencyUI(ArtLibrary.Recommendation);
-            foreach (var (synergy, color) in SynergyColors) m.synergyFX.Add(new SynergyFX(synergy, CommonFXTemplates.SynergyBurst(color)));
+            // Each synergy's burst takes the colour of its badge.
+            for (int s = 1; s < (int)CharacterSynergy.Lenth; s++)
+            {
+                var synergy = (CharacterSynergy)s;
+                var color = Vanguard.Roster.MainUI.SynergyIcons.Colours.TryGetValue(synergy.ToString(), out var c) ? c : Palette.White;
+                m.synergyFX.Add(new SynergyFX(synergy, CommonFXTemplates.SynergyBurst(color)));
+            }
             m._soundPlayer = UiKit.Sounds(go, SoundBank.Coin, SoundBank.Diamond, SoundBank.Confirm);
         });
     }

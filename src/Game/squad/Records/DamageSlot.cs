@@ -6,7 +6,7 @@ using Engine.UI;
 using Vanguard.Core;
 using Vanguard.Data;
 using Vanguard.Presentation.Tweens;
-using Vanguard.Roster;
+using Vanguard.Roster.MainUI;
 
 namespace Vanguard.Squad.Records;
 

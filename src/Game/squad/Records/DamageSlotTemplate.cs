@@ -2,11 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.Art;
 using Engine.UI;
+using Vanguard.Data;
 using Vanguard.Presentation.Components;
 using Vanguard.Presentation.Skin;
 using Vanguard.Presentation.Sound;
 using Vanguard.Presentation.Tweens;
-using Vanguard.Roster;
+using Vanguard.Roster.MainUI;
 
 namespace Vanguard.Squad.Records;
 
@@ -14,6 +15,16 @@ namespace Vanguard.Squad.Records;
 public static class DamageSlotTemplate
 {
     public const float Height = 72f;
+
+    /// <summary>The badge cases: the two hero types, then the eleven synergies.</summary>
+    private static readonly string[] CaseNames = BuildCaseNames();
+
+    private static string[] BuildCaseNames()
+    {
+        var names = new List<string> { nameof(CharacterStatus.CharacterType.Hero), nameof(CharacterStatus.CharacterType.Alliance) };
+        for (int s = 1; s < (int)CharacterStatus.CharacterSynergy.Lenth; s++) names.Add(((CharacterStatus.CharacterSynergy)s).ToString());
+        return names.ToArray();
+    }
 
     public static Template Build() => new("DamageSlot", go =>
     {
@@ -43,10 +54,10 @@ public static class DamageSlotTemplate
 
         var badges = UiKit.Element(go.Transform, "Synergies", new Vector2(0, 0.5f), new Vector2(385, 0), new Vector2(170, 40));
         badges.GameObject.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 3; g.ChildAlignment = TextAnchor.MiddleLeft; });
-        foreach (var (key, _) in SynergyIconArt.Badges)
+        foreach (var key in CaseNames)
         {
             var b = UiKit.Element(badges.Transform, key, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
-            b.GameObject.AddComponent<UIImage>(i => { i.Sprite = UiKit.Sprite(scene, SynergyIconArt.PathOf(key)); i.RaycastTarget = false; });
+            b.GameObject.AddComponent<UIImage>(i => { i.Sprite = UiKit.Sprite(scene, SynergyIcons.PathOf(key)); i.RaycastTarget = false; });
             b.GameObject.AddComponent<CaseComponent>(c => c._key = key);
         }
         var synergies = badges.GameObject.AddComponent<SynergySwitchComponent>();
