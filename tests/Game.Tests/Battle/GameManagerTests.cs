@@ -89,3 +89,33 @@ public class GameManagerTests
         Assert.True(f.Gm.GetIsGameStart() && f.Gm.GetIsGameEnd());
     }
 }
+
+public class BattleHudTests
+{
+    private sealed class Skill : ISkillCoolTime
+    {
+        public float Timer;
+        public float GetSkillTimer() => Timer;
+        public float GetSkillCoolTime() => 10f;
+    }
+
+    [Fact]
+    public void The_cool_time_ring_is_empty_after_a_skill_and_full_ten_seconds_later()
+    {
+        var f = new BattleFixture(new[] { "Lead" });
+        var ring = f.Scene.CreateObject("Ring").AddComponent<Engine.UI.UIImage>();
+        var ui = f.Gm.GetInGameUIManager()!;
+        ui._coolTimeImage = ring;
+        f.Start();
+        var skill = new Skill();
+        ui.SetSkillData(skill, "Lead");
+        f.Scene.Step();
+        Assert.Equal(0f, ring.FillAmount);
+        for (int i = 0; i < 600; i++)
+        {
+            skill.Timer = Math.Min(10f, skill.Timer + f.Scene.Time.DeltaTime);
+            f.Scene.Step();
+        }
+        Assert.Equal(1f, ring.FillAmount, 3);
+    }
+}

@@ -17,9 +17,9 @@ namespace Vanguard.Battle.Field;
 public static class BattleField
 {
     /// <summary>Ordinary enemies per area: melee and ranged pool members.</summary>
-    public const int MeleeCount = 14, RangedCount = 6;
+    public const int MeleeCount = 16, RangedCount = 8;
     /// <summary>A wave spawns for 45 s and its bosses take about 15 more: about a minute a wave.</summary>
-    public const float WaveTime = 45f, BossHuntingTime = 60f, WaitingTime = 0.4f;
+    public const float WaveTime = 45f, BossHuntingTime = 60f, WaitingTime = 0.2f;
 
     public static GameManager Build(Scene scene, BattleContent content)
     {
