@@ -1,3 +1,4 @@
+using Vanguard.Core;
 using Vanguard.Data;
 using Vanguard.Squad.Records;
 
@@ -149,5 +150,48 @@ public class EndScreenTests
         Assert.Equal(0, f.RowCount);
         Assert.True(f.End._noDamage!.ActiveSelf);
         Assert.Equal(0, f.End._totalDamageText!.ShownValue());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fireworks_crackle_under_the_effect_mute_setting_and_stop_with_them(bool muted)
+    {
+        var f = new EndScreenFixture();
+        var sound = f.Scene.Instance<Vanguard.Presentation.Sound.SoundManager>()!;
+        if (sound.GetEffecSFXMute() != muted) sound.EffectSFXMute();
+        var fireworks = f.Scene.Instance<Vanguard.Battle.End.FireWorkManager>()!;
+        fireworks.SetFireWork(true);
+        Assert.True(fireworks.IsOn);
+        Assert.Equal(muted, fireworks._audioSource!.Mute);
+        Assert.True(fireworks._audioSource.IsPlaying);
+        fireworks.SetFireWork(false);
+        Assert.False(fireworks.IsOn);
+        Assert.False(fireworks._audioSource.IsPlaying);
+    }
+
+    private sealed class HeroPopup : Vanguard.Presentation.Popups.UIPopup, ITrainingPopup
+    {
+        public string? Path;
+        public void SetInfo(bool isBackgroundClose, string path) { SetInfo(isBackgroundClose); Path = path; }
+    }
+
+    [Fact]
+    public void Tapping_a_row_does_nothing_without_a_training_popup_and_opens_it_for_that_hero_once_there_is_one()
+    {
+        var f = new EndScreenFixture();
+        f.Damage.DamageCalculate("Ranger", 10);
+        f.End.GameWin();
+        f.Scene.Step();
+        var popups = f.Scene.Instance<Vanguard.Presentation.Popups.PopupManager>()!;
+        var row = f.End._damageShowCase!._damageSlots.Single();
+
+        row.OnclickButton();
+        Assert.False(popups.HasPopup());
+
+        f.End._damageShowCase._TrainingPopup = new Engine.Template("TrainingPopup", go => go.AddComponent<HeroPopup>());
+        row.OnclickButton();
+        Assert.True(popups.HasPopup());
+        Assert.Equal("Ranger", f.Scene.FindObjectOfType<HeroPopup>()!.Path);
     }
 }
