@@ -38,6 +38,6 @@ public class AreaBossTemplateTests
         }
         Assert.True(skills >= 2, $"{skills} skills in 20 s");
         Assert.True(returns >= 2, "the skill animation's end never brought the boss back to idle");
-        Assert.DoesNotContain(f.Log.Lines, l => l.Level == Engine.Logging.LogLevel.Error && !l.Message.Contains("summon"));
+        Assert.DoesNotContain(f.Log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
     }
 }

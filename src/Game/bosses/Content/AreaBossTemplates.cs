@@ -77,12 +77,6 @@ public static class AreaBossTemplates
         });
     }
 
-    /// <summary>The summoned enemy: the scene's own template when the scene offers one.</summary>
-    private static Template? BroodTemplate(Scene scene) => scene.TryGetService<IBossBrood>()?.Brood(AntBrood);
-}
-
-/// <summary>Gives the ant queen the enemy template it summons (the battle's enemy templates).</summary>
-public interface IBossBrood
-{
-    Template? Brood(string name);
+    /// <summary>The summoned enemy: the scene's own template of that name, so summons join the pool as its kind.</summary>
+    private static Template? BroodTemplate(Scene scene) => EnemyTemplates.Get(scene, AntBrood);
 }
