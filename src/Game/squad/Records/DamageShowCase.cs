@@ -22,12 +22,11 @@ public sealed class DamageShowCase : Component
     public readonly List<DamageSlot> _damageSlots = new();
 
     private static readonly WaitForSeconds RowWait = new(RowDelay);
-    private Routine? _routine;
 
     public void CreateDamageSlots()
     {
         StopRoutine();
-        _routine = StartCoroutine(CreateRoutine());
+        StartCoroutine(CreateRoutine());
     }
 
     public IEnumerator CreateRoutine()
@@ -66,9 +65,7 @@ public sealed class DamageShowCase : Component
 
     private void StopRoutine()
     {
-        if (_routine != null) StopCoroutine(_routine);
-        _routine = null;
-        // Rows started by a caller that ran the routine itself end with the component's routines.
+        // Also ends a row routine a caller started on this component through CreateRoutine itself.
         StopAllCoroutines();
     }
 }
