@@ -19,8 +19,8 @@ public sealed class BossSkillTemplates
     private static readonly Color Fire = Color.Hex("#FF7A1F"), FireCore = Color.Hex("#FFE36B"), FireDeep = Color.Hex("#D9361A");
     private static readonly Color Leaf = Color.Hex("#5DBB46"), LeafDark = Color.Hex("#2F7D32");
     private static readonly Color Rock = Color.Hex("#9C8F86"), RockDark = Color.Hex("#6A5F58"), RockLight = Color.Hex("#C9BDB2");
-    private static readonly Color WarnRim = new(1f, 0.2f, 0.16f, 0.85f);
-    private static readonly Color WarnFill = new(1f, 0.16f, 0.12f, 0.42f);
+    private static readonly Color WarnRim = new(1f, 0.16f, 0.12f, 0.95f);
+    private static readonly Color WarnFill = new(0.95f, 0.1f, 0.08f, 0.5f);
 
     public Template TrailWarning { get; }
     public Template CircleWarning { get; }
@@ -123,7 +123,7 @@ public sealed class BossSkillTemplates
             });
             return holder.AddComponent<StretchBar>(b => { b.shape = shape; b.size = start; });
         }
-        var outline = Bar("Outline", rim.WithAlpha(0.16f), rim, 0.06f, 0, new Vector2(1, 1));
+        var outline = Bar("Outline", rim.WithAlpha(0.22f), rim, 0.07f, 0, new Vector2(1, 1));
         var fillBar = Bar("Fill", fill, new Color(0, 0, 0, 0), 0f, 1, new Vector2(0, 0.84f));
         return (outline, fillBar);
     }
@@ -145,9 +145,9 @@ public sealed class BossSkillTemplates
         {
             r.Kind = ShapeKind.Circle;
             r.Radius = 0.5f;
-            r.FillColor = rim.WithAlpha(0.16f);
+            r.FillColor = rim.WithAlpha(0.22f);
             r.OutlineColor = rim;
-            r.OutlineWidth = 0.035f;
+            r.OutlineWidth = 0.04f;
         });
         var fillGo = go.Scene.CreateObject("Fill", go.Transform);
         fillGo.Transform.LocalScale = new Vector3(0, 0, 1);
@@ -252,7 +252,7 @@ public sealed class BossSkillTemplates
         go.AddComponent<BossSkill>();
         go.AddComponent<BossDragonGroundFire>();
         var look = go.Scene.CreateObject("Look", go.Transform);
-        look.AddComponent<Flicker>(f => { f.lifeTime = BossDragonFireball.GroundFireSeconds; f.amount = 0.15f; });
+        look.AddComponent<Flicker>(f => { f.lifeTime = BossDragonFireball.GroundFireSeconds; f.amount = 0.15f; f.baseScale = 0.8f; });
         ShapeKit.Disc(look, "Scorch", Vector2.Zero, 0.34f, new Color(0.25f, 0.08f, 0.05f, 0.45f), ShapeKit.WarningLayer + 5, 0, 0f);
         ShapeKit.Poly(look, "Flame", new Vector2[] { new(-0.22f, -0.05f), new(-0.12f, 0.22f), new(-0.02f, 0.12f), new(0.06f, 0.34f), new(0.16f, 0.1f), new(0.22f, -0.05f), new(0, -0.14f) },
             Fire.WithAlpha(0.92f), ShapeKit.WarningLayer + 6, 1, 0.035f);

@@ -10,6 +10,8 @@ public sealed class Flicker : Component
     public float amount = 0.12f;
     /// <summary>Seconds until the object goes; 0 for no fade.</summary>
     public float lifeTime;
+    /// <summary>Size of the flame before its pulse.</summary>
+    public float baseScale = 1f;
     private float _age, _phase;
 
     protected override void Start() => _phase = Scene.Random.Range(0f, MathF.Tau);
@@ -17,7 +19,7 @@ public sealed class Flicker : Component
     protected override void Update()
     {
         _age += Scene.Time.DeltaTime;
-        float s = 1f + MathF.Sin(_age * rate + _phase) * amount;
+        float s = baseScale * (1f + MathF.Sin(_age * rate + _phase) * amount);
         if (lifeTime > 0)
         {
             float left = lifeTime - _age;

@@ -127,10 +127,23 @@ public sealed class MiddleSweepReview : Component
         _clock -= Scene.Time.DeltaTime;
         if (_clock > 0) return;
         _clock = 1.6f;
+        var status = new EnemyStatus { path = "Review", meleeDamage = new() { 10, 10, 10, 10, 10 } };
+        var manager = MiddleBossSkillManager.instance(Scene);
+        if (_n % 4 == 3)
+        {
+            // Now and then a volley of blasts instead of a sweep.
+            _n++;
+            manager.CreateSkill(new MiddleBossSkillData
+            {
+                id = "review", damageFactor = 1, skillType = SkillType.EXPLOSION, skillDirection = SkillDirection.EMPTY,
+                templateName = _n % 8 == 0 ? MiddleSkillTemplates.BlastMeteor : MiddleSkillTemplates.BlastFlame,
+                scale = new Vector2(2.2f, 2.2f), count = 3, warningEffTime = 1.2f,
+            }, status, null);
+            return;
+        }
         var d = Order[_n++ % Order.Length];
         bool vertical = d is SkillDirection.TOP_LEFT or SkillDirection.TOP or SkillDirection.TOP_RIGHT or SkillDirection.DOWN_LEFT or SkillDirection.DOWN or SkillDirection.DOWN_RIGHT;
-        var status = new EnemyStatus { path = "Review", meleeDamage = new() { 10, 10, 10, 10, 10 } };
-        MiddleBossSkillManager.instance(Scene).CreateSkill(new MiddleBossSkillData
+        manager.CreateSkill(new MiddleBossSkillData
         {
             id = "review", damageFactor = 1, skillType = SkillType.DIRECTION, skillDirection = d,
             templateName = _n % 3 == 0 ? MiddleSkillTemplates.SweepBoulder : MiddleSkillTemplates.SweepBlade,
