@@ -81,7 +81,7 @@ public static class ExplosionArt
         for (int i = 0; i < 5; i++)
         {
             float x = w * (0.18f + 0.16f * i), baseY = floor.Y + (i % 2 == 0 ? 4 : -3);
-            float tall = h * (i % 2 == 0 ? 0.42f : 0.55f) * (frame == 0 ? 1f : 0.86f + 0.1f * (i % 3));
+            float tall = h * (i % 2 == 0 ? 0.3f : 0.4f) * (frame == 0 ? 1f : 0.86f + 0.1f * (i % 3));
             switch (kind)
             {
                 case ExplosionKind.GroundFire:
