@@ -36,6 +36,30 @@ public class SquadScreenTests
         Assert.True(popup.IsDestroyed);
     }
 
+    private sealed class TrainingProbe : UIPopup, Vanguard.Squad.Records.ITrainingPopup
+    {
+        public string? Path;
+        public void SetInfo(bool isBackgroundClose, string path) { SetInfo(isBackgroundClose); Path = path; }
+    }
+
+    [Fact]
+    public void Clicking_a_card_opens_its_heros_training_and_a_card_under_the_mouse_lights()
+    {
+        var f = new MainScreenFixture();
+        f.Inventory._TrainingPopup = new Engine.Template("Training", go =>
+        {
+            go.AddComponent<RectTransform>().Stretch();
+            go.AddComponent<TrainingProbe>();
+        });
+        var card = f.Entry("C3");
+        f.MoveTo(MainScreenFixture.CentreOf(card));
+        Assert.Equal(Slot.HoverTint, card._slot!.Tint);
+        f.Click(card);
+        Assert.Equal("C3", f.Scene.FindObjectOfType<TrainingProbe>()!.Path);
+        f.MoveTo(new System.Numerics.Vector2(800, 1040));
+        Assert.Equal(Engine.Rendering.Color.White, card._slot.Tint);
+    }
+
     [Fact]
     public void The_hide_toggle_leaves_only_the_figures_on_the_positions()
     {

@@ -177,7 +177,9 @@ public sealed class MainUIInventorySlots : Component, IDropHandler, IPointerExit
     {
         if (onOpenTraining != null) { onOpenTraining(path); return; }
         if (_TrainingPopup == null) return;
-        Scene.Instance<PopupManager>()?.create(_TrainingPopup, false);
+        var popup = Scene.Instance<PopupManager>()?.create(_TrainingPopup, false);
+        if (popup is Squad.Records.ITrainingPopup training) training.SetInfo(true, path);
+        else popup?.SetInfo(true);
     }
 
     /// <summary>

@@ -253,15 +253,21 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
         return true;
     }
 
+    /// <summary>How much lighter a slot under the mouse is drawn.</summary>
+    public static readonly Color HoverTint = new(1.14f, 1.14f, 1.14f);
+
     public void OnPointerEnter(PointerEventData e)
     {
         var drag = Drag;
-        if (!equiptSlot || drag == null || !drag.GetCanDrag() || drag.GetDragSlot() == null) return;
-        if (Fits(drag)) PlayHighlight(forward: true);
+        bool carrying = drag != null && drag.GetCanDrag() && drag.GetDragSlot() != null;
+        if (_slot != null && Usable && (Record != null || carrying)) _slot.Tint = HoverTint;
+        if (!equiptSlot || !carrying) return;
+        if (Fits(drag!)) PlayHighlight(forward: true);
     }
 
     public void OnPointerExit(PointerEventData e)
     {
+        if (_slot != null) _slot.Tint = Color.White;
         if (!equiptSlot) return;
         Drag?.SetFirstDrag(true);
         if (IsEnlarged) PlayHighlight(forward: false);
