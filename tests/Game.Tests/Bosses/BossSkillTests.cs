@@ -272,3 +272,24 @@ public class BossSkillTests
         Assert.Equal(0, f.Count<BossAntSkillMonsterSpawner>());
     }
 }
+
+public class BossSkillOnHeroHealthTests
+{
+    [Fact]
+    public void A_boss_skill_hurts_a_hero_through_its_own_health_with_its_defence_applied()
+    {
+        var f = new BossFixture().Table();
+        var leader = f.Hero(new Vector3(9, 9, 0)); // the leading hero stands far off; the axe flies at the ally
+        var body = f.Scene.CreateObject("Body");
+        body.Tag = BossLinks.PlayerBody;
+        body.Transform.Position = new Vector3(3, 0, 0);
+        body.AddComponent<Engine.Physics.CircleCollider2D>(c => c.Radius = 0.3f);
+        var hp = body.AddComponent<Vanguard.Squad.Hp>();
+        hp.SetHp(1000, 20f, 0f, Vanguard.Data.CharacterStatus.CharacterType.Alliance);
+        var axe = Vanguard.Core.GameUtils.CreateObject(f.Scene, Vector3.Zero, f.Templates.Axe).GetComponent<BossSkillWeaponThrow>()!;
+        axe.SetInfo(250, new Vector3(3, 0, 0), 10f);
+        f.Scene.StepSeconds(0.6f);
+        Assert.Equal(800, hp._currentHp); // 250 less a fifth for defence 20
+        Assert.Empty(leader.Hits);
+    }
+}
