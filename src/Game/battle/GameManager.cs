@@ -240,14 +240,21 @@ public sealed class GameManager : Component, IBattleState
 
     // ---------------- during the battle ----------------
 
+    /// <summary>Ignored once the battle has ended: the end screen shows the score it ended with.</summary>
     public void AddScore(long score)
     {
+        if (_isGameEnd) return;
         _gameManagerCode0?.AddScore(score);
         _inGameUIManager?.DisplayScore();
     }
 
+    /// <summary>
+    /// Ignored once the battle has ended, so a boss dying in the step the leading hero fell neither
+    /// clears the wave nor stores the area as cleared.
+    /// </summary>
     public void BossDie()
     {
+        if (_isGameEnd) return;
         _gameManagerCode0?.BossDie();
         _inGameUIManager?.WaveCount();
     }

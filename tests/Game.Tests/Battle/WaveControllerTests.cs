@@ -93,3 +93,23 @@ public class WaveControllerTests
         Assert.Equal(6, f.Waves.Pool.Count);
     }
 }
+
+public class BattleEndOrderTests
+{
+    [Fact]
+    public void A_last_boss_dying_after_the_leader_fell_neither_clears_nor_scores()
+    {
+        var f = new BattleFixture(new[] { "Lead" }, waveTime: 1f);
+        f.Start();
+        for (int i = 0; i < 9; i++) f.ClearWave();
+        f.RunUntilBosses();
+        var boss = f.Bosses()[0];
+        long score = f.Waves.GetScore();
+        f.Gm.GameWin();          // the leading hero fell
+        boss.Kill();             // in the same step the last boss dies
+        Assert.Equal(new[] { "win" }, f.End.Calls);
+        Assert.Equal(9, f.Waves.GetWaveCount());
+        Assert.Equal(score, f.Waves.GetScore());
+        Assert.False(f.Store.HasKey(Vanguard.Persistence.PrefKeys.StageClear(0)));
+    }
+}
