@@ -243,7 +243,7 @@ public sealed class GameManager : Component, IBattleState
     /// <summary>Ignored once the battle has ended: the end screen shows the score it ended with.</summary>
     public void AddScore(long score)
     {
-        if (_isGameEnd) return;
+        if (BattleOver) return;
         _gameManagerCode0?.AddScore(score);
         _inGameUIManager?.DisplayScore();
     }
@@ -254,10 +254,13 @@ public sealed class GameManager : Component, IBattleState
     /// </summary>
     public void BossDie()
     {
-        if (_isGameEnd) return;
+        if (BattleOver) return;
         _gameManagerCode0?.BossDie();
         _inGameUIManager?.WaveCount();
     }
+
+    /// <summary>A battle has ended and its end screen shows (not the main screen, where nothing has started).</summary>
+    private bool BattleOver => _isGameStart && _isGameEnd;
 
     /// <summary>Adds to the record of that currency, or opens one; paid by the end screen.</summary>
     public void TakeBonusResource(MoneyClass.PriceType type, long amount)
