@@ -34,4 +34,20 @@ public class BattleRunTests
         Assert.True(a.Kills > 0 && a.WavesCleared >= 1, a.ToJson());
         Assert.Equal((a.Outcome, a.WavesCleared, a.Score, a.Kills, a.Frames), (b.Outcome, b.WavesCleared, b.Score, b.Kills, b.Frames));
     }
+
+    [Fact]
+    public void A_surrender_in_the_real_scene_leaves_no_unit_or_live_shot_of_the_battle()
+    {
+        var run = new BattleRun(0, 2);
+        run.Host.StepSeconds(20);
+        Assert.NotEmpty(run.Scene.FindObjectsOfType<EnemyHp>(includeInactive: true));
+        Assert.NotEmpty(run.Scene.FindObjectsOfType<Vanguard.Squad.Hp>());
+        run.Manager.GameDefeat();
+        run.Host.Step();
+        Assert.Empty(run.Scene.FindObjectsOfType<EnemyHp>(includeInactive: true));
+        Assert.Empty(run.Scene.FindObjectsOfType<Vanguard.Squad.Hp>(includeInactive: true));
+        Assert.Empty(run.Scene.FindObjectsOfType<Vanguard.Squad.PlayerBullet>());
+        Assert.Empty(run.Scene.FindObjectsOfType<Vanguard.Squad.PlayerExplosion>());
+        Assert.Empty(run.Scene.FindObjectsOfType<EnemyBullet>());
+    }
 }
