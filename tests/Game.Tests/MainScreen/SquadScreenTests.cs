@@ -61,6 +61,30 @@ public class SquadScreenTests
     }
 
     [Fact]
+    public void The_corner_menu_shows_once_a_screen_adds_its_button_and_slides_its_row_out_and_back()
+    {
+        var f = new MainScreenFixture();
+        var menu = f.Main._mainBottomMenu!;
+        Assert.False(menu._menuButton!.ActiveSelf);
+        int opened = 0;
+        var quest = menu.AddButton("mainMenu", () => opened++)!;
+        Assert.True(menu._menuButton.ActiveSelf);
+
+        var row = menu._buttonRoot!.GameObject.GetComponent<RectTransform>()!;
+        var closed = row.AnchoredPosition;
+        f.Click(menu.GetComponent<Button>()!);
+        f.Frame(30);
+        Assert.True(menu._isOpen);
+        Assert.True(row.AnchoredPosition.X > closed.X + 800);
+        f.Click(quest);
+        Assert.Equal(1, opened);
+        f.Click(menu.GetComponent<Button>()!);
+        f.Frame(30);
+        Assert.False(menu._isOpen);
+        Assert.Equal(closed, row.AnchoredPosition);
+    }
+
+    [Fact]
     public void The_hide_toggle_leaves_only_the_figures_on_the_positions()
     {
         var f = WithSquad("Big", "A4");
