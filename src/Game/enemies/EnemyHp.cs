@@ -334,6 +334,8 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
         var template = EnemyLinks.Battle(Scene)?.GetEnemyHpBarTemplate();
         if (template != null)
         {
+            // The battle's bar replaces the enemy's own.
+            Root.GameObject.GetComponentInChildren<BossHpBar>(true)?.GameObject.SetActive(false);
             var bar = Scene.Instantiate(template, Root.Position, 0f, Root);
             _hpSlider = bar.GetComponentInChildren<UITweenSlider>(true);
             if (_hpSlider != null)
