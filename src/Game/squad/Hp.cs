@@ -36,6 +36,7 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
     /// <summary>An ally's drawn bar, used when the battle gives no bar template.</summary>
     public Visuals.AllyHealthBar? _allyBar;
     private float _allyBarAlpha;
+    private Visuals.HeroFigure? _figure;
 
     public void SetHp(long startHp, float def, float blockRate, CharacterStatus.CharacterType type)
     {
@@ -44,6 +45,7 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
         _blockRate = blockRate;
         if (type is CharacterStatus.CharacterType.Hero or CharacterStatus.CharacterType.Alliance)
             _isPlayer = type == CharacterStatus.CharacterType.Hero;
+        _figure = Root().GetComponentInChildren<Visuals.HeroFigure>(true);
         SetHpSlider();
         ResetValue();
     }
@@ -98,6 +100,7 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
         else
         {
             SquadBattle.Effects(Scene)?.HitFX(Transform);
+            _figure?.Flash();
             ActiveHpSlider();
         }
         CameraManager.Of(Scene)?.shaker(ShakeAmount, ShakeTime);
