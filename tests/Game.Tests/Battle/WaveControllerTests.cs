@@ -1,3 +1,4 @@
+using Vanguard.Core;
 using Vanguard.Meta;
 using Vanguard.Persistence;
 
@@ -111,5 +112,26 @@ public class BattleEndOrderTests
         Assert.Equal(9, f.Waves.GetWaveCount());
         Assert.Equal(score, f.Waves.GetScore());
         Assert.False(f.Store.HasKey(Vanguard.Persistence.PrefKeys.StageClear(0)));
+    }
+}
+
+public class AngryBossTests
+{
+    [Fact]
+    public void Only_the_sixth_wave_boss_release_shakes_the_camera_and_shows_the_angry_message()
+    {
+        var f = new BattleFixture(new[] { "Lead" }, waveTime: 1f);
+        var camera = f.Scene.CreateObject("Camera").AddComponent<Vanguard.Battle.CameraManager>();
+        f.Start();
+        var log = f.Scene.Instance<Vanguard.Presentation.Messages.LogManager>()!;
+        bool Angry() => log._logText.Any(t => t.GameObject.ActiveSelf && t._text?.Text == Vanguard.Battle.GameManagerCode0.AngryBossText);
+        for (int wave = 0; wave < 6; wave++)
+        {
+            f.RunUntilBosses();
+            Assert.Equal(wave == 5, Angry());
+            Assert.Equal(wave == 5 ? 0.3f : 0f, camera._curAmount);
+            log.GameOver();
+            if (wave < 5) { foreach (var b in f.Bosses()) b.Kill(); f.Scene.StepSeconds(1f); }
+        }
     }
 }
