@@ -178,10 +178,11 @@ public static class BattleBackgrounds
         for (int i = 0; i < 2; i++)
         {
             var river = Wander(rng, Height * (0.25f + 0.5f * i), 45);
-            c.DrawPolyline(river, 54, t.Accent.WithAlpha(0.22f));
-            c.DrawPolyline(river, 30, Palette.Shade(t.Accent, 0.8f));
-            c.DrawPolyline(river, 16, t.Accent);
-            c.DrawPolyline(river, 6, Palette.GoldLight);
+            // Kept duller than the fire of skills and warning areas, so the ground never reads as a danger.
+            c.DrawPolyline(river, 50, t.Accent.WithAlpha(0.12f));
+            c.DrawPolyline(river, 28, Palette.Shade(t.Accent, 0.55f));
+            c.DrawPolyline(river, 14, Palette.Shade(t.Accent, 0.8f));
+            c.DrawPolyline(river, 4, Palette.Shade(Palette.Gold, 0.9f).WithAlpha(0.7f));
         }
         for (int i = 0; i < 14; i++)
         {
