@@ -84,6 +84,28 @@ public class PauseTests
     }
 
     [Fact]
+    public void The_gear_shows_on_the_main_screen_and_the_pause_button_only_in_a_running_battle()
+    {
+        var (f, _) = Battle(start: false);
+        var buttons = f.Scene.FindObjectOfType<PauseButton>()!;
+        f.Scene.Step();
+        Assert.Equal((false, true), (buttons._face!.ActiveSelf, buttons._mainFace!.ActiveSelf));
+        buttons._mainFace.GetComponent<Engine.UI.Button>()!.Press();
+        f.Scene.Step();
+        Assert.NotNull(OpenPopup(f.Scene));
+        OpenPopup(f.Scene)!.ClosePopup();
+
+        f.Start();
+        Assert.Equal((true, false), (buttons._face.ActiveSelf, buttons._mainFace.ActiveSelf));
+        buttons._face.GetComponent<Engine.UI.Button>()!.Press();
+        f.Scene.Step();
+        Assert.Equal(0f, f.Scene.Time.TimeScale);
+        f.Gm.GameWin(); // the end screen: neither shows
+        f.Scene.Step();
+        Assert.Equal((false, false), (buttons._face.ActiveSelf, buttons._mainFace.ActiveSelf));
+    }
+
+    [Fact]
     public void The_back_key_closes_every_open_popup_and_lets_a_paused_battle_run()
     {
         var (f, pause) = Battle(start: true);

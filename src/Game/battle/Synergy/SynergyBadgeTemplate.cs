@@ -5,6 +5,7 @@ using Engine.UI;
 using Vanguard.Data;
 using Vanguard.Presentation.Components;
 using Vanguard.Presentation.Skin;
+using Vanguard.Roster.MainUI;
 
 namespace Vanguard.Battle.Synergy;
 
@@ -14,8 +15,6 @@ namespace Vanguard.Battle.Synergy;
 /// </summary>
 public static class SynergyBadgeTemplate
 {
-    /// <summary>Where the synergy icons are registered, by the synergy's name.</summary>
-    public const string SynergyIconPrefix = "Icons/Synergy/";
     public static readonly Vector2 Size = new(96, 118);
 
     public static Template Build() => new("ActiveSynergyImage", root =>
@@ -29,9 +28,10 @@ public static class SynergyBadgeTemplate
             i.Color = Palette.PanelFill.WithAlpha(0.85f); i.CornerRadius = 44f; i.BorderWidth = 3f; i.BorderColor = Palette.Outline;
             i.ShadowColor = Palette.Shadow; i.ShadowOffset = new(0, 3); i.RaycastTarget = false;
         });
-        var cases = UiKit.Fill(plate.Transform, "Cases", 6);
+        var cases = UiKit.Fill(plate.Transform, "Cases", 3);
         var sw = cases.GameObject.AddComponent<SwitchComponent>();
         var registry = SpriteRegistry.Of(scene);
+        SynergyIcons.Register(registry);
         UIText? name = null;
         for (int s = 1; s < (int)CharacterStatus.CharacterSynergy.Lenth; s++)
         {
@@ -39,9 +39,7 @@ public static class SynergyBadgeTemplate
             var icon = UiKit.Fill(cases.Transform, key);
             icon.GameObject.AddComponent<UIImage>(i =>
             {
-                i.Sprite = registry.Contains(SynergyIconPrefix + key) ? registry.GetSprite(SynergyIconPrefix + key) : null;
-                i.Color = i.Sprite == null ? Palette.Boss : Engine.Rendering.Color.White;
-                i.CornerRadius = i.Sprite == null ? 38f : 0f;
+                i.Sprite = registry.GetSprite(SynergyIcons.PathOf(key));
                 i.PreserveAspect = true;
                 i.RaycastTarget = false;
             });

@@ -8,17 +8,28 @@ using Vanguard.Presentation.Skin;
 namespace Vanguard.Presentation.Pause;
 
 /// <summary>
-/// The round pause button in the battle HUD's corner. It shows only while a battle runs (not under
-/// the end screen) and opens or closes the pause screen.
+/// The round pause button in the battle HUD's corner, shown only while a battle runs (not under
+/// the end screen), and the settings gear in the main screen's lower left corner. Both open or
+/// close the pause screen.
 /// </summary>
 public sealed class PauseButton : Component
 {
     public GameObject? _face;
+    public GameObject? _mainFace;
 
     public static PauseButton Build(Transform parent)
     {
-        var holder = UiKit.Element(parent, "PauseButton", new Vector2(1, 1), new Vector2(-78, -78), new Vector2(104, 104));
-        var face = UiKit.Fill(holder.Transform, "Face");
+        var holder = UiKit.Fill(parent, "PauseButton");
+        var face = Face(holder.Transform, "Pause", new Vector2(1, 1), new Vector2(-78, -78), PauseIcons.PauseBars);
+        var mainFace = Face(holder.Transform, "Settings", new Vector2(0, 0), new Vector2(80, 74), PauseIcons.Gear);
+        var pb = holder.GameObject.AddComponent<PauseButton>(p => { p._face = face; p._mainFace = mainFace; });
+        pb.Refresh();
+        return pb;
+    }
+
+    private static GameObject Face(Transform parent, string name, Vector2 anchor, Vector2 at, string iconPath)
+    {
+        var face = UiKit.Element(parent, name, anchor, at, new Vector2(104, 104));
         var plate = face.GameObject.AddComponent<UIImage>(i =>
         {
             i.Color = Palette.PanelFill.WithAlpha(0.9f);
@@ -29,13 +40,11 @@ public sealed class PauseButton : Component
             i.ShadowOffset = new Vector2(0, 4);
         });
         var icon = UiKit.Element(face.Transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58, 58));
-        icon.GameObject.AddComponent<UIImage>(i => { i.Sprite = PauseIcons.Get(parent.Scene, PauseIcons.PauseBars); i.PreserveAspect = true; i.RaycastTarget = false; });
+        icon.GameObject.AddComponent<UIImage>(i => { i.Sprite = PauseIcons.Get(parent.Scene, iconPath); i.PreserveAspect = true; i.RaycastTarget = false; });
         var button = face.GameObject.AddComponent<Button>(b => b.TargetGraphic = plate);
         button.ClickSound = b => UiKit.PlayUi(b.Scene, Sound.SoundBank.Click);
         button.OnClick.AddListener(() => PauseManager.Of(parent.Scene)?.Pause());
-        var pb = holder.GameObject.AddComponent<PauseButton>(p => p._face = face.GameObject);
-        pb.Refresh();
-        return pb;
+        return face.GameObject;
     }
 
     protected override void LateUpdate() => Refresh();
@@ -43,7 +52,9 @@ public sealed class PauseButton : Component
     private void Refresh()
     {
         var battle = Scene.TryGetService<IBattleState>();
-        bool show = battle != null && battle.GetIsGameStart() && !battle.GetIsGameEnd();
-        if (_face != null && _face.ActiveSelf != show) _face.SetActive(show);
+        bool started = battle != null && battle.GetIsGameStart();
+        bool inBattle = started && !battle!.GetIsGameEnd();
+        if (_face != null && _face.ActiveSelf != inBattle) _face.SetActive(inBattle);
+        if (_mainFace != null && _mainFace.ActiveSelf == started) _mainFace.SetActive(!started);
     }
 }

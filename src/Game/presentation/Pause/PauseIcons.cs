@@ -14,7 +14,8 @@ namespace Vanguard.Presentation.Pause;
 public static class PauseIcons
 {
     public const string Music = "UI/Pause/Music", Effects = "UI/Pause/Effects", Master = "UI/Pause/Master",
-        Shake = "UI/Pause/Shake", FullScreen = "UI/Pause/FullScreen", Off = "UI/Pause/Off", PauseBars = "UI/Pause/PauseBars";
+        Shake = "UI/Pause/Shake", FullScreen = "UI/Pause/FullScreen", Off = "UI/Pause/Off", PauseBars = "UI/Pause/PauseBars",
+        Gear = "UI/Pause/Gear";
 
     private const int Size = 96;
     private static readonly float Ow = Size / 22f;
@@ -22,7 +23,7 @@ public static class PauseIcons
     private static readonly (string Path, Func<Picture> Draw)[] Table =
     {
         (Music, DrawMusic), (Effects, DrawEffects), (Master, DrawMaster), (Shake, DrawShake),
-        (FullScreen, DrawFullScreen), (Off, DrawOff), (PauseBars, DrawPauseBars),
+        (FullScreen, DrawFullScreen), (Off, DrawOff), (PauseBars, DrawPauseBars), (Gear, DrawGear),
     };
 
     /// <summary>Registers every picture once per scene; drawing happens at the bake or on first use.</summary>
@@ -111,6 +112,28 @@ public static class PauseIcons
         var c = new PixelCanvas(Size, Size);
         var bars = new RoundedRectShape(24, 18, 17, 60, 5).Or(new RoundedRectShape(55, 18, 17, 60, 5));
         Glyph(c, bars);
+        return Picture.Centred(c.Image);
+    }
+
+    private static Picture DrawGear()
+    {
+        var c = new PixelCanvas(Size, Size);
+        const int teeth = 8;
+        var pts = new Vector2[teeth * 4];
+        for (int i = 0; i < teeth; i++)
+        {
+            // Each tooth: two corners on the rim, two further out, a little narrower.
+            float a = i * MathF.Tau / teeth;
+            float w = MathF.Tau / teeth;
+            (float da, float r)[] corners = { (-0.32f, 29f), (-0.2f, 40f), (0.2f, 40f), (0.32f, 29f) };
+            for (int k = 0; k < 4; k++)
+            {
+                float ang = a + corners[k].da * w;
+                pts[i * 4 + k] = new Vector2(48, 48) + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * corners[k].r;
+            }
+        }
+        var gear = new PolygonShape(pts).Minus(new CircleShape(new(48, 48), 12));
+        Glyph(c, gear);
         return Picture.Centred(c.Image);
     }
 }
