@@ -9,20 +9,23 @@ namespace Vanguard.Presentation.Pause;
 
 /// <summary>
 /// The round pause button in the battle HUD's corner, shown only while a battle runs (not under
-/// the end screen), and the settings gear in the main screen's lower left corner. Both open or
+/// the end screen), and the settings gear beside the main screen's corner menu. Both open or
 /// close the pause screen.
 /// </summary>
 public sealed class PauseButton : Component
 {
     public GameObject? _face;
     public GameObject? _mainFace;
+    /// <summary>The main screen's corner menu, whose row slides out over the gear: the gear steps aside meanwhile.</summary>
+    public Vanguard.Roster.MainUI.MainBottomMenu? _cornerMenu;
 
     public static PauseButton Build(Transform parent)
     {
         var holder = UiKit.Fill(parent, "PauseButton");
         var face = Face(holder.Transform, "Pause", new Vector2(1, 1), new Vector2(-78, -78), PauseIcons.PauseBars);
-        var mainFace = Face(holder.Transform, "Settings", new Vector2(0, 0), new Vector2(80, 74), PauseIcons.Gear);
-        var pb = holder.GameObject.AddComponent<PauseButton>(p => { p._face = face; p._mainFace = mainFace; });
+        var mainFace = Face(holder.Transform, "Settings", new Vector2(0, 0), new Vector2(206, 79), PauseIcons.Gear);
+        var menu = parent.Scene.FindObjectOfType<Vanguard.Roster.MainUI.MainBottomMenu>(true);
+        var pb = holder.GameObject.AddComponent<PauseButton>(p => { p._face = face; p._mainFace = mainFace; p._cornerMenu = menu; });
         pb.Refresh();
         return pb;
     }
@@ -55,6 +58,7 @@ public sealed class PauseButton : Component
         bool started = battle != null && battle.GetIsGameStart();
         bool inBattle = started && !battle!.GetIsGameEnd();
         if (_face != null && _face.ActiveSelf != inBattle) _face.SetActive(inBattle);
-        if (_mainFace != null && _mainFace.ActiveSelf == started) _mainFace.SetActive(!started);
+        bool showGear = !started && !(_cornerMenu != null && _cornerMenu._isOpen);
+        if (_mainFace != null && _mainFace.ActiveSelf != showGear) _mainFace.SetActive(showGear);
     }
 }
