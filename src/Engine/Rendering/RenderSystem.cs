@@ -16,6 +16,8 @@ public sealed class RenderSystem
     private readonly Scene _scene;
     private int _nextRegistration = 1;
     private int _holes;
+    private bool _building;
+    private const int CompactAtHoles = 64;
 
     /// <summary>Colour the frame is cleared to.</summary>
     public Color ClearColor { get; set; } = Color.Hex("#1B2233");
@@ -37,9 +39,14 @@ public sealed class RenderSystem
 
     public int RendererCount => _renderers.Count - _holes;
 
+    /// <summary>Slots in the renderer list, holes left by removed renderers included.</summary>
+    internal int SlotCount => _renderers.Count;
+
     internal void Add(Renderer r)
     {
         if (r.systemIndex >= 0) return;
+        // A scene that is never drawn (a headless run) must not grow the list with holes forever.
+        if (!_building && _holes >= CompactAtHoles && _holes * 2 >= _renderers.Count) Compact();
         if (r.registrationOrder == 0) r.registrationOrder = _nextRegistration++;
         r.systemIndex = _renderers.Count;
         _renderers.Add(r);
@@ -70,11 +77,16 @@ public sealed class RenderSystem
         SortRenderers();
         _context.List = list;
         _context.WorldToCanvas = CurrentWorldToCanvas;
-        for (int i = 0; i < _renderers.Count; i++)
+        _building = true;
+        try
         {
-            var r = _renderers[i]!;
-            if (r.IsActiveAndEnabled) r.Render(_context);
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                if (r != null && r.IsActiveAndEnabled) r.Render(_context);
+            }
         }
+        finally { _building = false; }
         SortOverlays();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Render(list);
     }

@@ -208,4 +208,25 @@ public class RenderSystemTests
         for (int i = 0; i < 10; i++) sys.BuildFrame(list);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_scene_that_is_never_drawn_keeps_its_renderer_list_bounded_and_ordered()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.CreateObject("first").AddComponent<Probe>(p => p.Log = log);
+        for (int i = 0; i < 2000; i++)
+        {
+            var go = scene.CreateObject($"shot{i}");
+            go.AddComponent<Probe>(p => p.Log = log);
+            scene.Destroy(go);
+            scene.Step();
+        }
+        scene.CreateObject("last").AddComponent<Probe>(p => p.Log = log);
+        var system = RenderSystem.Of(scene);
+        Assert.Equal(2, system.RendererCount);
+        Assert.True(system.SlotCount < 200, $"{system.SlotCount} slots for 2 renderers");
+        system.BuildFrame(new DrawList());
+        Assert.Equal(new[] { "first", "last" }, log);
+    }
 }
