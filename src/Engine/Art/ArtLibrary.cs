@@ -17,22 +17,28 @@ public static class ArtLibrary
     public const string Circle = "UI/Circle", NoticeDot = "UI/NoticeDot";
     public const string Glow = "Effects/Glow", UnitShadow = "Effects/UnitShadow";
 
+    /// <summary>Registers the shared pictures that are not registered yet; safe to call from every screen.</summary>
     public static void RegisterDefaults(SpriteRegistry registry)
     {
-        registry.Register(Gold, () => Icons.Gold(96));
-        registry.Register(Diamond, () => Icons.Diamond(96));
-        registry.Register(Recommendation, () => Icons.Recommendation(96));
-        registry.Register(Star, () => Icons.Star(96));
-        registry.Register(Heart, () => Icons.Heart(96));
-        registry.Register(Panel, () => Panels.Rounded(Palette.PanelFill, Palette.PanelBorder));
-        registry.Register(PanelCream, () => Panels.Rounded(Palette.PanelCream, Palette.Outline));
-        registry.Register(ButtonPrimary, () => Panels.Button(Palette.ButtonPrimary));
-        registry.Register(ButtonSecondary, () => Panels.Button(Palette.ButtonSecondary));
-        registry.Register(ButtonDanger, () => Panels.Button(Palette.ButtonDanger));
-        registry.Register(ButtonDisabled, () => Panels.Button(Palette.ButtonDisabled));
-        registry.Register(Circle, () => Panels.Circle(Palette.White, 64));
-        registry.Register(NoticeDot, () => Panels.Circle(Palette.NoticeDot, 32));
-        registry.Register(Glow, () => Glows.Soft(128));
-        registry.Register(UnitShadow, () => Glows.UnitShadow());
+        void Add(string path, Func<Picture> draw)
+        {
+            if (!registry.Contains(path)) registry.Register(path, draw);
+        }
+
+        Add(Gold, () => Icons.Gold(96));
+        Add(Diamond, () => Icons.Diamond(96));
+        Add(Recommendation, () => Icons.Recommendation(96));
+        Add(Star, () => Icons.Star(96));
+        Add(Heart, () => Icons.Heart(96));
+        Add(Panel, () => Panels.Rounded(Palette.PanelFill, Palette.PanelBorder));
+        Add(PanelCream, () => Panels.Rounded(Palette.PanelCream, Palette.Outline));
+        Add(ButtonPrimary, () => Panels.Button(Palette.ButtonPrimary));
+        Add(ButtonSecondary, () => Panels.Button(Palette.ButtonSecondary));
+        Add(ButtonDanger, () => Panels.Button(Palette.ButtonDanger));
+        Add(ButtonDisabled, () => Panels.Button(Palette.ButtonDisabled));
+        Add(Circle, () => Panels.Circle(Palette.White, 64));
+        Add(NoticeDot, () => Panels.Circle(Palette.NoticeDot, 32));
+        Add(Glow, () => Glows.Soft(128));
+        Add(UnitShadow, () => Glows.UnitShadow());
     }
 }

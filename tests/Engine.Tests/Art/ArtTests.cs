@@ -71,6 +71,7 @@ public class ArtTests
         ArtLibrary.RegisterDefaults(reg);
         foreach (var (name, style) in FigureSamples.All) FigureRig.Register(reg, "Figures/" + name, style);
         reg.Bake();
+        ArtLibrary.RegisterDefaults(reg); // a later screen asking again after drawing
         Assert.Empty(sink.Lines);
         var run = reg.GetSprite("Figures/Knight/Run2");
         Assert.NotNull(run);
