@@ -20,6 +20,7 @@ public static class SceneTable
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
         ["strikes"] = new(Vanguard.Squad.Sorcerer.EffectsReviewScene.Build),
+        ["sorcerers"] = new(Vanguard.Squad.Sorcerer.SorcererBattleReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
         ["endscreen"] = new(Vanguard.Battle.End.EndScreenReview.Build),
         ["effects"] = new(Vanguard.Squad.Records.EffectsReview.Build),
