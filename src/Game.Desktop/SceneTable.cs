@@ -19,6 +19,7 @@ public static class SceneTable
         ["squad-review-filter"] = new(Vanguard.Roster.MainUI.SquadReviewScene.BuildWithFilter),
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
+        ["settings-battle"] = new(Vanguard.Presentation.Pause.PauseReviewScene.BuildInBattle),
         ["strikes"] = new(Vanguard.Squad.Sorcerer.EffectsReviewScene.Build),
         ["sorcerers"] = new(Vanguard.Squad.Sorcerer.SorcererBattleReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
