@@ -81,13 +81,7 @@ public sealed class FilterBox : Component
     {
         _soundPlayer?.Play(0);
         _soundPlayer?.Play(1);
-        foreach (var t in new[] { _tweenPos, _tweenRot })
-        {
-            if (t == null) continue;
-            if (_isOpen) t.PlayReverse();
-            else t.PlayForward();
-        }
-        _isOpen = !_isOpen;
+        _isOpen = SlideToggle.Toggle(_isOpen, _tweenPos, _tweenRot);
     }
 
     public void PlayFinishSound() => _soundPlayer?.Play(2);

@@ -1,29 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.Physics;
-
 namespace Vanguard.Bosses;
 
 /// <summary>A thrown leaf or weapon: flies straight on through every hero it touches, hurting each.</summary>
-public sealed class BossSkillWeaponThrow : Component
-{
-    public int _atkPoint;
-    public Vector3 _playerPos;
-    public Vector3 _moveDir;
-    public float _speed;
-
-    public void SetInfo(int atkPoint, Vector3 playerPos, float speed)
-    {
-        _atkPoint = atkPoint;
-        _playerPos = playerPos;
-        _speed = speed;
-        _moveDir = EightDirections.Toward(Transform.Position, playerPos);
-        BossLinks.OnGameEnd(this, GameEnd);
-    }
-
-    public void GameEnd() => Destroy(GameObject);
-
-    protected override void Update() => Transform.Position += _moveDir * _speed * Scene.Time.DeltaTime;
-
-    protected override void OnTriggerEnter2D(Collider2D other) => BossLinks.HitHero(other, _atkPoint);
-}
+public sealed class BossSkillWeaponThrow : StraightFlyingSkill;

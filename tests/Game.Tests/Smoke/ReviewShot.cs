@@ -1,0 +1,36 @@
+namespace Game.Tests.Smoke;
+
+/// <summary>
+/// One run of the real program that saves a screenshot into a fresh profile folder: the picture
+/// (checked to be the full 1280x720 window with more than a few colours) and the log, which must
+/// name no missing picture or text and no error.
+/// </summary>
+public static class ReviewShot
+{
+    public sealed record Shot(Picture Picture, string Log);
+
+    public static Shot Take(string name, int frames, string? scene = null)
+    {
+        var folder = Directory.CreateTempSubdirectory($"vanguard-{name}-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, name + ".png");
+            var args = new List<string> { "--screenshot", shot, "--frames", frames.ToString(), "--profile", Path.Combine(folder, "profile") };
+            if (scene != null) args.InsertRange(0, new[] { "--scene", scene });
+            var result = DesktopProgram.Run(true, TimeSpan.FromMinutes(2), args.ToArray());
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+            var pic = Picture.Load(shot);
+            Assert.Equal((1280, 720), (pic.Width, pic.Height));
+            Assert.True(pic.DistinctColours() > 300, $"only {pic.DistinctColours()} colours");
+            var log = File.ReadAllText(Path.Combine(folder, "profile", "logs", "vanguard.log"));
+            Assert.DoesNotContain("No sprite registered", log);
+            Assert.DoesNotContain("is not in the text table", log);
+            Assert.DoesNotContain("[Error]", log);
+            return new Shot(pic, log);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}
