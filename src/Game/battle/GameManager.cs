@@ -137,6 +137,7 @@ public sealed class GameManager : Component, IBattleState
         if (gameCode == 0 && _gameManagerCode0 != null)
         {
             _gameManagerCode0.ResetValue();
+            BattleWarmUp.Prepare(Scene, _gameManagerCode0.GetAreaNumber());
             _gameManagerCode0.CreateEnemy();
         }
         _inGameUIManager?.GameStart(gameCode);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Engine;
 using Vanguard.Core;
 
@@ -37,12 +36,35 @@ public sealed class NumberTransducer : Component
         foreach (var u in Units) if (u.num <= num) unit = u;
         if (unit is null) return num.ToString(CultureInfo.InvariantCulture);
 
-        string full = num.ToString(CultureInfo.InvariantCulture);
-        string head = (num / unit.Value.num).ToString(CultureInfo.InvariantCulture);
-        int take = Math.Min(3, full.Length - head.Length);
-        string text = (head + "." + full.Substring(head.Length, take)).TrimEnd('0');
-        if (text.EndsWith('.')) text = text[..^1];
-        return text + unit.Value.si;
+        // Written into one buffer, so a counting number makes one text per value and nothing else.
+        Span<char> full = stackalloc char[24];
+        Span<char> head = stackalloc char[24];
+        num.TryFormat(full, out int fullLength, default, CultureInfo.InvariantCulture);
+        (num / unit.Value.num).TryFormat(head, out int headLength, default, CultureInfo.InvariantCulture);
+        int take = Math.Min(3, fullLength - headLength);
+        Span<char> text = stackalloc char[48];
+        full[..headLength].CopyTo(text);
+        int n = headLength;
+        text[n++] = '.';
+        full.Slice(headLength, take).CopyTo(text[n..]);
+        n += take;
+        while (text[n - 1] == '0') n--;
+        if (text[n - 1] == '.') n--;
+        unit.Value.si.AsSpan().CopyTo(text[n..]);
+        n += unit.Value.si.Length;
+        return new string(text[..n]);
+    }
+
+    /// <summary>
+    /// The smallest amount written the same as <paramref name="num"/>: the short form keeps three
+    /// digits after the unit's, so amounts that differ only below them share one text.
+    /// </summary>
+    public static long ShortFormKey(long num)
+    {
+        long unit = 0;
+        foreach (var u in Units) if (u.num <= num) unit = u.num;
+        long step = unit / 1000;
+        return step > 1 ? num - num % step : num;
     }
 
     /// <summary>
@@ -54,7 +76,6 @@ public sealed class NumberTransducer : Component
     {
         ok = false;
         if (string.IsNullOrEmpty(text)) return 0;
-        var unitText = new StringBuilder();
         long number = 0;
         bool anyDigit = false;
         foreach (var ch in text)
@@ -64,16 +85,14 @@ public sealed class NumberTransducer : Component
                 anyDigit = true;
                 number = unchecked(number * 10 + (ch - '0'));
             }
-            else if (ch != '.' && ch != '-') unitText.Append(ch);
         }
         if (!anyDigit) return 0;
         ok = true;
-        bool negative = text.TrimStart().StartsWith('-');
-        string unitKey = unitText.ToString();
+        bool negative = text.AsSpan().TrimStart().StartsWith("-");
         long result = number;
         foreach (var u in Units)
         {
-            if (u.si != unitKey) continue;
+            if (!IsUnitText(text, u.si)) continue;
             long m = u.num;
             int point = text.IndexOf('.');
             if (point >= 0)
@@ -89,4 +108,17 @@ public sealed class NumberTransducer : Component
     }
 
     public static long TransStringToLong(string text) => TransStringToLong(text, out _);
+
+    /// <summary>Whether the text's characters other than digits, points and minus signs spell exactly the unit (read back per frame, so no text is made).</summary>
+    private static bool IsUnitText(string text, string unit)
+    {
+        int k = 0;
+        foreach (var ch in text)
+        {
+            if ((ch >= '0' && ch <= '9') || ch == '.' || ch == '-') continue;
+            if (k >= unit.Length || unit[k] != ch) return false;
+            k++;
+        }
+        return k == unit.Length;
+    }
 }

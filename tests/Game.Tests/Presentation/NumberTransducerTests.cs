@@ -50,4 +50,24 @@ public class NumberTransducerTests
             Assert.Equal(shown, NumberTransducer.TransLongToString(NumberTransducer.TransStringToLong(shown)));
         }
     }
+
+    [Theory]
+    [InlineData(12349L, 12340L)]
+    [InlineData(25_341_999L, 25_340_000L)]
+    [InlineData(9999L, 9999L)]
+    [InlineData(123_456_789_012L, 123_456_000_000L)]
+    [InlineData(-5000L, -5000L)]
+    public void Short_form_key_is_the_smallest_amount_written_alike(long value, long key)
+    {
+        Assert.Equal(key, NumberTransducer.ShortFormKey(value));
+        Assert.Equal(NumberTransducer.TransLongToString(value), NumberTransducer.TransLongToString(key));
+        // One less than the key is written differently, so amounts are not merged too far.
+        if (key > 10000) Assert.NotEqual(NumberTransducer.TransLongToString(key), NumberTransducer.TransLongToString(key - 1));
+    }
+
+    [Theory]
+    [InlineData("1.5 천", 15L)] // a stray space is no unit: the digits stand alone
+    [InlineData("12만만", 12L)]
+    public void Unknown_unit_text_reads_the_digits_alone(string text, long expected) =>
+        Assert.Equal(expected, NumberTransducer.TransStringToLong(text));
 }

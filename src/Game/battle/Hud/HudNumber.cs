@@ -40,6 +40,7 @@ public sealed class NumberTexts
 
     public string Text(long value)
     {
+        value = NumberTransducer.ShortFormKey(value);
         if (_texts.TryGetValue(value, out var t)) return t;
         if (_texts.Count >= Capacity) _texts.Clear();
         t = NumberTransducer.TransLongToString(value);

@@ -24,4 +24,14 @@ public static class BossArt
                 });
             }
     }
+
+    /// <summary>
+    /// Draws every frame of one kind now (the battle's start calls it for the area's boss), so the
+    /// boss that appears in the last wave does not draw its pictures while the battle runs.
+    /// </summary>
+    public static void Prepare(SpriteRegistry sprites, BossKind kind)
+    {
+        Register(sprites);
+        foreach (var (name, _) in BossFrames.All) sprites.GetSprite(BossFrames.Path(kind, name));
+    }
 }

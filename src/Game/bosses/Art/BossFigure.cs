@@ -22,6 +22,9 @@ public sealed class BossFigure : Component
     private GameObject? _sprite;
     private float _hurt;
 
+    // The walk cycle's frame names, so picking one each frame makes no text.
+    private static readonly string[] WalkFrames = { "Walk0", "Walk1", "Walk2", "Walk3" };
+
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
@@ -79,7 +82,7 @@ public sealed class BossFigure : Component
         var offset = Vector3.Zero;
         float squash = 1f, auraAlpha = 0f, auraSize = 0f;
         if (state == BossAnimations.Run)
-            frame = "Walk" + ((int)(t / 0.16f) % 4);
+            frame = WalkFrames[(int)(t / 0.16f) % 4];
         else if (state == BossAnimations.Casting)
         {
             frame = (int)(t / 0.12f) % 2 == 0 ? "Cast0" : "Cast1";

@@ -50,6 +50,9 @@ public static class AreaBossTemplates
         };
     }
 
+    /// <summary>The kind of an area's boss (0..3).</summary>
+    public static BossKind KindOf(int area) => Looks[Math.Clamp(area, 0, Looks.Length - 1)].Kind;
+
     /// <summary>How many skills each kind has (the ant's summoning counted).</summary>
     public static int SkillCount(BossKind kind) => kind switch { BossKind.Golem => 2, _ => 3 };
 
