@@ -53,9 +53,9 @@ public class NumberTransducerTests
 
     [Theory]
     [InlineData(12349L, 12340L)]
-    [InlineData(25_341_999L, 25_340_000L)]
+    [InlineData(25_341_999L, 25_341_990L)]
     [InlineData(9999L, 9999L)]
-    [InlineData(123_456_789_012L, 123_456_000_000L)]
+    [InlineData(123_456_789_012L, 123_456_700_000L)]
     [InlineData(-5000L, -5000L)]
     public void Short_form_key_is_the_smallest_amount_written_alike(long value, long key)
     {

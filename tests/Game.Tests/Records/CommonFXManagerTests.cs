@@ -33,6 +33,29 @@ public class CommonFXManagerTests
         Assert.Equal((19, 19, 0), (fx._deathFX.Count, fx._healFX.Count, fx.ActiveCount(fx._deathFX)));
     }
 
+    [Fact]
+    public void The_big_heal_is_shown_again_from_the_start_once_done_and_a_second_one_is_made_while_one_plays()
+    {
+        var (scene, fx, hero) = Make();
+        var first = fx.HealEX(hero)!;
+        var second = fx.HealEX(hero)!;
+        Assert.NotSame(first, second);
+        scene.StepSeconds(1.3f);
+        Assert.False(first.IsDestroyed);
+        Assert.False(first.ActiveSelf);
+
+        hero.Position = new Vector3(-3, 0, 0);
+        var again = fx.HealEX(hero)!;
+        Assert.True(again == first || again == second);
+        Assert.True(again.ActiveSelf);
+        Assert.Equal(hero.Position, again.Transform.Position);
+        // Its parts start over: the ring is small again rather than held at its last size.
+        var ring = again.Transform.Find("Ring")!;
+        Assert.InRange(ring.LocalScale.X, 0.3f, 0.5f);
+        scene.StepSeconds(1.3f);
+        Assert.False(again.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(BulletData.DotType.Fire, "FireFX")]
     [InlineData(BulletData.DotType.Poison, "PoisonFX")]

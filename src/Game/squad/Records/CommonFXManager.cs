@@ -8,8 +8,9 @@ namespace Vanguard.Squad.Records;
 
 /// <summary>
 /// The short effects shared by the whole battle. Hit, death and heal flashes come from pools made
-/// once (a full pool shows nothing rather than allocating in a busy frame); debuff, double-shot,
-/// synergy and currency effects are made when asked. Pooled effects switch themselves off when done.
+/// once (a full pool shows nothing rather than allocating in a busy frame); the big heal and the
+/// double-shot mark are made when first asked and shown again once done; debuff, synergy and
+/// currency effects are made when asked. Pooled effects switch themselves off when done.
 /// </summary>
 public sealed class CommonFXManager : Component
 {
@@ -24,6 +25,8 @@ public sealed class CommonFXManager : Component
     /// <summary>Sounds 0, 1, 2: gold, diamond, recommendation.</summary>
     public SoundPlayer? _soundPlayer;
     public readonly List<GameObject> _hitFX = new(), _deathFX = new(), _healFX = new();
+    // Made when first asked, then shown again once switched off, so frequent effects stop allocating.
+    private readonly List<GameObject> _healEXFX = new(), _doubleShotFX = new();
 
     private bool _pooled;
 
@@ -82,8 +85,8 @@ public sealed class CommonFXManager : Component
 
     // ---------------- made on demand ----------------
 
-    public GameObject? HealEX(Transform pos) => At(_templateHealEXFX, pos);
-    public GameObject? DoubleShot(Transform pos) => At(_templateDoubleShotFX, pos);
+    public GameObject? HealEX(Transform pos) => Reused(_healEXFX, _templateHealEXFX, pos);
+    public GameObject? DoubleShot(Transform pos) => Reused(_doubleShotFX, _templateDoubleShotFX, pos);
 
     public GameObject? StunFX(Transform pos, float stunTime) => Timed(_templateStunFX, pos, stunTime);
     public GameObject? SlowFX(Transform pos, float slowTime) => Timed(_templateSlowFX, pos, slowTime);
@@ -134,6 +137,24 @@ public sealed class CommonFXManager : Component
     {
         if (template == null || pos == null || pos.IsDestroyed) return null;
         return Scene.Instantiate(template, pos.Position, 0f);
+    }
+
+    /// <summary>An idle effect of the pool at <paramref name="pos"/>, or a new one joining the pool when all are playing.</summary>
+    private GameObject? Reused(List<GameObject> pool, Template? template, Transform pos)
+    {
+        if (template == null || pos == null || pos.IsDestroyed) return null;
+        for (int i = pool.Count - 1; i >= 0; i--)
+        {
+            var go = pool[i];
+            if (go.IsDestroyed) { pool.RemoveAt(i); continue; }
+            if (go.ActiveSelf) continue;
+            go.Transform.Position = pos.Position;
+            go.SetActive(true);
+            return go;
+        }
+        var made = Scene.Instantiate(template, pos.Position, 0f);
+        pool.Add(made);
+        return made;
     }
 
     private GameObject? Timed(Template? template, Transform pos, float seconds)

@@ -70,7 +70,7 @@ public static class CommonFXTemplates
 
     public static Template HealEX() => new("HealEXFX", go =>
     {
-        Root(go, 1.1f, FxEnd.Destroy);
+        Root(go, 1.1f, FxEnd.Deactivate);
         Sprite(go, "Ring", EffectArt.Ring, new(0, 0.1f), m => { m._duration = 0.7f; m._scaleFrom = 0.4f; m._scaleTo = 2.6f; m._alphaTo = 0f; }, Palette.Positive);
         Sprite(go, "Glow", ArtLibrary.Glow, new(0, 0.4f), m => { m._duration = 0.9f; m._scaleFrom = 1f; m._scaleTo = 2f; m._alphaFrom = 0.7f; m._alphaTo = 0f; }, Palette.Positive);
         for (int i = 0; i < 5; i++)
@@ -141,7 +141,7 @@ public static class CommonFXTemplates
 
     public static Template DoubleShot() => new("DoubleShotFX", go =>
     {
-        Root(go, 0.5f, FxEnd.Destroy);
+        Root(go, 0.5f, FxEnd.Deactivate);
         Sprite(go, "Mark", EffectArt.Chevrons, new(0, 1.1f), m => { m._duration = 0.45f; m._scaleFrom = 0.4f; m._scaleTo = 0.8f; m._alphaTo = 0f; m._velocity = new(0, 0.6f); }, order: 3);
     });
 
