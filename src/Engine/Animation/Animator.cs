@@ -135,8 +135,13 @@ public sealed class Animator : Component
     {
         if (c == null) return Array.Empty<int>();
         var v = new int[c.ParameterArray.Length];
-        for (int i = 0; i < v.Length; i++) v[i] = c.ParameterArray[i].Type == AnimatorParameterType.Trigger ? 0 : c.ParameterArray[i].DefaultValue;
+        FillDefaults(v, c);
         return v;
+    }
+
+    private static void FillDefaults(int[] v, AnimatorController c)
+    {
+        for (int i = 0; i < v.Length; i++) v[i] = c.ParameterArray[i].Type == AnimatorParameterType.Trigger ? 0 : c.ParameterArray[i].DefaultValue;
     }
 
     // ---------------- lifecycle ----------------
@@ -147,7 +152,9 @@ public sealed class Animator : Component
     {
         AnimatorSystem.For(Scene).Remove(this);
         if (KeepStateOnDisable || _controller == null) return;
-        _values = DefaultValues(_controller);
+        // Pooled units switch off and on all battle: the values are reset in place.
+        if (_values.Length == _controller.ParameterArray.Length) FillDefaults(_values, _controller);
+        else _values = DefaultValues(_controller);
         Enter(_controller.DefaultState);
     }
 

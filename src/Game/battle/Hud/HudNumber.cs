@@ -25,21 +25,26 @@ public sealed class HudNumber : UITweenNumber
 /// <summary>The short-form texts of numbers already shown (a battle shows a few thousand distinct ones).</summary>
 public sealed class NumberTexts
 {
+    /// <summary>How many texts above <see cref="Prepared"/> are kept before they are let go together.</summary>
     public const int Capacity = 16384;
-    private readonly Dictionary<long, string> _texts = new(Capacity);
 
     /// <summary>Values up to this are made when the cache is, so an ordinary battle's score and health never make new texts.</summary>
     public const int Prepared = 20000;
+
+    // Held apart from the others, so letting those go never drops the small values everyone shows.
+    private readonly string[] _prepared = new string[Prepared + 1];
+    private readonly Dictionary<long, string> _texts = new(Capacity);
 
     public static NumberTexts Of(Scene scene) => scene.GetService(static _ => new NumberTexts());
 
     private NumberTexts()
     {
-        for (int i = 0; i <= Prepared; i++) _texts[i] = NumberTransducer.TransLongToString(i);
+        for (int i = 0; i <= Prepared; i++) _prepared[i] = NumberTransducer.TransLongToString(i);
     }
 
     public string Text(long value)
     {
+        if (value >= 0 && value <= Prepared) return _prepared[value];
         value = NumberTransducer.ShortFormKey(value);
         if (_texts.TryGetValue(value, out var t)) return t;
         if (_texts.Count >= Capacity) _texts.Clear();

@@ -8,9 +8,9 @@ namespace Vanguard.Squad.Records;
 
 /// <summary>
 /// The short effects shared by the whole battle. Hit, death and heal flashes come from pools made
-/// once (a full pool shows nothing rather than allocating in a busy frame); the big heal and the
-/// double-shot mark are made when first asked and shown again once done; debuff, synergy and
-/// currency effects are made when asked. Pooled effects switch themselves off when done.
+/// once (a full pool shows nothing rather than allocating in a busy frame); the big heal, the
+/// double-shot mark and the field's currency drops are made when first asked and shown again once
+/// done; debuff, synergy and interface currency effects are made when asked. Pooled effects switch themselves off when done.
 /// </summary>
 public sealed class CommonFXManager : Component
 {
@@ -27,6 +27,8 @@ public sealed class CommonFXManager : Component
     public readonly List<GameObject> _hitFX = new(), _deathFX = new(), _healFX = new();
     // Made when first asked, then shown again once switched off, so frequent effects stop allocating.
     private readonly List<GameObject> _healEXFX = new(), _doubleShotFX = new();
+    // Gold, diamond and recommendation dropped in the field, by sound index.
+    private readonly List<GameObject>[] _currencyFX = { new(), new(), new() };
 
     private bool _pooled;
 
@@ -169,7 +171,7 @@ public sealed class CommonFXManager : Component
     {
         if (pos == null || pos.IsDestroyed) return null;
         GameObject? go = null;
-        if (template != null) go = isUI ? Scene.Instantiate(template, pos) : Scene.Instantiate(template, pos.Position, 0f);
+        if (template != null) go = isUI ? Scene.Instantiate(template, pos) : Reused(_currencyFX[sound], template, pos);
         _soundPlayer?.Play(sound);
         return go;
     }
