@@ -29,23 +29,29 @@ public sealed class SkillParticles : Component
 
     protected override void Start()
     {
+        var pool = SparkPool.Of(Scene);
         for (int i = 0; i < count; i++)
         {
             float a = Scene.Random.Range(0f, MathF.Tau);
             float s = speed * Scene.Random.Range(0.35f, 1f);
             var v = new Vector2(MathF.Cos(a) * s, MathF.Sin(a) * s * squash);
-            var go = Scene.CreateObject("Spark", Transform);
             float sz = size * Scene.Random.Range(0.6f, 1.3f);
-            var r = go.AddComponent<ShapeRenderer>(x =>
-            {
-                x.Kind = ShapeKind.Circle;
-                x.Radius = sz;
-                x.FillColor = colorStart;
-                x.SortingLayer = sortingLayer;
-                x.OrderInLayer = 5;
-            });
+            var r = pool.Take(Transform);
+            r.Kind = ShapeKind.Circle;
+            r.Radius = sz;
+            r.FillColor = colorStart;
+            r.SortingLayer = sortingLayer;
+            r.OrderInLayer = 5;
             _sparks.Add((r, v, sz));
         }
+    }
+
+    // The sparks outlive the burst in the scene's pool; they leave before its object takes them along.
+    protected override void OnDestroy()
+    {
+        var pool = SparkPool.Of(Scene);
+        foreach (var (r, _, _) in _sparks) pool.Give(r);
+        _sparks.Clear();
     }
 
     protected override void Update()
