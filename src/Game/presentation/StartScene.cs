@@ -41,7 +41,7 @@ public static class StartScene
     public static void Build(Scene scene)
     {
         var sprites = SpriteRegistry.Of(scene);
-        if (!sprites.Contains(ArtLibrary.Glow)) ArtLibrary.RegisterDefaults(sprites);
+        ArtLibrary.RegisterDefaults(sprites);
         FigureRig.Register(sprites, HeroSprites, FigureSamples.Knight with { Scale = 2f });
         sprites.Bake();
         RenderSystem.Of(scene).ClearColor = SkyBottom;

@@ -83,7 +83,7 @@ public static class EndScreenBuilder
 
     public static void RegisterArt(SpriteRegistry reg)
     {
-        if (!reg.Contains(ArtLibrary.Panel)) ArtLibrary.RegisterDefaults(reg);
+        ArtLibrary.RegisterDefaults(reg);
         EffectArt.Register(reg);
         Vanguard.Roster.MainUI.SynergyIcons.Register(reg);
         for (int t = 0; t < TierGrades.Length; t++)

@@ -30,7 +30,7 @@ public sealed class BossFigure : Component
         _animator = GetComponent<Animator>();
         var sprites = SpriteRegistry.Of(Scene);
         BossArt.Register(sprites);
-        if (!sprites.Contains(ArtLibrary.Glow)) ArtLibrary.RegisterDefaults(sprites);
+        ArtLibrary.RegisterDefaults(sprites);
         var aura = Scene.CreateObject("Aura", Transform);
         aura.Transform.LocalPosition = new Vector3(0, 1.1f * size, 0);
         _aura = aura.AddComponent<SpriteRenderer>(r =>

@@ -46,7 +46,7 @@ public static class BossReviewScene
     {
         if (scene.TryGetService<ITextResources>() == null) scene.SetService<ITextResources>(FolderTextResources.BesideProgram());
         var sprites = SpriteRegistry.Of(scene);
-        if (!sprites.Contains(ArtLibrary.Glow)) ArtLibrary.RegisterDefaults(sprites);
+        ArtLibrary.RegisterDefaults(sprites);
         BossArt.Register(sprites);
         sprites.Bake();
         RenderSystem.Of(scene).ClearColor = Palette.Outline;

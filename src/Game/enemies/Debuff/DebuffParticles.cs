@@ -71,7 +71,7 @@ public sealed class DebuffParticles : Component
             return;
         }
         var sprites = SpriteRegistry.Of(go.Scene);
-        if (!sprites.Contains(ArtLibrary.Glow)) ArtLibrary.RegisterDefaults(sprites);
+        ArtLibrary.RegisterDefaults(sprites);
         var aura = go.Scene.CreateObject("Aura", go.Transform);
         aura.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
         p._aura = aura.AddComponent<SpriteRenderer>(s => { s.Sprite = sprites.GetSprite(ArtLibrary.Glow); s.SortingLayer = SortingLayers.Shadows + 1; });

@@ -31,7 +31,7 @@ public static class UiKit
     public static Sprite? Sprite(Scene scene, string path)
     {
         var reg = SpriteRegistry.Of(scene);
-        if (!reg.Contains(ArtLibrary.Panel)) ArtLibrary.RegisterDefaults(reg);
+        if (!reg.Contains(ArtLibrary.Panel)) ArtLibrary.RegisterDefaults(reg); // a lookup per picture asked for: keep it one check
         return reg.GetSprite(path);
     }
 

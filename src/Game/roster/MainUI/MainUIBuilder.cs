@@ -29,7 +29,7 @@ public static class MainUIBuilder
     public static MainUIManager Build(Scene scene, UiRoot ui)
     {
         var sprites = SpriteRegistry.Of(scene);
-        if (!sprites.Contains(ArtLibrary.Panel)) ArtLibrary.RegisterDefaults(sprites);
+        ArtLibrary.RegisterDefaults(sprites);
         SynergyIcons.Register(sprites);
         MainUIPictures.Register(sprites);
         sprites.Bake();

@@ -17,7 +17,7 @@ public static class CommonFXSetup
         var existing = scene.Instance<CommonFXManager>();
         if (existing != null) return existing;
         var reg = SpriteRegistry.Of(scene);
-        if (!reg.Contains(ArtLibrary.Panel)) ArtLibrary.RegisterDefaults(reg);
+        ArtLibrary.RegisterDefaults(reg);
         EffectArt.Register(reg);
         var go = scene.CreateObject(nameof(CommonFXManager));
         return go.AddComponent<CommonFXManager>(m =>

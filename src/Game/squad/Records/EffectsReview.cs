@@ -26,7 +26,7 @@ public static class EffectsReview
         var cam = camera.AddComponent<Camera2D>();
         RenderSystem.Of(scene).ClearColor = Palette.Areas[0].Ground;
         var reg = SpriteRegistry.Of(scene);
-        if (!reg.Contains(ArtLibrary.Panel)) ArtLibrary.RegisterDefaults(reg);
+        ArtLibrary.RegisterDefaults(reg);
         FigureRig.Register(reg, "Review/Dummy", FigureSamples.OrcBrute);
         var fx = CommonFXSetup.Install(scene);
         var ui = UiRoot.Of(scene);

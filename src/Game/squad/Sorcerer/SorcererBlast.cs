@@ -39,7 +39,7 @@ public sealed class SorcererBlast : Component
         b._runeStar.Points = Pentagram(r * 0.64f);
 
         var sprites = SpriteRegistry.Of(scene);
-        if (!sprites.Contains(ArtLibrary.Glow)) ArtLibrary.RegisterDefaults(sprites);
+        ArtLibrary.RegisterDefaults(sprites);
         var glowGo = scene.CreateObject("Glow", go.Transform);
         b._glow = glowGo.AddComponent<SpriteRenderer>(s => { s.Sprite = sprites.GetSprite(ArtLibrary.Glow); s.Color = look.Core; s.SortingLayer = SortingLayers.Effects; });
 

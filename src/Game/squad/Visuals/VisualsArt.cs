@@ -20,7 +20,7 @@ public static class VisualsArt
     public static void Register(SpriteRegistry sprites)
     {
         if (sprites.Contains(MuzzleFlash)) return;
-        if (!sprites.Contains(ArtLibrary.Glow)) ArtLibrary.RegisterDefaults(sprites);
+        ArtLibrary.RegisterDefaults(sprites);
         foreach (var kind in Enum.GetValues<ProjectileKind>()) sprites.Register(Projectile(kind), () => ProjectileArt.Draw(kind));
         foreach (var kind in Enum.GetValues<ExplosionKind>())
         {
