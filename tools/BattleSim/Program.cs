@@ -7,12 +7,13 @@ namespace BattleSim;
 
 /// <summary>
 /// Plays one battle without a window at full speed and prints one JSON line:
-/// BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR]
+/// BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--alloc-sites N]
+/// (--alloc-sites prints, after the line, the N hooks that allocated most after the warm-up)
 /// Without a profile the squad is a strong built-in one kept in memory.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR]\n" +
+    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--alloc-sites N]\n" +
                                  "       BattleSim --make-profile DIR   (writes the strong built-in squad into DIR)\n" +
                                  "       BattleSim --draw-fields DIR    (writes each area's battle ground as a PNG)";
 
@@ -35,6 +36,7 @@ public static class Program
         double seconds = 600;
         ulong seed = 1;
         string? profile = null;
+        int sites = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -44,6 +46,7 @@ public static class Program
                 "--seconds" => double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0,
                 "--seed" => ulong.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out seed),
                 "--profile" => (profile = Next()) != null,
+                "--alloc-sites" => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out sites) && sites > 0,
                 _ => false,
             };
             if (ok) continue;
@@ -62,8 +65,12 @@ public static class Program
                 opened = PreferenceStoreOpener.Open(paths, new Log());
             }
             var run = new BattleRun(area - 1, seed, opened?.Store);
-            var report = run.Run(seconds);
+            var probe = sites > 0 ? new Engine.Diagnostics.AllocationProbe() : null;
+            var report = run.Run(seconds, probe);
             Console.WriteLine(report.ToJson());
+            if (probe != null)
+                foreach (var site in probe.Sites().Take(sites))
+                    Console.WriteLine($"{site.Bytes,12:N0} B {site.Calls,8:N0}x  {site.Name}");
             // Each distinct fault once, so a broken template shows without drowning the report.
             foreach (var message in run.Host.LogLines.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).Distinct().Take(20))
                 Console.Error.WriteLine(message);

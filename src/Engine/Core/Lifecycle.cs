@@ -30,17 +30,26 @@ internal sealed class Lifecycle
     private static readonly Action<Component, Lifecycle> CallUpdate = static (c, l) =>
     {
         if (!c.enabledCalled || !c.started) return;
+        var probe = l._scene.AllocationProbe;
+        probe?.Enter(c.GetType(), "Update");
         try { c.CallUpdate(); } catch (Exception e) { l.Report(c, "Update", e); }
+        probe?.Exit();
     };
     private static readonly Action<Component, Lifecycle> CallFixed = static (c, l) =>
     {
         if (!c.enabledCalled || !c.started) return;
+        var probe = l._scene.AllocationProbe;
+        probe?.Enter(c.GetType(), "FixedUpdate");
         try { c.CallFixedUpdate(); } catch (Exception e) { l.Report(c, "FixedUpdate", e); }
+        probe?.Exit();
     };
     private static readonly Action<Component, Lifecycle> CallLate = static (c, l) =>
     {
         if (!c.enabledCalled || !c.started) return;
+        var probe = l._scene.AllocationProbe;
+        probe?.Enter(c.GetType(), "LateUpdate");
         try { c.CallLateUpdate(); } catch (Exception e) { l.Report(c, "LateUpdate", e); }
+        probe?.Exit();
     };
 
     public Lifecycle(Scene scene) { _scene = scene; }
@@ -104,7 +113,9 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed || c.awoken) return;
         c.awoken = true;
+        _scene.AllocationProbe?.Enter(c.GetType(), "Awake");
         try { c.CallAwake(); } catch (Exception e) { Report(c, "Awake", e); }
+        _scene.AllocationProbe?.Exit();
         RefreshEnabled(c);
     }
 
@@ -123,7 +134,9 @@ internal sealed class Lifecycle
         if ((c.mask & LifecycleMask.FixedUpdate) != 0) _fixed.Add(c);
         if ((c.mask & LifecycleMask.LateUpdate) != 0) _late.Add(c);
         if (!c.started) _pendingStart.Add(c);
+        _scene.AllocationProbe?.Enter(c.GetType(), "OnEnable");
         try { c.CallOnEnable(); } catch (Exception e) { Report(c, "OnEnable", e); }
+        _scene.AllocationProbe?.Exit();
     }
 
     private void Disable(Component c)
@@ -132,7 +145,9 @@ internal sealed class Lifecycle
         _update.Remove(c);
         _fixed.Remove(c);
         _late.Remove(c);
+        _scene.AllocationProbe?.Enter(c.GetType(), "OnDisable");
         try { c.CallOnDisable(); } catch (Exception e) { Report(c, "OnDisable", e); }
+        _scene.AllocationProbe?.Exit();
     }
 
     /// <summary>Walks the subtree whose active-in-hierarchy state may have changed, parents first.</summary>
@@ -160,7 +175,9 @@ internal sealed class Lifecycle
             if (c.started || !c.enabledCalled || c.IsDestroyed) continue;
             c.started = true;
             if ((c.mask & LifecycleMask.Start) == 0) continue;
-            try { c.CallStart(); } catch (Exception e) { Report(c, "Start", e); }
+            _scene.AllocationProbe?.Enter(c.GetType(), "Start");
+        try { c.CallStart(); } catch (Exception e) { Report(c, "Start", e); }
+        _scene.AllocationProbe?.Exit();
         }
         _pendingStart.Clear();
     }
@@ -175,7 +192,9 @@ internal sealed class Lifecycle
         if (c.enabledCalled) Disable(c);
         if (c.awoken)
         {
-            try { c.CallOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
+            _scene.AllocationProbe?.Enter(c.GetType(), "OnDestroy");
+        try { c.CallOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
+        _scene.AllocationProbe?.Exit();
         }
         c.MarkDestroyed();
     }

@@ -33,6 +33,8 @@ public sealed class Scene
     public ScreenInfo Screen { get; } = new();
     public Log Log { get; }
     public bool IsStepping { get; private set; }
+    /// <summary>When set, every hook, routine step and contact report is charged what it allocates.</summary>
+    public Diagnostics.AllocationProbe? AllocationProbe { get; set; }
     /// <summary>Set by a backend to quit the program (the game's quit button).</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>The program's exit code asked for with the quit (0 for a normal quit).</summary>

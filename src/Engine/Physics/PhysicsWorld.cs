@@ -298,6 +298,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var c = comps[i];
             if (c.IsDestroyed || !c.awoken || (c.mask & LifecycleMask.Contacts) == 0) continue;
+            var probe = _scene.AllocationProbe;
+            probe?.Enter(c.GetType(), HookNames[(int)kind]);
             try
             {
                 switch (kind)
@@ -311,6 +313,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 _scene.Lifecycle.Report(c, HookNames[(int)kind], e);
             }
+            probe?.Exit();
         }
     }
 

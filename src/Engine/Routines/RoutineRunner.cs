@@ -129,13 +129,17 @@ public sealed class RoutineRunner
         {
             var top = r.Stack.Peek();
             bool moved;
+            var probe = _scene.AllocationProbe;
+            probe?.Enter(r.Owner.GetType(), top.GetType());
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
+                probe?.Exit();
                 _scene.Log.Error($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Name}' failed: {e}");
                 Stop(r);
                 return;
             }
+            probe?.Exit();
             if (!r.IsRunning) return; // stopped from inside its own step
             if (!moved)
             {

@@ -15,6 +15,8 @@ namespace Vanguard.Battle.Sim;
 public sealed class BattleRun
 {
     public const double WarmUpSeconds = 20;
+    /// <summary>The probe's name for what a frame allocates outside every hook (systems, destroys).</summary>
+    public const string OutsideHooks = "(outside any hook)";
 
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
@@ -49,25 +51,35 @@ public sealed class BattleRun
 
     public double SimulatedSeconds => (Host.FrameCount - _startFrame) * (double)GameTime.FrameStep;
 
-    /// <summary>Plays until the battle ends or <paramref name="seconds"/> of battle have passed.</summary>
-    public BattleReport Run(double seconds)
+    /// <summary>
+    /// Plays until the battle ends or <paramref name="seconds"/> of battle have passed. Allocation is
+    /// measured on the battle's own frames after the warm-up; the frame that ends the battle builds
+    /// the end screen, which is not part of the battle, and is left out. With a
+    /// <paramref name="probe"/>, the same frames are charged to the hooks that allocated.
+    /// </summary>
+    public BattleReport Run(double seconds, Engine.Diagnostics.AllocationProbe? probe = null)
     {
         long maxFrames = (long)Math.Round(seconds / GameTime.FrameStep);
         long warmUp = (long)Math.Round(Math.Min(WarmUpSeconds, seconds / 4) / GameTime.FrameStep);
         var clock = Stopwatch.StartNew();
         long frames = 0, measured = 0, allocating = 0, allocated = 0;
+        Scene.AllocationProbe = probe;
         while (frames < maxFrames && !Ended)
         {
+            bool measuring = frames >= warmUp;
+            if (probe != null) { probe.Recording = measuring; probe.Enter(OutsideHooks); }
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
-            frames++;
-            if (frames <= warmUp) continue;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (probe != null) { if (Ended) probe.Recording = false; probe.Exit(); }
+            frames++;
+            if (!measuring || Ended) continue;
             measured++;
             allocated += bytes;
             if (bytes > 0) allocating++;
         }
         clock.Stop();
+        Scene.AllocationProbe = null;
         var waves = Manager.GetGameManagerCode0();
         var hud = Manager.GetInGameUIManager()?.GetInGameUICode0();
         int cleared = waves?.GetWaveCount() ?? 0;

@@ -1,0 +1,67 @@
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// Tells which component hook or routine allocated managed memory: the scene wraps every hook,
+/// routine step and contact report in <see cref="Enter(Type, object)"/>/<see cref="Exit"/> while a
+/// probe is attached, and each site is charged only what it allocated itself (not its callees'
+/// hooks). Off by default; a scene without a probe pays one null check per call.
+/// </summary>
+public sealed class AllocationProbe
+{
+    public readonly record struct Site(string Name, long Bytes, long Calls);
+
+    private readonly Dictionary<string, (long Bytes, long Calls)> _sites = new();
+    private readonly Dictionary<(Type, object), string> _names = new();
+    private readonly Stack<(string Name, long Start, long Child)> _open = new();
+
+    /// <summary>While false, Enter and Exit record nothing (a warm-up can run with the probe attached).</summary>
+    public bool Recording { get; set; } = true;
+
+    /// <summary>Opens a site named after a component type and a hook name or routine type.</summary>
+    public void Enter(Type owner, object hook)
+    {
+        if (!_names.TryGetValue((owner, hook), out var name))
+        {
+            name = owner.Name + "." + (hook is Type t ? t.Name : hook.ToString());
+            _names[(owner, hook)] = name;
+        }
+        Enter(name);
+    }
+
+    public void Enter(string name)
+    {
+        _open.Push((name, GC.GetAllocatedBytesForCurrentThread(), 0));
+    }
+
+    public void Exit()
+    {
+        if (_open.Count == 0) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        var (name, start, child) = _open.Pop();
+        long total = now - start;
+        long own = total - child;
+        if (Recording && own > 0)
+        {
+            var s = _sites.GetValueOrDefault(name);
+            _sites[name] = (s.Bytes + own, s.Calls + 1);
+        }
+        if (_open.Count > 0)
+        {
+            var parent = _open.Pop();
+            // The parent is charged neither the child's allocations nor this bookkeeping.
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            _open.Push((parent.Name, parent.Start, parent.Child + total + (after - now)));
+        }
+    }
+
+    /// <summary>The sites that allocated, largest first.</summary>
+    public IReadOnlyList<Site> Sites()
+    {
+        var list = new List<Site>(_sites.Count);
+        foreach (var (name, s) in _sites) list.Add(new Site(name, s.Bytes, s.Calls));
+        list.Sort(static (a, b) => b.Bytes.CompareTo(a.Bytes));
+        return list;
+    }
+
+    public void Clear() => _sites.Clear();
+}

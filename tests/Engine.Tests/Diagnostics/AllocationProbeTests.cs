@@ -1,0 +1,78 @@
+using System.Collections;
+using Engine.Diagnostics;
+using Engine.Tests.Core;
+
+namespace Engine.Tests.Diagnostics;
+
+public class AllocationProbeTests
+{
+    private sealed class Allocates : Component
+    {
+        public object? Kept;
+        protected override void Update() => Kept = new byte[1000];
+    }
+
+    private sealed class Quiet : Component
+    {
+        public int Frames;
+        protected override void Update() => Frames++;
+    }
+
+    private sealed class Spawner : Component
+    {
+        public IEnumerator Loop()
+        {
+            while (true)
+            {
+                _ = new int[500];
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Each_hook_is_charged_its_own_allocations_and_quiet_hooks_nothing()
+    {
+        var scene = TestScenes.New();
+        scene.CreateObject("a").AddComponent<Allocates>();
+        scene.CreateObject("q").AddComponent<Quiet>();
+        var s = scene.CreateObject("s").AddComponent<Spawner>();
+        s.StartCoroutine(s.Loop());
+        scene.Step();
+        var probe = new AllocationProbe();
+        scene.AllocationProbe = probe;
+        for (int i = 0; i < 3; i++) scene.Step();
+
+        var sites = probe.Sites().ToDictionary(x => x.Name);
+        Assert.Equal(3, sites["Allocates.Update"].Calls);
+        Assert.InRange(sites["Allocates.Update"].Bytes, 3 * 1000, 3 * 1100);
+        var routine = sites.Single(kv => kv.Key.StartsWith("Spawner.")).Value;
+        Assert.InRange(routine.Bytes, 3 * 2000, 3 * 2100);
+        Assert.DoesNotContain("Quiet.Update", sites.Keys);
+    }
+
+    [Fact]
+    public void A_parent_site_is_not_charged_for_what_its_children_allocate()
+    {
+        var probe = new AllocationProbe();
+        probe.Enter("outer");
+        probe.Enter("inner");
+        _ = new byte[4000];
+        probe.Exit();
+        probe.Exit();
+        var sites = probe.Sites();
+        Assert.Equal("inner", sites[0].Name);
+        Assert.InRange(sites[0].Bytes, 4000, 4100);
+        Assert.DoesNotContain(sites, x => x.Name == "outer" && x.Bytes > 200);
+    }
+
+    [Fact]
+    public void Nothing_is_recorded_while_recording_is_off()
+    {
+        var probe = new AllocationProbe { Recording = false };
+        probe.Enter("site");
+        _ = new byte[4000];
+        probe.Exit();
+        Assert.Empty(probe.Sites());
+    }
+}
