@@ -45,11 +45,25 @@ public sealed class GameManagerCode0 : Component
     public int _bossMonsterDieCount;
     public readonly List<Transform> _enemySpawnPoints = new();
     public readonly List<GameObject> _enemyPool = new();
+    /// <summary>Every wave's bosses, made with the pool and waiting out of play, in release order.</summary>
+    public readonly List<GameObject> _preparedBosses = new();
+    private readonly int[] _firstBossOfWave = new int[MonsterData.WaveCount + 1];
+    private GameObject? _bossHolder;
 
-    private static readonly WaitForSeconds FirstWait = new(FirstSpawnDelay);
-    private WaitForSeconds? _waitingWait;
-    private readonly Dictionary<float, WaitForSeconds> _createWaits = new();
+    /// <summary>
+    /// Raised when the area's enemy pool and bosses have been made, while the doors are still closed:
+    /// the place for other parts to make what their battle would otherwise make while it runs.
+    /// </summary>
+    public event Action<GameManagerCode0>? PoolsCreated;
+
+    // One spawning routine runs for the whole battle: a wave's start asks it to begin again and a
+    // boss release stops it, rather than a new routine each wave. Its waits count from the moment
+    // they were asked for, as a routine started then would.
     private Routine? _spawnRoutine;
+    private int _spawnRun;
+    private bool _spawnRequested;
+    private double _spawnRequestedAt;
+    private SpawnWait? _spawnWait;
 
     protected override void Awake() => Scene.RegisterInstance(this);
     protected override void OnDestroy() => Scene.UnregisterInstance(this);
@@ -124,7 +138,60 @@ public sealed class GameManagerCode0 : Component
         }
         AddPoolMembers(area.monsterTemplate[0]!, _meleeEnemyCount);
         AddPoolMembers(area.monsterTemplate[1]!, _rangeEnemyCount);
+        PrepareBosses(area);
+        PoolsCreated?.Invoke(this);
         if (_enemySpawnPoints.Count > 0 && _enemyPool.Count > 0) StartSpawn();
+    }
+
+    /// <summary>
+    /// Makes every wave's bosses now, under a switched-off holder, so a release only switches them
+    /// on: made then, they would allocate in the middle of the battle. Nothing here draws random
+    /// numbers (their Start has not run), so the battle's draws stay as they were.
+    /// </summary>
+    private void PrepareBosses(MonsterData.GameCode0 area)
+    {
+        _bossHolder = Scene.CreateObject("PreparedBosses");
+        _bossHolder.SetActive(false);
+        for (int wave = 0; wave < MonsterData.WaveCount; wave++)
+        {
+            _firstBossOfWave[wave] = _preparedBosses.Count;
+            var template = wave < area.bossTemplate.Count ? area.bossTemplate[wave] : null;
+            int count = wave < area.bossCount.Count ? area.bossCount[wave] : 0;
+            if (template == null) continue;
+            for (int i = 0; i < count; i++)
+            {
+                var boss = Scene.Instantiate(template, _bossHolder.Transform);
+                SetStatus(boss, template.Name);
+                boss.GetComponent<IWaveEnemy>()?.HoldForRelease();
+                boss.Name = BossName(template, wave);
+                _preparedBosses.Add(boss);
+            }
+        }
+        _firstBossOfWave[MonsterData.WaveCount] = _preparedBosses.Count;
+    }
+
+    private static string BossName(Template template, int wave) => template.Name + (wave + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The prepared boss <paramref name="i"/> of this wave, or null when there is none left to release.</summary>
+    private GameObject? PreparedBoss(int i)
+    {
+        if (_bossHolder == null || _waveCount >= MonsterData.WaveCount) return null;
+        int index = _firstBossOfWave[_waveCount] + i;
+        if (index >= _firstBossOfWave[_waveCount + 1]) return null;
+        var boss = _preparedBosses[index];
+        return boss.IsDestroyed || boss.Transform.Parent != _bossHolder.Transform ? null : boss;
+    }
+
+    /// <summary>
+    /// A dead boss of this battle goes back under the holder, out of play until the battle ends
+    /// (it is destroyed with the rest then); false for a boss the controller did not make.
+    /// </summary>
+    public bool TakeBackBoss(GameObject boss)
+    {
+        if (_bossHolder == null || boss.IsDestroyed || !_preparedBosses.Contains(boss)) return false;
+        boss.SetActive(false);
+        boss.Transform.SetParent(_bossHolder.Transform);
+        return true;
     }
 
     private void AddPoolMembers(Template template, int count)
@@ -160,40 +227,79 @@ public sealed class GameManagerCode0 : Component
 
     private void StartSpawn()
     {
-        StopCoroutine(_spawnRoutine);
-        _spawnRoutine = StartCoroutine(Spawn());
+        _spawnRun++;
+        _spawnRequested = true;
+        _spawnRequestedAt = Scene.Time.TimeAsDouble;
+        if (_spawnRoutine == null || !_spawnRoutine.IsRunning) _spawnRoutine = StartCoroutine(Spawn());
+    }
+
+    /// <summary>Spawning stops where it is (a boss release); the routine waits for the next start.</summary>
+    private void StopSpawn()
+    {
+        _spawnRun++;
+        _spawnRequested = false;
     }
 
     private bool BattleEnded => Scene.Instance<GameManager>()?.GetIsGameEnd() ?? true;
 
     private IEnumerator Spawn()
     {
-        yield return FirstWait;
+        var wait = _spawnWait ??= new SpawnWait(this);
         while (true)
         {
-            if (BattleEnded) yield break;
-            yield return WaitingWait();
-            if (BattleEnded) yield break;
-            var enemy = _enemyPool[Scene.Random.Range(0, _enemyPool.Count)];
-            if (enemy.IsDestroyed || enemy.ActiveSelf) continue;
-            enemy.Transform.Position = _enemySpawnPoints[RandomPoint()].Position;
-            if (_bossAlive) yield break;
-            enemy.SetActive(true);
-            yield return CreateWait();
+            wait.ForStart();
+            yield return wait;
+            _spawnRequested = false;
+            int run = _spawnRun;
+            wait.Until(run, _spawnRequestedAt + FirstSpawnDelay);
+            yield return wait;
+            while (run == _spawnRun)
+            {
+                if (BattleEnded) yield break;
+                yield return Seconds(wait, run, _watingTime);
+                if (run != _spawnRun) break;
+                if (BattleEnded) yield break;
+                var enemy = _enemyPool[Scene.Random.Range(0, _enemyPool.Count)];
+                if (enemy.IsDestroyed || enemy.ActiveSelf) continue;
+                enemy.Transform.Position = _enemySpawnPoints[RandomPoint()].Position;
+                if (_bossAlive) break;
+                enemy.SetActive(true);
+                yield return Seconds(wait, run, _createTime);
+            }
         }
     }
 
-    private WaitForSeconds WaitingWait()
+    // A wait of no time lasts to the next frame, as a timed wait of zero would.
+    private SpawnWait? Seconds(SpawnWait wait, int run, float seconds)
     {
-        if (_waitingWait == null || _waitingWait.Seconds != _watingTime) _waitingWait = new WaitForSeconds(_watingTime);
-        return _waitingWait;
+        if (seconds <= 0) return null;
+        wait.Until(run, Scene.Time.TimeAsDouble + seconds);
+        return wait;
     }
 
-    // The interval only takes ten values in a battle; one wait object each keeps spawning allocation-free.
-    private WaitForSeconds CreateWait()
+    /// <summary>The spawning routine's one wait: for a start, or until a time unless spawning was stopped meanwhile.</summary>
+    private sealed class SpawnWait : IYieldInstruction
     {
-        if (!_createWaits.TryGetValue(_createTime, out var w)) _createWaits[_createTime] = w = new WaitForSeconds(_createTime);
-        return w;
+        private const double Tolerance = 1e-6;
+        private readonly GameManagerCode0 _owner;
+        private bool _forStart;
+        private double _until;
+        public int Run;
+
+        public SpawnWait(GameManagerCode0 owner) { _owner = owner; }
+
+        public void ForStart() { _forStart = true; Run = -1; }
+
+        public void Until(int run, double until)
+        {
+            _forStart = false;
+            Run = run;
+            _until = until;
+        }
+
+        public bool KeepWaiting => _forStart
+            ? !_owner._spawnRequested
+            : Run == _owner._spawnRun && _owner.Scene.Time.TimeAsDouble + Tolerance < _until;
     }
 
     // ---------------- bosses ----------------
@@ -201,8 +307,7 @@ public sealed class GameManagerCode0 : Component
     /// <summary>Called by the wave timer when the wave time has passed.</summary>
     public void ReleaseBoss()
     {
-        StopCoroutine(_spawnRoutine);
-        _spawnRoutine = null;
+        StopSpawn();
         _bossAlive = true;
         var area = Area;
         _bossCount = area != null && _waveCount < area.bossCount.Count ? area.bossCount[_waveCount] : 0;
@@ -220,9 +325,20 @@ public sealed class GameManagerCode0 : Component
         }
         for (int i = 0; i < _bossCount; i++)
         {
-            var boss = Scene.Instantiate(template!, _enemySpawnPoints[RandomPoint()].Position);
-            SetStatus(boss, template!.Name);
-            boss.Name = template.Name + (_waveCount + 1).ToString(CultureInfo.InvariantCulture);
+            var position = _enemySpawnPoints[RandomPoint()].Position;
+            var boss = PreparedBoss(i);
+            if (boss != null)
+            {
+                // Placed while still held, then a root as one made here would be: it switches on now.
+                boss.Transform.Position = position;
+                boss.Transform.SetParent(null);
+            }
+            else
+            {
+                boss = Scene.Instantiate(template!, position);
+                SetStatus(boss, template!.Name);
+                boss.Name = BossName(template, _waveCount);
+            }
             _boss.Add(boss);
         }
         if (_waveCount == LastWave)
@@ -277,10 +393,14 @@ public sealed class GameManagerCode0 : Component
     {
         StopAllCoroutines();
         _spawnRoutine = null;
+        StopSpawn();
         foreach (var b in _boss) Scene.Destroy(b);
         _boss.Clear();
         foreach (var e in _enemyPool) Scene.Destroy(e);
         _enemyPool.Clear();
+        if (_bossHolder != null) Scene.Destroy(_bossHolder);
+        _bossHolder = null;
+        _preparedBosses.Clear();
         var quests = QuestManager.Of(Scene);
         if (quests == null) return;
         quests.SaveAddCurrentValueInt(QuestData.MainSection.Normal_Monster_Hunting, _normalMonsterDieCount);

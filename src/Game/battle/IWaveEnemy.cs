@@ -8,4 +8,10 @@ public interface IWaveEnemy
 {
     /// <returns>False when the enemy table has no such row.</returns>
     bool SetStatus(string path);
+
+    /// <summary>
+    /// A boss made before its wave waits out of play: it comes alive with the values of the wave
+    /// tier in force when it is released, as one made at that moment would.
+    /// </summary>
+    void HoldForRelease() { }
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using Engine;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.UI;
 using Vanguard.Core;
 using Vanguard.Presentation.Numbers;
@@ -33,7 +31,13 @@ public sealed class InGameUIGameCode0 : UITweenAlpha
     /// <summary>Sound 0: the boss timer's ten-second warning.</summary>
     public SoundPlayer? _soundPlyaer;
 
-    private Routine? _waveTimer, _bossTimer;
+    // The two timers are clocks stepped once a frame rather than routines started per wave, so
+    // a wave's start and its bosses' release allocate nothing. Each skips the frame it starts in.
+    private bool _waveRunning, _bossRunning;
+    private long _waveFrame = -1, _bossFrame = -1;
+    private float _waveValue, _waveLimit, _bossValue;
+    private bool _warned;
+    private GameManagerCode0? _timedWaves;
 
     /// <summary>The last boss phase of this battle ran out of time.</summary>
     public bool BossTimeRanOut { get; private set; }
@@ -93,83 +97,96 @@ public sealed class InGameUIGameCode0 : UITweenAlpha
         waveCountText.Text = HudNumbers.Wave(wave);
     }
 
+    /// <summary>Counts the wave time; at its end the bosses come out and the boss timer takes over.</summary>
     public void StartWaveTimer()
     {
         StopWaveTimer();
-        _waveTimer = StartCoroutine(waveTimer());
-    }
-
-    public void StopWaveTimer()
-    {
-        StopCoroutine(_waveTimer);
-        _waveTimer = null;
-    }
-
-    public void StopBossTimer()
-    {
-        StopCoroutine(_bossTimer);
-        _bossTimer = null;
-    }
-
-    /// <summary>Counts the wave time; at its end the bosses come out and the boss timer takes over.</summary>
-    public IEnumerator waveTimer()
-    {
         var waves = Waves;
-        if (waves == null) yield break;
-        float waveTime = waves.GetWaveTime();
-        SetBar(waveTime, 0, 0);
-        float value = 0;
-        yield return null;
-        while (true)
-        {
-            var gm = Manager;
-            if (gm == null || gm.GetIsGameEnd() || waves.GetBossAlive()) yield break;
-            value += Scene.Time.DeltaTime;
-            waitTimeSlider?.SetValueWithoutNotify(value);
-            if (value >= waveTime)
-            {
-                waitTimeSlider?.SetValueWithoutNotify(0);
-                ClearTimeText();
-                waves.ReleaseBoss();
-                StopBossTimer();
-                _bossTimer = StartCoroutine(BossTimer());
-                yield return null;
-                continue;
-            }
-            SetTimeText((int)(waveTime - (int)value), waveTime - (int)value);
-            yield return null;
-        }
+        if (waves == null) return;
+        _timedWaves = waves;
+        _waveLimit = waves.GetWaveTime();
+        SetBar(_waveLimit, 0, 0);
+        _waveValue = 0;
+        _waveRunning = true;
+        _waveFrame = Scene.Time.FrameCount;
     }
+
+    public void StopWaveTimer() => _waveRunning = false;
+
+    public void StopBossTimer() => _bossRunning = false;
 
     /// <summary>Counts the boss-hunting time down; warns at ten seconds and ends the battle at zero.</summary>
-    public IEnumerator BossTimer()
+    public void StartBossTimer()
     {
+        StopBossTimer();
         var waves = Waves;
-        if (waves == null) yield break;
+        if (waves == null) return;
+        _timedWaves = waves;
         float hunting = waves.GetBossHuntingTime();
         SetBar(hunting, hunting, 1);
-        float value = hunting;
-        bool warned = false;
-        yield return null;
-        while (true)
+        _bossValue = hunting;
+        _warned = false;
+        _bossRunning = true;
+        _bossFrame = Scene.Time.FrameCount;
+    }
+
+    /// <summary>The wave timer is counting (for tests).</summary>
+    public bool WaveTimerRunning => _waveRunning;
+    /// <summary>The boss timer is counting (for tests).</summary>
+    public bool BossTimerRunning => _bossRunning;
+
+    protected override void Update()
+    {
+        base.Update();
+        long frame = Scene.Time.FrameCount;
+        if (_waveRunning && _waveFrame != frame) { _waveFrame = frame; StepWaveTimer(); }
+        if (_bossRunning && _bossFrame != frame) { _bossFrame = frame; StepBossTimer(); }
+    }
+
+    // Switching the HUD off stops its timers.
+    protected override void OnDisable()
+    {
+        _waveRunning = false;
+        _bossRunning = false;
+    }
+
+    private void StepWaveTimer()
+    {
+        var waves = _timedWaves!;
+        var gm = Manager;
+        if (gm == null || gm.GetIsGameEnd() || waves.GetBossAlive()) { _waveRunning = false; return; }
+        _waveValue += Scene.Time.DeltaTime;
+        waitTimeSlider?.SetValueWithoutNotify(_waveValue);
+        if (_waveValue >= _waveLimit)
         {
-            var gm = Manager;
-            if (gm == null || gm.GetIsGameEnd() || !waves.GetBossAlive()) yield break;
-            value -= Scene.Time.DeltaTime;
-            waitTimeSlider?.SetValueWithoutNotify(value);
-            if (!warned && value <= BossWarningSeconds)
-            {
-                warned = true;
-                _soundPlyaer?.Play(0);
-            }
-            SetTimeText((int)value);
-            if (value <= 0)
-            {
-                BossTimeRanOut = true;
-                gm.GameWin();
-                yield break;
-            }
-            yield return null;
+            waitTimeSlider?.SetValueWithoutNotify(0);
+            ClearTimeText();
+            waves.ReleaseBoss();
+            // The wave timer ends on its next step, seeing the bosses out.
+            StartBossTimer();
+            return;
+        }
+        SetTimeText((int)(_waveLimit - (int)_waveValue), _waveLimit - (int)_waveValue);
+    }
+
+    private void StepBossTimer()
+    {
+        var waves = _timedWaves!;
+        var gm = Manager;
+        if (gm == null || gm.GetIsGameEnd() || !waves.GetBossAlive()) { _bossRunning = false; return; }
+        _bossValue -= Scene.Time.DeltaTime;
+        waitTimeSlider?.SetValueWithoutNotify(_bossValue);
+        if (!_warned && _bossValue <= BossWarningSeconds)
+        {
+            _warned = true;
+            _soundPlyaer?.Play(0);
+        }
+        SetTimeText((int)_bossValue);
+        if (_bossValue <= 0)
+        {
+            BossTimeRanOut = true;
+            _bossRunning = false;
+            gm.GameWin();
         }
     }
 

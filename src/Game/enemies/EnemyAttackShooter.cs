@@ -1,7 +1,5 @@
-using System.Collections;
 using Engine;
 using Engine.Animation;
-using Engine.Routines;
 using Vanguard.Core;
 
 namespace Vanguard.Enemies;
@@ -27,15 +25,14 @@ public sealed class EnemyAttackShooter : Component
     public bool _isShooting;
     public EnemyBulletData? _enemyBullet;
     public EnemyBulletData? _enemyExplosion;
-    private Routine? _shooting;
-    // Attack intervals take few values (the table's, and each slow on top); one wait object each.
-    private readonly Dictionary<float, WaitForSeconds> _waits = new();
-
-    private WaitForSeconds Wait(float seconds)
-    {
-        if (!_waits.TryGetValue(seconds, out var w)) _waits[seconds] = w = new WaitForSeconds(seconds);
-        return w;
-    }
+    // The rhythm is a clock stepped once a frame rather than a routine started per engagement,
+    // so engaging allocates nothing; it waits exactly as a timed routine would.
+    private enum Step { Off, Loop, AfterAttackWait }
+    private const double WakeTolerance = 1e-6;
+    private Step _step;
+    private bool _timed;
+    private double _wakeAt;
+    private long _steppedFrame = -1;
 
     /// <summary>Times the attack animation was started (what a stunned enemy skips).</summary>
     public int AttacksStarted { get; private set; }
@@ -44,6 +41,7 @@ public sealed class EnemyAttackShooter : Component
 
     protected override void OnEnable()
     {
+        _step = Step.Off;
         _isShooting = false;
         _attackDelay = _startAttackDelay;
         _isStun = false;
@@ -61,43 +59,67 @@ public sealed class EnemyAttackShooter : Component
     }
 
     /// <summary>
-    /// Starts the shooting routine. One already in its loop keeps going; one still waiting for
+    /// Starts the shooting rhythm. One already in its loop keeps going; one still waiting for
     /// its first attack (its hero left and a new one came) starts over, so the casting delay
     /// counts from the new hero and the enemy never runs two rhythms at once.
     /// </summary>
     public void ActivateShoot()
     {
         if (_isShooting || !IsActiveAndEnabled) return;
-        if (_shooting != null && _shooting.IsRunning) StopCoroutine(_shooting);
-        _shooting = StartCoroutine(Shooting());
-    }
-
-    public void DeActivate()
-    {
-        StopAllCoroutines();
-        _shooting = null;
-    }
-
-    private IEnumerator Shooting()
-    {
-        if (_isShooting) yield break;
+        _steppedFrame = Scene.Time.FrameCount;
         float first = _castingDelay - _attackDelay;
-        yield return first > 0 ? Wait(first) : null;
-        while (true)
+        if (first > 0) WaitSeconds(first, Step.Loop);
+        else WaitFrame(Step.Loop);
+    }
+
+    public void DeActivate() => _step = Step.Off;
+
+    /// <summary>Whether the rhythm is running (waiting for its first attack or in its loop).</summary>
+    public bool IsRhythmRunning => _step != Step.Off;
+
+    protected override void OnDisable() => _step = Step.Off;
+
+    protected override void Update()
+    {
+        if (_step == Step.Off || _steppedFrame == Scene.Time.FrameCount) return;
+        if (_timed && Scene.Time.TimeAsDouble + WakeTolerance < _wakeAt) return;
+        _steppedFrame = Scene.Time.FrameCount;
+        if (_step == Step.Loop) LoopTop();
+        else AfterAttackWait();
+    }
+
+    private void LoopTop()
+    {
+        if (_trackingPlayer == null || !_trackingPlayer.GetIsTracking()) { _isShooting = false; _step = Step.Off; return; }
+        if (!_trackingPlayer.GetInCamera()) { WaitFrame(Step.Loop); return; }
+        _isShooting = true;
+        WaitSeconds(_attackDelay, Step.AfterAttackWait);
+    }
+
+    private void AfterAttackWait()
+    {
+        if (_trackingPlayer == null || !_trackingPlayer.GetIsTracking()) { _isShooting = false; _step = Step.Off; return; }
+        if (!_isStun && _animator != null)
         {
-            if (_trackingPlayer == null || !_trackingPlayer.GetIsTracking()) { _isShooting = false; yield break; }
-            if (!_trackingPlayer.GetInCamera()) { yield return null; continue; }
-            _isShooting = true;
-            yield return Wait(_attackDelay);
-            if (!_trackingPlayer.GetIsTracking()) { _isShooting = false; yield break; }
-            if (!_isStun && _animator != null)
-            {
-                _animator.ResetTrigger(Attack);
-                _animator.SetTrigger(Attack);
-                AttacksStarted++;
-            }
-            yield return null;
+            _animator.ResetTrigger(Attack);
+            _animator.SetTrigger(Attack);
+            AttacksStarted++;
         }
+        WaitFrame(Step.Loop);
+    }
+
+    private void WaitFrame(Step next)
+    {
+        _step = next;
+        _timed = false;
+    }
+
+    // A negative or undefined wait (bad table data) waits one frame.
+    private void WaitSeconds(float seconds, Step next)
+    {
+        _step = next;
+        _timed = true;
+        _wakeAt = Scene.Time.TimeAsDouble + (seconds > 0 ? seconds : 0);
     }
 
     /// <summary>The attack animation's release event: one bullet along the aim part's facing.</summary>

@@ -18,7 +18,8 @@ namespace Vanguard.Enemies;
 /// critical roll, defence, the damage number, the hit's slow, damage over time, stun and
 /// knockback, and a short shake of the body. On death it pays score and a chance of bonus
 /// currency, tells every tracker to drop it, and either returns the enemy to the pool (the root
-/// is deactivated) or, for a boss, reports the boss's death and destroys it.
+/// is deactivated) or, for a boss, reports the boss's death and hands it back to the wave controller
+/// that made it (destroyed when none did).
 /// </summary>
 public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
 {
@@ -71,7 +72,12 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
     /// <summary>Health in force at its start value for the tier of this moment (the boss bar's maximum).</summary>
     public long MaxHp { get; private set; }
 
-    protected override void Awake() => _originalPos = Transform.LocalPosition;
+    protected override void Awake()
+    {
+        _originalPos = Transform.LocalPosition;
+        // Made once here: a boss made ahead of its wave first switches on in the middle of the battle.
+        _clearEnemy = ClearEnemy;
+    }
 
     // One delegate for the component's life, so a pooled enemy's reactivation allocates nothing.
     private Action? _clearEnemy;
@@ -311,9 +317,13 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
         if (IsBoss)
         {
             battle?.BossDie();
-            Destroy(Root.GameObject);
+            // The wave controller keeps the bosses it made until the battle ends; others go now.
+            if (EnemyLinks.Waves(Scene)?.TakeBackBoss(Root.GameObject) != true) Destroy(Root.GameObject);
         }
     }
+
+    /// <summary>Set up ahead of its wave: stays down until switched on, then comes alive at that moment's tier.</summary>
+    public void HoldForRelease() => _isDead = true;
 
     /// <summary>Takes a normal enemy off the field without pay; bosses ignore it.</summary>
     public void ClearEnemy()

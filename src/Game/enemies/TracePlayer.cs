@@ -103,6 +103,8 @@ public sealed class TracePlayer : UITweenAlpha, IWaveEnemy
         SetBullet(enemyStatus);
     }
 
+    public void HoldForRelease() => _enemyHp?.HoldForRelease();
+
     public void ResetValue()
     {
         _isLerp = false;

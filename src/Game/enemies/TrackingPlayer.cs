@@ -29,6 +29,8 @@ public sealed class TrackingPlayer : Component
     {
         _enemyAttackShooter ??= GetComponent<EnemyAttackShooter>();
         _rangeArea ??= GetComponent<CircleCollider2D>();
+        // Made once here: a boss made ahead of its wave first switches on in the middle of the battle.
+        _targetDie = TargetDie;
     }
 
     private Action<GameObject>? _targetDie;

@@ -232,6 +232,12 @@ public class DebuffTests
         Assert.Same(f.Debuff.Transform, f.Debuff._stunFX.Transform.Parent);
         Assert.Equal(0, f.Visuals("StunFX")); // not the debuff's own
         f.Frames(70);
-        Assert.True(f.Debuff._stunFX == null || f.Debuff._stunFX.IsDestroyed);
+        // Switched off and kept on the enemy for its next stun.
+        Assert.False(f.Debuff._stunFX!.ActiveSelf);
+        var stars = f.Debuff._stunFX;
+        f.Debuff.Stun(1f);
+        f.Frames(1);
+        Assert.Same(stars, f.Debuff._stunFX);
+        Assert.True(stars.ActiveSelf);
     }
 }

@@ -60,16 +60,23 @@ public class CommonFXManagerTests
     [InlineData(BulletData.DotType.Fire, "FireFX")]
     [InlineData(BulletData.DotType.Poison, "PoisonFX")]
     [InlineData(BulletData.DotType.Bleed, "BleedFX")]
-    public void A_damage_over_time_effect_rides_on_its_unit_and_goes_after_its_time(BulletData.DotType type, string name)
+    public void A_damage_over_time_effect_rides_on_its_unit_goes_after_its_time_and_shows_again_when_reused(BulletData.DotType type, string name)
     {
         var (scene, fx, enemy) = Make();
         var go = fx.DotFX(enemy, type, 1.0f)!;
         Assert.Equal(name, go.Name);
         Assert.Same(enemy, go.Transform.Parent);
         scene.StepSeconds(0.9f);
-        Assert.False(go.IsDestroyed);
+        Assert.True(go.ActiveSelf);
         scene.StepSeconds(0.2f);
-        Assert.True(go.IsDestroyed);
+        Assert.False(go.ActiveSelf);
+        // The next effect of the kind plays the same object again, every part from its start.
+        Assert.Same(go, fx.DotFX(enemy, type, 0.5f, go));
+        Assert.True(go.ActiveSelf);
+        Assert.All(go.GetComponentsInChildren<FxMotion>(true), m => Assert.True(m.GameObject.ActiveInHierarchy));
+        scene.StepSeconds(0.6f);
+        Assert.False(go.ActiveSelf);
+        Assert.Single(enemy.GameObject.GetComponentsInChildren<TimedFx>(true));
     }
 
     [Fact]

@@ -31,8 +31,16 @@ public sealed class NumberTexts
     /// <summary>Values up to this are made when the cache is, so an ordinary battle's score and health never make new texts.</summary>
     public const int Prepared = 20000;
 
+    /// <summary>
+    /// Above <see cref="Prepared"/> the short form changes every ten (until 100 million); those up to
+    /// this are made with the cache too, so a high-scoring battle's counting score never makes a text.
+    /// </summary>
+    public const int PreparedShort = 200000;
+    private const int ShortStep = 10;
+
     // Held apart from the others, so letting those go never drops the small values everyone shows.
     private readonly string[] _prepared = new string[Prepared + 1];
+    private readonly string[] _preparedShort = new string[(PreparedShort - Prepared) / ShortStep];
     private readonly Dictionary<long, string> _texts = new(Capacity);
 
     public static NumberTexts Of(Scene scene) => scene.GetService(static _ => new NumberTexts());
@@ -40,12 +48,15 @@ public sealed class NumberTexts
     private NumberTexts()
     {
         for (int i = 0; i <= Prepared; i++) _prepared[i] = NumberTransducer.TransLongToString(i);
+        for (int i = 0; i < _preparedShort.Length; i++) _preparedShort[i] = NumberTransducer.TransLongToString(Prepared + (long)i * ShortStep);
     }
 
     public string Text(long value)
     {
         if (value >= 0 && value <= Prepared) return _prepared[value];
         value = NumberTransducer.ShortFormKey(value);
+        long slot = (value - Prepared) / ShortStep;
+        if (value > Prepared && slot < _preparedShort.Length && value % ShortStep == 0) return _preparedShort[slot];
         if (_texts.TryGetValue(value, out var t)) return t;
         if (_texts.Count >= Capacity) _texts.Clear();
         t = NumberTransducer.TransLongToString(value);

@@ -1,6 +1,4 @@
-using System.Collections;
 using Engine;
-using Engine.Routines;
 using Vanguard.Data;
 using Vanguard.Squad.Records;
 
@@ -40,7 +38,20 @@ public sealed class Debuff : Component
         new DotTimer(BulletData.DotType.Bleed),
     };
 
-    private Routine? _stunTickRoutine, _slowTickRoutine, _dotTickRoutine;
+    // The three countdowns are clocks stepped once a frame after the updates (as a routine resumed
+    // then would be) rather than routines started per effect, so an effect allocates nothing.
+    private bool _stunTicking, _slowTicking, _dotTicking;
+    private long _stunFrame = -1, _slowFrame = -1, _dotFrame = -1;
+
+    /// <summary>With the battle's shared effects in the scene, each kind's visual is made once, here, and shown again.</summary>
+    protected override void Awake()
+    {
+        var fx = Effects;
+        if (fx == null) return;
+        _stunFX = fx.PrepareStunFX(Transform);
+        _slowFX = fx.PrepareSlowFX(Transform);
+        foreach (var s in _dotTimers) s.dotFX = fx.PrepareDotFX(Transform, s.dotType);
+    }
 
     /// <summary>Replaces each listener that is given; a missing one keeps the listener set before.</summary>
     public void SetInfo(HitCallBack? hitCallBack, StunCallBack? stunCallBack = null, SlowCallBack? slowCallBack = null)
@@ -67,7 +78,7 @@ public sealed class Debuff : Component
         {
             _isStun = true;
             _stunTimer = stunTime;
-            if (!Running(_stunTickRoutine)) _stunTickRoutine = StartCoroutine(StunTick());
+            if (!_stunTicking) { _stunTicking = true; _stunFrame = Frame; _stunTicking = StunTick(); }
             _stunCallBack?.Invoke(true);
         }
         else
@@ -77,20 +88,18 @@ public sealed class Debuff : Component
         DestroyStunFX();
     }
 
-    private IEnumerator StunTick()
+    /// <summary>One step of the stun's countdown; false when it has ended.</summary>
+    private bool StunTick()
     {
-        while (_isStun)
+        if (!_isStun) return false;
+        if (_stunTimer > 0f)
         {
-            if (_stunTimer > 0f)
-            {
-                _stunTimer -= Scene.Time.DeltaTime;
-                yield return null;
-                continue;
-            }
-            _isStun = false;
-            _stunCallBack?.Invoke(false);
-            yield break;
+            _stunTimer -= Scene.Time.DeltaTime;
+            return true;
         }
+        _isStun = false;
+        _stunCallBack?.Invoke(false);
+        return false;
     }
 
     // ---------------- slow ----------------
@@ -111,27 +120,24 @@ public sealed class Debuff : Component
             _isSlow = true;
             _slowTimer = slowTime;
             _slowDegree = slowDegree;
-            if (!Running(_slowTickRoutine)) _slowTickRoutine = StartCoroutine(SlowTick());
+            if (!_slowTicking) { _slowTicking = true; _slowFrame = Frame; _slowTicking = SlowTick(); }
             _slowCallBack?.Invoke(true, slowDegree);
         }
         if (_isSlow) DestroySlowFX();
     }
 
-    private IEnumerator SlowTick()
+    private bool SlowTick()
     {
-        while (_isSlow)
+        if (!_isSlow) return false;
+        if (_slowTimer > 0f)
         {
-            if (_slowTimer > 0f)
-            {
-                _slowTimer -= Scene.Time.DeltaTime;
-                yield return null;
-                continue;
-            }
-            _isSlow = false;
-            _slowDegree = 0f;
-            _slowCallBack?.Invoke(false, 0f);
-            yield break;
+            _slowTimer -= Scene.Time.DeltaTime;
+            return true;
         }
+        _isSlow = false;
+        _slowDegree = 0f;
+        _slowCallBack?.Invoke(false, 0f);
+        return false;
     }
 
     // ---------------- damage over time ----------------
@@ -152,7 +158,7 @@ public sealed class Debuff : Component
         {
             _isDot = true;
             SetDotTimer(path, dotType, dotTime, dotDamage);
-            if (!Running(_dotTickRoutine)) _dotTickRoutine = StartCoroutine(DotTick());
+            if (!_dotTicking) { _dotTicking = true; _dotFrame = Frame; _dotTicking = DotTick(); }
         }
         else if (dotDamage * dotTime > slot.RemainingTotal)
         {
@@ -162,9 +168,9 @@ public sealed class Debuff : Component
         DestroyDotFX(dotType);
     }
 
-    private IEnumerator DotTick()
+    private bool DotTick()
     {
-        while (_isDot)
+        if (!_isDot) return false;
         {
             bool anyLeft = false;
             for (int i = 0; i < _dotTimers.Count; i++)
@@ -182,18 +188,31 @@ public sealed class Debuff : Component
                     s.dotTime -= TickSeconds;
                     _hitCallBack?.Invoke(s.path, s.dotDamage, 0f);
                     // A killing tick deactivates the enemy: nothing more ticks on it.
-                    if (!GameObject.ActiveInHierarchy || !_isDot) yield break;
+                    if (!GameObject.ActiveInHierarchy || !_isDot) return false;
                 }
                 if (s.dotTime > 0f) anyLeft = true;
             }
-            if (anyLeft)
-            {
-                yield return null;
-                continue;
-            }
+            if (anyLeft) return true;
             foreach (var s in _dotTimers) s.Clear();
             _isDot = false;
+            return false;
         }
+    }
+
+    private long Frame => Scene.Time.FrameCount;
+
+    protected override void LateUpdate()
+    {
+        long frame = Frame;
+        if (_stunTicking && _stunFrame != frame) { _stunFrame = frame; _stunTicking = StunTick(); }
+        if (_slowTicking && _slowFrame != frame && GameObject.ActiveInHierarchy) { _slowFrame = frame; _slowTicking = SlowTick(); }
+        if (_dotTicking && _dotFrame != frame && GameObject.ActiveInHierarchy) { _dotFrame = frame; _dotTicking = DotTick(); }
+    }
+
+    // Switching off ends the countdowns, as it would stop routines.
+    protected override void OnDisable()
+    {
+        _stunTicking = _slowTicking = _dotTicking = false;
     }
 
     public DotTimer? FindDotTimer(BulletData.DotType dotType)
@@ -240,16 +259,20 @@ public sealed class Debuff : Component
     /// <summary>Replaces the stun visual by one lasting the stun's remaining time.</summary>
     public void DestroyStunFX()
     {
+        var fx = Effects;
+        if (fx != null) { _stunFX = fx.StunFX(Transform, _stunTimer, _stunFX); return; }
         RemoveFX(ref _stunFX);
-        _stunFX = Effects?.StunFX(Transform, _stunTimer) ?? DebuffFX.StunFX(this, _stunTimer);
+        _stunFX = DebuffFX.StunFX(this, _stunTimer);
     }
 
     /// <summary>Replaces the slow visual by one lasting the slow's remaining time; the frost tint lasts as long.</summary>
     public void DestroySlowFX()
     {
-        RemoveFX(ref _slowFX);
         DebuffFX.Frost(this, _slowTimer);
-        _slowFX = Effects?.SlowFX(Transform, _slowTimer) ?? DebuffFX.SlowFX(this, _slowTimer);
+        var fx = Effects;
+        if (fx != null) { _slowFX = fx.SlowFX(Transform, _slowTimer, _slowFX); return; }
+        RemoveFX(ref _slowFX);
+        _slowFX = DebuffFX.SlowFX(this, _slowTimer);
     }
 
     /// <summary>Replaces the visual of one kind by one lasting that slot's remaining time.</summary>
@@ -257,15 +280,17 @@ public sealed class Debuff : Component
     {
         var s = FindDotTimer(dotType);
         if (s == null) return;
+        var fx = Effects;
+        if (fx != null) { s.dotFX = fx.DotFX(Transform, dotType, s.dotTime, s.dotFX); return; }
         RemoveFX(ref s.dotFX);
-        s.dotFX = Effects?.DotFX(Transform, dotType, s.dotTime) ?? DebuffFX.DotFX(this, dotType, s.dotTime);
+        s.dotFX = DebuffFX.DotFX(this, dotType, s.dotTime);
     }
 
+    /// <summary>A shared effect is switched off and kept for the next time; the debuff's own is removed.</summary>
     private void RemoveFX(ref GameObject? fx)
     {
+        if (CommonFXManager.HideTimed(fx)) return;
         if (fx != null && !fx.IsDestroyed) Scene.Destroy(fx);
         fx = null;
     }
-
-    private static bool Running(Routine? r) => r != null && r.IsRunning;
 }

@@ -59,6 +59,8 @@ public sealed class FrostTint : Component
 {
     public static readonly Color Frost = new(0.6f, 0.8f, 1f);
     private readonly List<(SpriteRenderer Renderer, Color Original)> _tinted = new();
+    // Filled again at each tint (the enemy's parts may change), without a new list each time.
+    private readonly List<SpriteRenderer> _found = new();
     private double _until;
     private bool _on;
 
@@ -69,11 +71,16 @@ public sealed class FrostTint : Component
         _until = Scene.Time.TimeAsDouble + MathF.Max(seconds, 0f);
         if (_on) return;
         _on = true;
-        foreach (var r in GameObject.GetComponentsInChildren<SpriteRenderer>(true))
+        _found.Clear();
+        GameObject.GetComponentsInChildren(_found, true);
+        for (int i = 0; i < _found.Count; i++)
         {
-            if (r.GetComponentInParent<DebuffVisual>(true) != null) continue;
+            var r = _found[i];
+            // Effects on the enemy keep their own colours.
+            if (r.GetComponentInParent<DebuffVisual>(true) != null || r.GetComponentInParent<Vanguard.Squad.Records.TimedFx>(true) != null) continue;
             _tinted.Add((r, r.Color));
         }
+        _found.Clear();
         Apply();
     }
 
@@ -81,7 +88,7 @@ public sealed class FrostTint : Component
     {
         if (!_on) return;
         _on = false;
-        foreach (var (r, original) in _tinted) if (!r.IsDestroyed) r.Color = original;
+        for (int i = 0; i < _tinted.Count; i++) if (!_tinted[i].Renderer.IsDestroyed) _tinted[i].Renderer.Color = _tinted[i].Original;
         _tinted.Clear();
     }
 
@@ -96,6 +103,6 @@ public sealed class FrostTint : Component
 
     private void Apply()
     {
-        foreach (var (r, original) in _tinted) if (!r.IsDestroyed) r.Color = original * Frost;
+        for (int i = 0; i < _tinted.Count; i++) if (!_tinted[i].Renderer.IsDestroyed) _tinted[i].Renderer.Color = _tinted[i].Original * Frost;
     }
 }

@@ -10,7 +10,8 @@ namespace Vanguard.Squad.Records;
 /// The short effects shared by the whole battle. Hit, death and heal flashes come from pools made
 /// once (a full pool shows nothing rather than allocating in a busy frame); the big heal, the
 /// double-shot mark and the field's currency drops are made when first asked and shown again once
-/// done; debuff, synergy and interface currency effects are made when asked. Pooled effects switch themselves off when done.
+/// done; lasting debuff effects are kept on their target and played again; synergy and interface
+/// currency effects are made when asked. Pooled effects switch themselves off when done.
 /// </summary>
 public sealed class CommonFXManager : Component
 {
@@ -90,16 +91,49 @@ public sealed class CommonFXManager : Component
     public GameObject? HealEX(Transform pos) => Reused(_healEXFX, _templateHealEXFX, pos);
     public GameObject? DoubleShot(Transform pos) => Reused(_doubleShotFX, _templateDoubleShotFX, pos);
 
-    public GameObject? StunFX(Transform pos, float stunTime) => Timed(_templateStunFX, pos, stunTime);
-    public GameObject? SlowFX(Transform pos, float slowTime) => Timed(_templateSlowFX, pos, slowTime);
+    /// <summary>
+    /// The stun effect on <paramref name="pos"/> for <paramref name="stunTime"/> seconds: <paramref name="reuse"/>
+    /// (an effect this manager made there before) plays again from its start, else a new one is made.
+    /// </summary>
+    public GameObject? StunFX(Transform pos, float stunTime, GameObject? reuse = null) => Timed(_templateStunFX, pos, stunTime, reuse);
+    public GameObject? SlowFX(Transform pos, float slowTime, GameObject? reuse = null) => Timed(_templateSlowFX, pos, slowTime, reuse);
 
-    public GameObject? DotFX(Transform pos, BulletData.DotType dotType, float dotTime) => Timed(dotType switch
+    public GameObject? DotFX(Transform pos, BulletData.DotType dotType, float dotTime, GameObject? reuse = null) =>
+        Timed(DotTemplate(dotType), pos, dotTime, reuse);
+
+    private Template? DotTemplate(BulletData.DotType dotType) => dotType switch
     {
         BulletData.DotType.Fire => _templateFireFX,
         BulletData.DotType.Poison => _templatePoisonFX,
         BulletData.DotType.Bleed => _templateBleedFX,
         _ => null,
-    }, pos, dotTime);
+    };
+
+    /// <summary>
+    /// Makes the lasting effects of every kind on <paramref name="pos"/> ahead, switched off, for
+    /// a target made before the battle runs (nothing then has to be made when it is first hit).
+    /// </summary>
+    public GameObject? PrepareStunFX(Transform pos) => Prepared(_templateStunFX, pos);
+    public GameObject? PrepareSlowFX(Transform pos) => Prepared(_templateSlowFX, pos);
+    public GameObject? PrepareDotFX(Transform pos, BulletData.DotType dotType) => Prepared(DotTemplate(dotType), pos);
+
+    private GameObject? Prepared(Template? template, Transform pos)
+    {
+        if (template == null || pos == null || pos.IsDestroyed) return null;
+        var go = Made(template, pos);
+        go.GetComponent<TimedFx>()!.Hide();
+        return go;
+    }
+
+    /// <summary>Switches a lasting effect off for reuse; true when it was one of this manager's.</summary>
+    public static bool HideTimed(GameObject? fx)
+    {
+        if (fx == null || fx.IsDestroyed) return false;
+        var timed = fx.GetComponent<TimedFx>();
+        if (timed == null) return false;
+        timed.Hide();
+        return true;
+    }
 
     public GameObject? AnimalSynergyFX(Transform pos)
     {
@@ -159,11 +193,19 @@ public sealed class CommonFXManager : Component
         return made;
     }
 
-    private GameObject? Timed(Template? template, Transform pos, float seconds)
+    private GameObject? Timed(Template? template, Transform pos, float seconds, GameObject? reuse)
     {
         if (template == null || pos == null || pos.IsDestroyed) return null;
+        var go = reuse != null && !reuse.IsDestroyed && reuse.Transform.Parent == pos && reuse.Name == template.Name
+            && reuse.GetComponent<TimedFx>() != null ? reuse : Made(template, pos);
+        go.GetComponent<TimedFx>()!.Show(seconds);
+        return go;
+    }
+
+    private GameObject Made(Template template, Transform pos)
+    {
         var go = Scene.Instantiate(template, pos.Position, 0f, pos);
-        Scene.Destroy(go, Math.Max(seconds, 0.001f));
+        go.AddComponent<TimedFx>();
         return go;
     }
 
