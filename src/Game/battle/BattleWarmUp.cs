@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Art;
+using Vanguard.Core;
 using Vanguard.Bosses;
 using Vanguard.Bosses.MiddleBoss;
 
@@ -7,7 +8,7 @@ namespace Vanguard.Battle;
 
 /// <summary>
 /// What a battle would otherwise make while it runs, made as it starts: the area boss's drawn
-/// frames and the middle bosses' tables, so a frame in the later waves allocates nothing.
+/// frames, the middle bosses' tables and their skill pools, so a frame in the later waves allocates nothing.
 /// </summary>
 public static class BattleWarmUp
 {
@@ -17,5 +18,6 @@ public static class BattleWarmUp
         MiddleCharacterSequenceDataManager.instance(scene);
         MiddleBossSequenceDataManager.instance(scene);
         MiddleBossSkillDataManager.instance(scene);
+        scene.Instance<MiddleBossSkillManager>()?.Prewarm();
     }
 }

@@ -113,9 +113,10 @@ public class MiddleBossTests
         f.Scene.Step();
         var sweep = f.Scene.FindObjectOfType<MiddleBossSkill>()!;
         f.Scene.StepSeconds(4.9f);
-        Assert.False(sweep.IsDestroyed);
+        Assert.True(sweep.InUse && sweep.GameObject.ActiveSelf);
         f.Scene.StepSeconds(0.2f);
-        Assert.True(sweep.IsDestroyed);
+        // Back in its pool: switched off, not destroyed.
+        Assert.False(sweep.InUse || sweep.GameObject.ActiveSelf || sweep.IsDestroyed);
         f.Scene.StepSeconds(2f);
         Assert.Empty(hero.Hits);
     }

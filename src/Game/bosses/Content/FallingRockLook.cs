@@ -21,10 +21,12 @@ public sealed class FallingRockLook : Component
     private GameObject? _body;
     private ShapeRenderer? _shadow;
     private ImpactFlash? _flash;
-    private bool _landed;
+    private GameObject? _dust;
+    private bool _landed, _started;
     private const float Height = 7f;
 
-    protected override void Start()
+    // Everything is built when the object is made, so a pooled skill object draws nothing new when it is used.
+    protected override void Awake()
     {
         _animator = GetComponent<Animator>();
         float size = slab ? 1.1f : 1f;
@@ -69,6 +71,25 @@ public sealed class FallingRockLook : Component
             ShapeKit.Poly(_body, "Shine", new Vector2[] { new(-0.45f, 0.95f), new(0.05f, 1.3f), new(0.35f, 1.05f), new(-0.1f, 0.8f) }, rockLight, SortingLayers.Units, 52, 0f);
         }
         _flash = GameObject.AddComponent<ImpactFlash>(f => { f.manual = true; f.radius = slab ? 1.6f : 1.5f; f.color = rockLight; f.shake = slab ? 0.22f : 0.18f; });
+        // The landing's dust waits switched off; switching it on plays its burst.
+        _dust = Scene.CreateObject("Dust", Transform);
+        _dust.SetActive(false);
+        _dust.AddComponent<SkillParticles>(p =>
+        {
+            p.count = 18; p.speed = 5f; p.duration = 0.6f; p.gravity = 1f; p.squash = 0.45f; p.size = 0.2f;
+            p.colorStart = rockLight; p.colorEnd = rock.WithAlpha(0f);
+        });
+        Pose(0);
+    }
+
+    protected override void Start() => _started = true;
+
+    // Switched on again (a pooled object): high above its point once more, the dust of the last landing gone.
+    protected override void OnEnable()
+    {
+        if (!_started) return;
+        _landed = false;
+        _dust?.SetActive(false);
         Pose(0);
     }
 
@@ -90,12 +111,7 @@ public sealed class FallingRockLook : Component
             {
                 _landed = true;
                 _flash?.Play();
-                var dust = Scene.CreateObject("Dust", Transform);
-                dust.AddComponent<SkillParticles>(p =>
-                {
-                    p.count = 18; p.speed = 5f; p.duration = 0.6f; p.gravity = 1f; p.squash = 0.45f; p.size = 0.2f;
-                    p.colorStart = rockLight; p.colorEnd = rock.WithAlpha(0f);
-                });
+                _dust?.SetActive(true);
             }
         }
         _body.Transform.LocalPosition = new Vector3(0, drop, 0);

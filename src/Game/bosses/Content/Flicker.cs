@@ -13,8 +13,21 @@ public sealed class Flicker : Component
     /// <summary>Size of the flame before its pulse.</summary>
     public float baseScale = 1f;
     private float _age, _phase;
+    private bool _started;
 
-    protected override void Start() => _phase = Scene.Random.Range(0f, MathF.Tau);
+    protected override void Start()
+    {
+        _started = true;
+        _phase = Scene.Random.Range(0f, MathF.Tau);
+    }
+
+    // Switched on again (a pooled object): its lifetime counts from now, with a new phase as a new flame would have.
+    protected override void OnEnable()
+    {
+        if (!_started) return;
+        _age = 0;
+        _phase = Scene.Random.Range(0f, MathF.Tau);
+    }
 
     protected override void Update()
     {

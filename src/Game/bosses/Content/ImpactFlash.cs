@@ -5,7 +5,7 @@ using Vanguard.Battle;
 
 namespace Vanguard.Bosses;
 
-/// <summary>A bright disc that bursts open and fades at a strike, with a camera shake.</summary>
+/// <summary>A bright disc that bursts open and fades at a strike, with a camera shake; plays again each time its object is switched on.</summary>
 public sealed class ImpactFlash : Component
 {
     public float radius = 1f;
@@ -17,8 +17,10 @@ public sealed class ImpactFlash : Component
 
     private ShapeRenderer? _disc, _ring;
     private float _age = -1;
+    private bool _started, _replay;
 
-    protected override void Start()
+    // Built when the object is made, so a pooled skill object draws nothing new when it is used.
+    protected override void Awake()
     {
         _disc = ShapeKit.Disc(GameObject, "Flash", Vector2.Zero, 0.01f, color, SortingLayers.Effects, 8, 0f);
         _ring = ShapeKit.Add(GameObject, "Ring", Vector2.Zero, SortingLayers.Effects, 9, r =>
@@ -29,7 +31,29 @@ public sealed class ImpactFlash : Component
             r.FillColor = Palette(color);
         });
         _disc.Enabled = _ring.Enabled = false;
+    }
+
+    protected override void Start()
+    {
+        _started = true;
         if (!manual) Play();
+    }
+
+    // Switched on again (a pooled object): hidden, and a flash that plays by itself plays afresh with the next update.
+    protected override void OnEnable()
+    {
+        if (!_started) return;
+        Hide();
+        _replay = !manual;
+    }
+
+    protected override void OnDisable() => _replay = false;
+
+    private void Hide()
+    {
+        _age = -1;
+        if (_disc != null) _disc.Enabled = false;
+        if (_ring != null) _ring.Enabled = false;
     }
 
     private static Color Palette(Color c) => Color.Lerp(c, Color.White, 0.5f);
@@ -43,6 +67,11 @@ public sealed class ImpactFlash : Component
 
     protected override void Update()
     {
+        if (_replay)
+        {
+            _replay = false;
+            Play();
+        }
         if (_age < 0 || _disc == null || _ring == null) return;
         _age += Scene.Time.DeltaTime;
         float k = MathF.Min(1f, _age / duration);
@@ -51,6 +80,6 @@ public sealed class ImpactFlash : Component
         _disc.FillColor = color.WithAlpha(0.85f * (1f - k));
         _ring.Radius = radius * (0.5f + 0.8f * ease);
         _ring.FillColor = _ring.FillColor.WithAlpha(1f - k);
-        if (k >= 1f) { _disc.Enabled = _ring.Enabled = false; _age = -1; }
+        if (k >= 1f) Hide();
     }
 }

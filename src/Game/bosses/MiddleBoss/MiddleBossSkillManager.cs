@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Vanguard.Enemies;
+using Vanguard.Squad;
 using Vanguard.Core;
 
 namespace Vanguard.Bosses.MiddleBoss;
@@ -41,7 +43,7 @@ public sealed class MiddleBossSkillManager : Component
 
     private void Place(Template template, Vector3 at, MiddleBossSkillData data, EnemyStatus? status, Template? warning, MiddleBossSkill.CallbackSkillEnd? callback)
     {
-        var go = GameUtils.CreateObject(Scene, at, template);
+        var go = SquadPool.Of(Scene).Spawn(template, at, 0f);
         var skill = go.GetComponent<MiddleBossSkill>();
         if (skill == null)
         {
@@ -50,6 +52,50 @@ public sealed class MiddleBossSkillManager : Component
             return;
         }
         skill.SetInfo(data, status, warning, callback);
+    }
+
+    /// <summary>
+    /// Fills the pools of skill objects and warnings for the middle bosses of the battle's area
+    /// (the wave controller's boss templates and counts), so the casts of the battle make nothing.
+    /// </summary>
+    public void Prewarm()
+    {
+        var waves = BossLinks.Waves(Scene);
+        var areas = waves?.monsterData?.gameCode0MonsterTemplate;
+        int number = waves?.GetAreaNumber() ?? -1;
+        if (areas == null || number < 0 || number >= areas.Count) return;
+        var area = areas[number];
+        var budget = new MiddleBossSkillBudget();
+        for (int w = 0; w < area.bossTemplate.Count && w < area.bossCount.Count; w++)
+        {
+            var template = area.bossTemplate[w];
+            // The wave controller names a boss after its template and its wave.
+            if (template != null) budget.AddWave(Scene, template.Name + (w + 1).ToString(CultureInfo.InvariantCulture), area.bossCount[w]);
+        }
+        Prewarm(budget);
+    }
+
+    /// <summary>Makes sure the pools hold the budget's numbers of objects, all waiting switched off.</summary>
+    public void Prewarm(MiddleBossSkillBudget budget)
+    {
+        // All taken out at once, so the pools have to make the missing ones (and the scene's lists grow
+        // to hold them all in play now rather than in a later wave), then all handed back.
+        var taken = new List<GameObject>();
+        foreach (var t in _listSkills)
+            if (budget.Skills.TryGetValue(t.Name, out int n)) Take(t, n, taken);
+        if (_goTrailWarningEff != null) Take(_goTrailWarningEff, budget.Trails, taken);
+        if (_goCircleWarningEff != null) Take(_goCircleWarningEff, budget.Circles, taken);
+        foreach (var go in taken)
+        {
+            go.GetComponent<MiddleBossSkill>()?.SkillDeActive();
+            SquadPool.Release(go);
+        }
+    }
+
+    private void Take(Template template, int count, List<GameObject> into)
+    {
+        var pool = SquadPool.Of(Scene);
+        for (int i = 0; i < count; i++) into.Add(pool.Spawn(template, Vector3.Zero, 0f));
     }
 
     /// <summary>The anchor of a direction, or the origin for <see cref="SkillDirection.EMPTY"/> (or an anchor not set).</summary>

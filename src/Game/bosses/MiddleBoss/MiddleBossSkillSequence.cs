@@ -13,13 +13,17 @@ public sealed class MiddleBossSkillSequence : Component
 
     public TracePlayer? _tracePlayer;
     public EnemyStatus? _enemyStatus;
-    public List<string>? _listSequenceIds;
-    public readonly List<MiddleBossSequenceData?> _listSequenceDatas = new();
-    public readonly List<MiddleBossSkillData?> _listSkillDatas = new();
+    /// <summary>The boss's playable sequences, shared with every boss of its name (see <see cref="MiddleBossSequenceCache"/>).</summary>
+    public List<MiddleBossSequenceData?> _listSequenceDatas = Empty;
+    /// <summary>The skill rows of the sequence being played (shared; not to be changed).</summary>
+    public List<MiddleBossSkillData?> _listSkillDatas = NoSkills;
     public float _currTime;
     public int _currSeqIdx;
     public int _currIdx;
     public SKILL_SEQUENCE_STEP _skillSequenceStep = SKILL_SEQUENCE_STEP.READY;
+
+    private static readonly List<MiddleBossSequenceData?> Empty = new(0);
+    private static readonly List<MiddleBossSkillData?> NoSkills = new(0);
 
     protected override void Start() => Init();
 
@@ -27,19 +31,7 @@ public sealed class MiddleBossSkillSequence : Component
     {
         _tracePlayer ??= GetComponent<TracePlayer>();
         _enemyStatus = _tracePlayer?.EnemyStatus ?? _enemyStatus;
-        _listSequenceIds = MiddleCharacterSequenceDataManager.instance(Scene).GetSequenceIds(Name);
-        if (_listSequenceIds == null) return;
-        var sequences = MiddleBossSequenceDataManager.instance(Scene);
-        foreach (var id in _listSequenceIds)
-        {
-            var data = sequences.GetSequenceData(id);
-            if (data != null && data.delays.Count < data.skillIds.Count)
-            {
-                Scene.Log.Error($"Middle-boss sequence \"{id}\" has {data.skillIds.Count} skills but {data.delays.Count} delays; it is left out.");
-                continue;
-            }
-            _listSequenceDatas.Add(data);
-        }
+        _listSequenceDatas = MiddleBossSequenceCache.Of(Scene).SequencesOf(Name) ?? Empty;
     }
 
     protected override void Update()
@@ -51,13 +43,8 @@ public sealed class MiddleBossSkillSequence : Component
             case SKILL_SEQUENCE_STEP.READY:
                 _currSeqIdx = Scene.Random.Range(0, _listSequenceDatas.Count);
                 _currIdx = 0;
-                _listSkillDatas.Clear();
                 var sequence = _listSequenceDatas[_currSeqIdx];
-                if (sequence != null)
-                {
-                    var skills = MiddleBossSkillDataManager.instance(Scene);
-                    foreach (var id in sequence.skillIds) _listSkillDatas.Add(skills.GetSkillData(id));
-                }
+                _listSkillDatas = sequence != null ? MiddleBossSequenceCache.Of(Scene).SkillsOf(sequence) : NoSkills;
                 _skillSequenceStep = SKILL_SEQUENCE_STEP.ACTION;
                 break;
             case SKILL_SEQUENCE_STEP.ACTION:

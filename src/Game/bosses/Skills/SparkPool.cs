@@ -14,8 +14,8 @@ public sealed class SparkPool
 
     public static SparkPool Of(Scene scene) => scene.GetService(static _ => new SparkPool());
 
-    /// <summary>An idle spark (or a new one) placed at the origin of <paramref name="parent"/>, switched on.</summary>
-    public ShapeRenderer Take(Transform parent)
+    /// <summary>An idle spark (or a new one) placed at the origin of <paramref name="parent"/>, switched on unless asked otherwise.</summary>
+    public ShapeRenderer Take(Transform parent, bool active = true)
     {
         while (_idle.Count > 0)
         {
@@ -25,10 +25,12 @@ public sealed class SparkPool
             var t = r.Transform;
             t.SetParent(parent, worldPositionStays: false);
             t.LocalPosition = System.Numerics.Vector3.Zero;
-            r.GameObject.SetActive(true);
+            r.GameObject.SetActive(active);
             return r;
         }
-        return parent.GameObject.Scene.CreateObject("Spark", parent).AddComponent<ShapeRenderer>();
+        var made = parent.GameObject.Scene.CreateObject("Spark", parent);
+        made.SetActive(active);
+        return made.AddComponent<ShapeRenderer>();
     }
 
     /// <summary>Switches the spark off and keeps it for the next burst.</summary>
