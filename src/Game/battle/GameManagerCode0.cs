@@ -45,6 +45,8 @@ public sealed class GameManagerCode0 : Component
     public int _bossMonsterDieCount;
     public readonly List<Transform> _enemySpawnPoints = new();
     public readonly List<GameObject> _enemyPool = new();
+    // The template each pool member was made from (same order), so a summons can reuse one.
+    private readonly List<Template> _poolTemplates = new();
     /// <summary>Every wave's bosses, made with the pool and waiting out of play, in release order.</summary>
     public readonly List<GameObject> _preparedBosses = new();
     private readonly int[] _firstBossOfWave = new int[MonsterData.WaveCount + 1];
@@ -203,16 +205,31 @@ public sealed class GameManagerCode0 : Component
             enemy.Name = "Enemy_" + i.ToString(CultureInfo.InvariantCulture);
             enemy.SetActive(false);
             _enemyPool.Add(enemy);
+            _poolTemplates.Add(template);
         }
     }
 
-    /// <summary>An enemy summoned during the battle (the ant boss): it stays in the pool for the rest of it.</summary>
+    /// <summary>
+    /// An enemy summoned during the battle (the ant boss): a member of the pool made from the same
+    /// template that is out of play comes back at <paramref name="position"/> with the tier of this
+    /// moment; only when every one is in play is a new one made, and it stays in the pool.
+    /// </summary>
     public GameObject CreateEnemy(Template template, Vector3 position)
     {
+        for (int i = 0; i < _enemyPool.Count; i++)
+        {
+            var member = _enemyPool[i];
+            if (_poolTemplates[i] != template || member.IsDestroyed || member.ActiveSelf) continue;
+            member.GetComponent<IWaveEnemy>()?.HoldForRelease();
+            member.Transform.Position = position;
+            member.SetActive(true);
+            return member;
+        }
         var enemy = Scene.Instantiate(template);
         SetStatus(enemy, template.Name);
         enemy.Transform.LocalPosition = position;
         _enemyPool.Add(enemy);
+        _poolTemplates.Add(template);
         return enemy;
     }
 
@@ -398,6 +415,7 @@ public sealed class GameManagerCode0 : Component
         _boss.Clear();
         foreach (var e in _enemyPool) Scene.Destroy(e);
         _enemyPool.Clear();
+        _poolTemplates.Clear();
         if (_bossHolder != null) Scene.Destroy(_bossHolder);
         _bossHolder = null;
         _preparedBosses.Clear();

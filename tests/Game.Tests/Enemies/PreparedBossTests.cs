@@ -100,4 +100,26 @@ public class PreparedBossTests
         Assert.Equal("Brute1", boss.Name);
         Assert.Equal(100L, Hp(boss.GetComponent<TracePlayer>()!)._currentHp);
     }
+
+    [Fact]
+    public void A_summons_takes_an_idle_pool_member_of_its_template_at_the_tier_of_the_moment_and_makes_one_only_when_all_are_out()
+    {
+        var f = Field(out var area);
+        f.Waves.CreateEnemy();
+        f.Scene.Step();
+        f.Wave = 9;
+        var grunt = area.monsterTemplate[0]!;
+        var at = new Vector3(2, 1, 0);
+        var first = f.Waves.CreateEnemy(grunt, at);
+        var second = f.Waves.CreateEnemy(grunt, at);
+        Assert.Equal(3, f.Waves.Pool.Count);
+        Assert.Equal(new[] { "Enemy_0", "Enemy_1" }, new[] { first.Name, second.Name }.OrderBy(n => n));
+        Assert.True(first.ActiveSelf);
+        Assert.Equal(at, first.Transform.Position);
+        Assert.Equal(500L, Hp(first.GetComponent<TracePlayer>()!)._currentHp);
+        var third = f.Waves.CreateEnemy(grunt, at);
+        Assert.Equal(4, f.Waves.Pool.Count);
+        Assert.Same(third, f.Waves.Pool[3]);
+        Assert.Equal(500L, Hp(third.GetComponent<TracePlayer>()!)._currentHp);
+    }
 }
