@@ -13,6 +13,9 @@ public sealed class AllocationProbe
     private readonly Dictionary<string, (long Bytes, long Calls)> _sites = new();
     private readonly Dictionary<(Type, object), string> _names = new();
     private readonly Stack<(string Name, long Start, long Child)> _open = new();
+    // Sites of the frame in progress, kept apart until the frame is known to count.
+    private readonly Dictionary<string, (long Bytes, long Calls)> _frame = new();
+    private bool _inFrame;
 
     /// <summary>While false, Enter and Exit record nothing (a warm-up can run with the probe attached).</summary>
     public bool Recording { get; set; } = true;
@@ -42,8 +45,9 @@ public sealed class AllocationProbe
         long own = total - child;
         if (Recording && own > 0)
         {
-            var s = _sites.GetValueOrDefault(name);
-            _sites[name] = (s.Bytes + own, s.Calls + 1);
+            var into = _inFrame ? _frame : _sites;
+            var s = into.GetValueOrDefault(name);
+            into[name] = (s.Bytes + own, s.Calls + 1);
         }
         if (_open.Count > 0)
         {
@@ -52,6 +56,22 @@ public sealed class AllocationProbe
             long after = GC.GetAllocatedBytesForCurrentThread();
             _open.Push((parent.Name, parent.Start, parent.Child + total + (after - now)));
         }
+    }
+
+    /// <summary>Holds what the coming frame's sites allocate until <see cref="EndFrame"/> says whether it counts.</summary>
+    public void BeginFrame() => _inFrame = true;
+
+    /// <summary>Adds the frame's sites to the totals when <paramref name="keep"/>, else drops them (a frame that is not measured).</summary>
+    public void EndFrame(bool keep)
+    {
+        _inFrame = false;
+        if (keep)
+            foreach (var (name, f) in _frame)
+            {
+                var s = _sites.GetValueOrDefault(name);
+                _sites[name] = (s.Bytes + f.Bytes, s.Calls + f.Calls);
+            }
+        _frame.Clear();
     }
 
     /// <summary>The sites that allocated, largest first.</summary>

@@ -8,7 +8,8 @@ namespace Vanguard.Battle;
 
 /// <summary>
 /// What a battle would otherwise make while it runs, made as it starts: the area boss's drawn
-/// frames, the middle bosses' tables and their skill pools, so a frame in the later waves allocates nothing.
+/// frames, the middle bosses' tables and their skill pools, and the floating numbers' texts, so a frame
+/// in the later waves allocates nothing.
 /// </summary>
 public static class BattleWarmUp
 {
@@ -19,5 +20,7 @@ public static class BattleWarmUp
         MiddleBossSequenceDataManager.instance(scene);
         MiddleBossSkillDataManager.instance(scene);
         scene.Instance<MiddleBossSkillManager>()?.Prewarm();
+        Vanguard.Squad.DecimalTexts.Prepare();
+        Vanguard.Enemies.DamageTexts.Of(scene);
     }
 }

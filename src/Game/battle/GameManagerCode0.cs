@@ -375,7 +375,7 @@ public sealed class GameManagerCode0 : Component
         _createTime = (10 - _waveCount) / 20f;
         _bossAlive = false;
         _boss.Clear();
-        SetWaveQuest();
+        // The clear is booked into the quests with the kills when the battle ends (writing the store allocates).
         _waveCount++;
         var hud = Scene.Instance<GameManager>()?.GetInGameUIManager()?.GetInGameUICode0();
         if (_waveCount < 10)
@@ -394,11 +394,14 @@ public sealed class GameManagerCode0 : Component
     }
 
     /// <summary>Books the clear of the current wave: set to 1 while the quest has not reached its end level.</summary>
-    public void SetWaveQuest()
+    public void SetWaveQuest() => SetWaveQuest(_waveCount);
+
+    /// <summary>Books the clear of wave <paramref name="wave"/> (0-based) of this area.</summary>
+    public void SetWaveQuest(int wave)
     {
         var quests = QuestManager.Of(Scene);
         if (quests == null) return;
-        var section = QuestData.WaveSection(_areaNumber, _waveCount);
+        var section = QuestData.WaveSection(_areaNumber, wave);
         if (section == null) return;
         if (quests.LoadLevelValueInt(section.Value) < quests.FindEndLevel(section.Value))
             quests.SaveCurrentValueInt(section.Value, 1);
@@ -421,6 +424,8 @@ public sealed class GameManagerCode0 : Component
         _preparedBosses.Clear();
         var quests = QuestManager.Of(Scene);
         if (quests == null) return;
+        // Every wave cleared in this battle, in order, then the kills.
+        for (int w = 0; w < _waveCount && w < MonsterData.WaveCount; w++) SetWaveQuest(w);
         quests.SaveAddCurrentValueInt(QuestData.MainSection.Normal_Monster_Hunting, _normalMonsterDieCount);
         quests.SaveAddCurrentValueInt(QuestData.MainSection.Daily_NormalMonsterHunt, _normalMonsterDieCount);
         quests.SaveAddCurrentValueInt(QuestData.MainSection.Boss_Monster_Hunting, _bossMonsterDieCount);

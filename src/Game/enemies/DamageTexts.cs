@@ -10,12 +10,13 @@ namespace Vanguard.Enemies;
 public sealed class DamageTexts
 {
     public const int Capacity = 4096;
-    private readonly Dictionary<long, string> _texts = new();
+    private readonly Dictionary<long, string> _texts = new(Capacity);
 
     public static DamageTexts Of(Scene scene) => scene.GetService(static _ => new DamageTexts());
 
     public string Text(long value)
     {
+        if (Vanguard.Squad.DecimalTexts.Of(value) is { } ready) return ready;
         if (_texts.TryGetValue(value, out var t)) return t;
         t = value.ToString(CultureInfo.InvariantCulture);
         if (_texts.Count < Capacity) _texts[value] = t;

@@ -56,6 +56,7 @@ public sealed class EnemyAttackShooter : Component
         _enemyBullet = tables?.FindThisEnemyBulletData(row.path);
         _enemyExplosion = tables?.FindThisEnemyExplosionData(row.path);
         if (_enemyBullet == null) Scene.Log.Error($"Enemy '{row.path}' shoots but has no row in {EnemyDataCenter.EnemyBulletDataFile}.");
+        PrewarmShots();
     }
 
     /// <summary>
@@ -128,6 +129,18 @@ public sealed class EnemyAttackShooter : Component
         if (_attackFx == null || _enemyBullet == null) return;
         var go = Vanguard.Squad.SquadPool.Of(Scene).Spawn(_attackFx, Transform.Position, Transform.Rotation);
         go.GetComponent<EnemyBullet>()?.SetBullet(_enemyBullet, _enemyExplosion);
+    }
+
+    /// <summary>Bullets (and bursts) the ranged enemies of a wave may have flying at once, made as the pool is.</summary>
+    public const int PrewarmedShots = 10;
+
+    private void PrewarmShots()
+    {
+        if (_attackFx == null) return;
+        var pool = Vanguard.Squad.SquadPool.Of(Scene);
+        pool.Prewarm(_attackFx, PrewarmedShots);
+        var blast = pool.Any(_attackFx)?.GetComponent<EnemyBullet>()?.explosionFX;
+        if (blast != null) pool.Prewarm(blast, PrewarmedShots);
     }
 
     public void SetStun(bool isStun) => _isStun = isStun;

@@ -20,8 +20,11 @@ public sealed class EnemyBullet : Component
     public Template? explosionFX;
     public EnemyBulletData? _explosionData;
     private float _age, _lifetime;
-    private bool _listening;
     private Action? _gameEnd;
+
+    // Listening from the start: a bullet made ahead of the battle's busy moments must not make its listener at its first shot.
+    protected override void Awake() =>
+        EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, _gameEnd = GameEnd);
 
     protected override void OnEnable()
     {
@@ -32,11 +35,6 @@ public sealed class EnemyBullet : Component
 
     public void SetBullet(EnemyBulletData bullet, EnemyBulletData? explosion)
     {
-        if (!_listening)
-        {
-            _listening = true;
-            EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, _gameEnd ??= GameEnd);
-        }
         _bulletDamage = bullet.damage;
         _bulletSpeed = bullet.speed;
         _isBulletPiercing = Scene.Random.Range(1, 100) < bullet.pierceRate;

@@ -17,16 +17,14 @@ public sealed class EnemyExplosion : Component
     public Collider2D? _collider;
     public float _enableTimer;
     private float _age;
-    private bool _listening;
     private Action? _gameEnd;
+
+    // Listening from the start: a burst made ahead of the battle's busy moments must not make its listener at its first use.
+    protected override void Awake() =>
+        EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, _gameEnd = GameEnd);
 
     protected override void OnEnable()
     {
-        if (!_listening)
-        {
-            _listening = true;
-            EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, _gameEnd ??= GameEnd);
-        }
         _collider ??= GetComponent<Collider2D>();
         if (_collider != null) _collider.Enabled = true;
         _enableTimer = 0f;

@@ -82,11 +82,31 @@ public sealed class AttackShooter : Component, Vanguard.Battle.ISkillCoolTime
         if (attackFXs.Count > 1) attackFx = attackFXs[Math.Clamp(grade, 0, attackFXs.Count - 1)];
         if (skillFXs.Count > 1) skillFx = skillFXs[Math.Clamp(grade, 0, skillFXs.Count - 1)];
         if (synergy.Contains(CharacterSynergy.Gunslinger)) GunslingerSynergy();
+        PrewarmShots();
         if (skillFx != null && skillBulletData != null)
         {
             if (!_skillRunning && GameObject.ActiveInHierarchy) { _skillRunning = true; StartCoroutine(ShootSkill()); }
             SquadBattle.Hud(Scene)?.SetSkillData(this, skillBulletData.path);
         }
+    }
+
+    /// <summary>Projectiles (and what they burst into) a hero may have flying at once, made as it is set up.</summary>
+    public const int PrewarmedShots = 6;
+
+    private void PrewarmShots()
+    {
+        var pool = SquadPool.Of(Scene);
+        Prewarm(pool, attackFx);
+        Prewarm(pool, skillFx);
+    }
+
+    private static void Prewarm(SquadPool pool, Template? shot)
+    {
+        if (shot == null) return;
+        pool.Prewarm(shot, PrewarmedShots);
+        var bullet = pool.Any(shot)?.GetComponent<PlayerBullet>();
+        if (bullet?._explosionFX != null) pool.Prewarm(bullet._explosionFX, PrewarmedShots);
+        if (bullet?._hitFX != null) pool.Prewarm(bullet._hitFX, PrewarmedShots);
     }
 
     private void GunslingerSynergy()

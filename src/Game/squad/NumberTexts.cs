@@ -12,6 +12,7 @@ public static class NumberTexts
 
     public static string Of(long value)
     {
+        if (DecimalTexts.Of(value) is { } ready) return ready;
         var texts = _texts ??= new Dictionary<long, string>();
         if (texts.TryGetValue(value, out var s)) return s;
         s = value.ToString(System.Globalization.CultureInfo.InvariantCulture);

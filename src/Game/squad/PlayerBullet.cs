@@ -26,7 +26,6 @@ public sealed class PlayerBullet : Component
     public BulletData _explosionData = new();
 
     private bool _begun;
-    private bool _listening;
     private bool _despawnPending;
     private float _age;
 
@@ -36,6 +35,10 @@ public sealed class PlayerBullet : Component
         BulletRecords.CopyInto(bulletData, _bulletData);
         BulletRecords.CopyInto(explosionData, _explosionData);
     }
+
+    // Listening from the start: a projectile made ahead of the battle's busy moments must not make its listener at its first flight.
+    protected override void Awake() =>
+        EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, GameEnd);
 
     protected override void OnEnable()
     {
@@ -50,11 +53,6 @@ public sealed class PlayerBullet : Component
     private void Begin()
     {
         _begun = true;
-        if (!_listening)
-        {
-            _listening = true;
-            EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, GameEnd);
-        }
         if (_bulletData.heal > 0)
         {
             var healer = HealManager.Of(Scene);

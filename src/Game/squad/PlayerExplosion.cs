@@ -22,7 +22,6 @@ public sealed class PlayerExplosion : Component
     public float _enableTimer;
     public float _groundTimer = FirstGroundTick;
 
-    private bool _listening;
     private float _age;
 
     /// <summary>Takes the record itself (shared with whoever made it) and stops it from travelling.</summary>
@@ -41,12 +40,9 @@ public sealed class PlayerExplosion : Component
         if (_capsuleCollider != null) _capsuleCollider.Enabled = true;
     }
 
-    protected override void Start()
-    {
-        if (_listening) return;
-        _listening = true;
+    // Listening from the start: an explosion made ahead of the battle's busy moments must not make its listener at its first use.
+    protected override void Awake() =>
         EventCtrl.For(Scene).StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, GameEnd);
-    }
 
     protected override void Update()
     {

@@ -12,6 +12,7 @@ public sealed class SquadPool
 {
     private readonly Scene _scene;
     private readonly Dictionary<Template, List<GameObject>> _byTemplate = new();
+    private GameObject? _holder;
 
     private SquadPool(Scene scene) { _scene = scene; }
 
@@ -20,10 +21,11 @@ public sealed class SquadPool
     public GameObject Spawn(Template template, Vector3 position, float rotationZ)
     {
         if (!_byTemplate.TryGetValue(template, out var list)) _byTemplate[template] = list = new List<GameObject>();
-        for (int i = list.Count - 1; i >= 0; i--)
+        // Oldest first, so instances are taken in the order they were made.
+        for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];
-            if (go.IsDestroyed) { list.RemoveAt(i); continue; }
+            if (go.IsDestroyed) { list.RemoveAt(i--); continue; }
             if (go.ActiveSelf) continue;
             go.Transform.Position = position;
             go.Transform.Rotation = rotationZ;
@@ -35,6 +37,39 @@ public sealed class SquadPool
         made.AddComponent<Pooled>();
         list.Add(made);
         return made;
+    }
+
+    /// <summary>
+    /// Makes instances of <paramref name="template"/> ahead, out of play, until the pool holds at
+    /// least <paramref name="count"/>: a battle makes them while it starts instead of when its busiest
+    /// moment first needs one more. They are built under a switched-off holder, so they wake but
+    /// are not switched on (or started) before their first use.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!_byTemplate.TryGetValue(template, out var list)) _byTemplate[template] = list = new List<GameObject>();
+        if (list.Count >= count) return;
+        if (_holder == null || _holder.IsDestroyed)
+        {
+            _holder = _scene.CreateObject("SquadPoolHolder");
+            _holder.SetActive(false);
+        }
+        while (list.Count < count)
+        {
+            var made = _scene.Instantiate(template, _holder.Transform);
+            made.AddComponent<Pooled>();
+            made.SetActive(false);
+            made.Transform.SetParent(null);
+            list.Add(made);
+        }
+    }
+
+    /// <summary>One living instance of the template's pool (to read what it is made of), or null.</summary>
+    public GameObject? Any(Template template)
+    {
+        if (!_byTemplate.TryGetValue(template, out var list)) return null;
+        foreach (var go in list) if (!go.IsDestroyed) return go;
+        return null;
     }
 
     /// <summary>Instances of one template alive in the pool (active or waiting).</summary>

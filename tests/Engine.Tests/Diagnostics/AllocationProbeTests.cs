@@ -75,4 +75,26 @@ public class AllocationProbeTests
         probe.Exit();
         Assert.Empty(probe.Sites());
     }
+
+    [Fact]
+    public void A_frame_ended_without_keeping_leaves_no_site_behind_and_a_kept_one_adds_up()
+    {
+        var scene = TestScenes.New();
+        scene.CreateObject("a").AddComponent<Allocates>();
+        var probe = new AllocationProbe();
+        scene.AllocationProbe = probe;
+        probe.BeginFrame();
+        scene.Step();
+        probe.EndFrame(keep: false);
+        Assert.Empty(probe.Sites());
+        for (int i = 0; i < 2; i++)
+        {
+            probe.BeginFrame();
+            scene.Step();
+            probe.EndFrame(keep: true);
+        }
+        var site = Assert.Single(probe.Sites(), x => x.Name.EndsWith(".Update"));
+        Assert.Equal(2, site.Calls);
+        Assert.InRange(site.Bytes, 2000, 2400);
+    }
 }

@@ -67,11 +67,12 @@ public sealed class BattleRun
         while (frames < maxFrames && !Ended)
         {
             bool measuring = frames >= warmUp;
-            if (probe != null) { probe.Recording = measuring; probe.Enter(OutsideHooks); }
+            if (probe != null) { probe.Recording = measuring; probe.BeginFrame(); probe.Enter(OutsideHooks); }
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (probe != null) { if (Ended) probe.Recording = false; probe.Exit(); }
+            // The frame that ends the battle builds the end screen: its sites are dropped with it.
+            if (probe != null) { probe.Exit(); probe.EndFrame(keep: !Ended); }
             frames++;
             if (!measuring || Ended) continue;
             measured++;

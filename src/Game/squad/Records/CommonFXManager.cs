@@ -45,12 +45,19 @@ public sealed class CommonFXManager : Component
         Fill(_hitFX, _templateHitFX);
         Fill(_deathFX, _templateDeathFX);
         Fill(_healFX, _templateHealFX);
+        // Drops in the field are reused once done; a few made now cover a busy moment without making more.
+        Fill(_currencyFX[0], _templateGoldFX, CurrencyPrepared);
+        Fill(_currencyFX[1], _templateDiaFX, CurrencyPrepared);
+        Fill(_currencyFX[2], _templateRecFX, CurrencyPrepared);
     }
 
-    private void Fill(List<GameObject> pool, Template? template)
+    /// <summary>Field currency drops of each kind made with the pools.</summary>
+    public const int CurrencyPrepared = 6;
+
+    private void Fill(List<GameObject> pool, Template? template, int count = PoolSize)
     {
         if (template == null) return;
-        for (int i = 0; i < PoolSize; i++)
+        for (int i = 0; i < count; i++)
         {
             var go = Scene.Instantiate(template, Transform);
             go.SetActive(false);
