@@ -13,25 +13,23 @@ public sealed class Flicker : Component
     /// <summary>Size of the flame before its pulse.</summary>
     public float baseScale = 1f;
     private float _age, _phase;
-    private bool _started;
 
-    protected override void Start()
-    {
-        _started = true;
-        _phase = Scene.Random.Range(0f, MathF.Tau);
-    }
-
-    // Switched on again (a pooled object): its lifetime counts from now, with a new phase as a new flame would have.
+    // Flames are pooled: each time one comes into play it burns afresh.
     protected override void OnEnable()
     {
-        if (!_started) return;
-        _age = 0;
+        _age = 0f;
         _phase = Scene.Random.Range(0f, MathF.Tau);
+        Apply(); // its first frame on screen shows the flame as it starts, not as it last ended
     }
 
     protected override void Update()
     {
         _age += Scene.Time.DeltaTime;
+        Apply();
+    }
+
+    private void Apply()
+    {
         float s = baseScale * (1f + MathF.Sin(_age * rate + _phase) * amount);
         if (lifeTime > 0)
         {
