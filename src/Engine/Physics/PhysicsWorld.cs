@@ -136,6 +136,31 @@ public sealed class PhysicsWorld : IFixedStepSystem
         b.worldIndex = -1;
     }
 
+    /// <summary>
+    /// Sizes the world's working lists ahead for <paramref name="colliders"/> colliders and
+    /// <paramref name="contacts"/> touching or candidate pairs, so a scene that knows its busiest
+    /// moment (a battle, as it starts) does not grow them then. Never shrinks anything.
+    /// </summary>
+    public void Reserve(int colliders, int contacts)
+    {
+        static void Ensure<T>(List<T> list, int n) { if (list.Capacity < n) list.Capacity = n; }
+        Ensure(_colliders, colliders);
+        Ensure(_bodies, colliders);
+        Ensure(_pairs, contacts);
+        Ensure(_contacts, contacts);
+        Ensure(_found, contacts);
+        Ensure(_ended, contacts);
+        Ensure(_pendingEnds, contacts);
+        if (_shapes.Length < colliders)
+        {
+            Array.Resize(ref _shapes, colliders);
+            Array.Resize(ref _placed, colliders);
+            Array.Resize(ref _placedBodies, colliders);
+            Array.Resize(ref _placedLayers, colliders);
+        }
+        _grid.Reserve(colliders, contacts);
+    }
+
     // ---------------- the step ----------------
 
     void IFixedStepSystem.FixedStep(float dt) => Step(dt);

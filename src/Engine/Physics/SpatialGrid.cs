@@ -90,6 +90,14 @@ internal sealed class SpatialGrid
         PairChecks = checks;
     }
 
+    /// <summary>Sizes the tables for <paramref name="shapes"/> shapes covering <paramref name="entries"/> cells in all.</summary>
+    public void Reserve(int shapes, int entries)
+    {
+        EnsureShapeArrays(shapes);
+        EnsureEntryArrays(entries);
+        if (_big.Capacity < shapes) _big.Capacity = shapes;
+    }
+
     private static ulong PairKey(int a, int b) => a < b ? ((ulong)a << 32) | (uint)b : ((ulong)b << 32) | (uint)a;
 
     private static int Hash(int x, int y) => (x * 73856093) ^ (y * 19349663);

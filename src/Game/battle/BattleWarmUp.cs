@@ -21,6 +21,8 @@ public static class BattleWarmUp
         MiddleBossSkillDataManager.instance(scene);
         scene.Instance<MiddleBossSkillManager>()?.Prewarm();
         Vanguard.Squad.DecimalTexts.Prepare();
+        // Room for the busiest moment of a battle (every unit, projectile and skill area at once).
+        Engine.Physics.PhysicsWorld.Of(scene).Reserve(colliders: 1024, contacts: 8192);
         Vanguard.Enemies.DamageTexts.Of(scene);
     }
 }

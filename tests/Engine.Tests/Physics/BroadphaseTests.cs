@@ -6,10 +6,11 @@ namespace Engine.Tests.Physics;
 public class BroadphaseTests
 {
     /// <summary>A seeded crowd of moving, turned and scaled shapes of all kinds, plus one field-sized boundary.</summary>
-    private static (List<string> Log, PhysicsWorld World) RunCrowd(BroadphaseMode mode, float cellSize, ulong seed)
+    private static (List<string> Log, PhysicsWorld World) RunCrowd(BroadphaseMode mode, float cellSize, ulong seed, bool reserved = false)
     {
         var scene = new Scene(seed: seed);
         var world = PhysicsWorld.Of(scene);
+        if (reserved) world.Reserve(colliders: 2048, contacts: 16384);
         world.Broadphase = mode;
         world.CellSize = cellSize;
         var log = new List<string>();
@@ -40,6 +41,15 @@ public class BroadphaseTests
             log.Add($"-- step {step}: {world.LastStep.Overlaps}");
         }
         return (log, world);
+    }
+
+    [Fact]
+    public void A_world_sized_ahead_reports_exactly_what_a_growing_one_does()
+    {
+        var (growing, _) = RunCrowd(BroadphaseMode.Grid, 2f, seed: 11);
+        var (reserved, _) = RunCrowd(BroadphaseMode.Grid, 2f, seed: 11, reserved: true);
+        Assert.Contains(growing, l => l.Contains(" enter "));
+        Assert.Equal(growing, reserved);
     }
 
     [Theory]
