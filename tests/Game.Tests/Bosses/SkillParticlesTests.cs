@@ -50,4 +50,36 @@ public class SkillParticlesTests
             Assert.True(r.FillColor.A > 0.9f);
         });
     }
+
+    [Fact]
+    public void A_burst_switched_off_and_on_again_plays_afresh_with_the_same_sparks_in_new_directions()
+    {
+        var scene = new Scene();
+        var go = scene.CreateObject("Burst");
+        go.Transform.Position = new Vector3(2, -1, 0);
+        var burst = go.AddComponent<SkillParticles>(p => { p.count = 6; p.duration = 0.4f; });
+        var sparks = Sparks(go);
+        Assert.Equal(6, sparks.Count);
+        Assert.All(sparks, r => Assert.False(r.GameObject.ActiveSelf)); // made with the object, hidden until it plays
+        scene.Step();
+        scene.StepSeconds(0.1f);
+        var firstPlay = sparks.Select(r => r.Transform.LocalPosition).ToArray();
+        scene.StepSeconds(1f);
+        Assert.All(sparks, r => Assert.True(r.FillColor.A < 0.05f)); // faded out
+
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.All(sparks, r => Assert.False(r.GameObject.ActiveSelf)); // the last burst's sparks do not show again
+        scene.Step();
+        Assert.InRange(burst.Age, 0.01f, 0.02f);
+        Assert.Equal(sparks, Sparks(go));
+        Assert.All(sparks, r =>
+        {
+            Assert.True(r.GameObject.ActiveInHierarchy);
+            Assert.InRange(Vector3.Distance(r.Transform.Position, go.Transform.Position), 0f, 0.2f);
+            Assert.True(r.FillColor.A > 0.9f);
+        });
+        scene.StepSeconds(0.1f);
+        Assert.NotEqual(firstPlay, sparks.Select(r => r.Transform.LocalPosition).ToArray());
+    }
 }
