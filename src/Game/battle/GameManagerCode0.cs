@@ -51,6 +51,8 @@ public sealed class GameManagerCode0 : Component
     public readonly List<GameObject> _preparedBosses = new();
     private readonly int[] _firstBossOfWave = new int[MonsterData.WaveCount + 1];
     private GameObject? _bossHolder;
+    // Released bosses stand under this one, so a release never grows the scene's list of roots.
+    private GameObject? _bossField;
 
     /// <summary>
     /// Raised when the area's enemy pool and bosses have been made, while the doors are still closed:
@@ -154,6 +156,7 @@ public sealed class GameManagerCode0 : Component
     {
         _bossHolder = Scene.CreateObject("PreparedBosses");
         _bossHolder.SetActive(false);
+        _bossField = Scene.CreateObject("Bosses");
         for (int wave = 0; wave < MonsterData.WaveCount; wave++)
         {
             _firstBossOfWave[wave] = _preparedBosses.Count;
@@ -346,9 +349,9 @@ public sealed class GameManagerCode0 : Component
             var boss = PreparedBoss(i);
             if (boss != null)
             {
-                // Placed while still held, then a root as one made here would be: it switches on now.
+                // Placed while still held, then moved into play (the field's bosses sit at the origin, unturned): it switches on now.
                 boss.Transform.Position = position;
-                boss.Transform.SetParent(null);
+                boss.Transform.SetParent(_bossField!.Transform);
             }
             else
             {
@@ -421,6 +424,8 @@ public sealed class GameManagerCode0 : Component
         _poolTemplates.Clear();
         if (_bossHolder != null) Scene.Destroy(_bossHolder);
         _bossHolder = null;
+        if (_bossField != null) Scene.Destroy(_bossField);
+        _bossField = null;
         _preparedBosses.Clear();
         var quests = QuestManager.Of(Scene);
         if (quests == null) return;

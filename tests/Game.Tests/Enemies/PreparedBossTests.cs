@@ -53,7 +53,7 @@ public class PreparedBossTests
         Assert.Equal(2, bosses.Count);
         foreach (var boss in bosses)
         {
-            Assert.Null(boss.Transform.Parent);
+            Assert.Equal("Bosses", boss.Transform.Parent!.Name);
             Assert.True(boss.ActiveInHierarchy);
             Assert.Equal("Brute4", boss.Name);
             Assert.Contains(boss.Transform.Position, Points);

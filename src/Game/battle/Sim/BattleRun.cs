@@ -29,6 +29,9 @@ public sealed class BattleRun
     public BattleRun(int area, ulong seed, IPreferenceStore? store = null)
     {
         Host = new HeadlessHost(seed);
+        // The host keeps every log line in memory (a window's game writes them out); room for a
+        // whole battle's lines keeps that book-keeping from being charged to the battle's frames.
+        Host.LogLines.Lines.Capacity = 1 << 16;
         Host.ClockFollowsFrames = true;
         var scene = Host.Scene;
         scene.SetService(store ?? new MemoryPreferenceStore());
