@@ -25,8 +25,15 @@ public sealed class AllocationProbe
     {
         if (!_names.TryGetValue((owner, hook), out var name))
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             name = owner.Name + "." + (hook is Type t ? t.Name : hook.ToString());
             _names[(owner, hook)] = name;
+            // Naming a site seen for the first time is the probe's own cost, not the open site's.
+            if (_open.Count > 0)
+            {
+                var parent = _open.Pop();
+                _open.Push((parent.Name, parent.Start, parent.Child + GC.GetAllocatedBytesForCurrentThread() - before));
+            }
         }
         Enter(name);
     }

@@ -67,6 +67,24 @@ public class AllocationProbeTests
     }
 
     [Fact]
+    public void Naming_hooks_seen_for_the_first_time_is_charged_to_no_site()
+    {
+        var hooks = Enumerable.Range(0, 40).Select(i => (object)("Hook" + i)).ToArray();
+        var probe = new AllocationProbe();
+        probe.Enter("warm");
+        probe.Exit();
+        probe.Clear(); // its own working stack has grown once
+        probe.Enter("outer");
+        foreach (var hook in hooks)
+        {
+            probe.Enter(typeof(Quiet), hook);
+            probe.Exit();
+        }
+        probe.Exit();
+        Assert.Empty(probe.Sites());
+    }
+
+    [Fact]
     public void Nothing_is_recorded_while_recording_is_off()
     {
         var probe = new AllocationProbe { Recording = false };
