@@ -16,6 +16,7 @@ public static class BattleWarmUp
     public static void Prepare(Scene scene, int area)
     {
         BossArt.Prepare(SpriteRegistry.Of(scene), AreaBossTemplates.KindOf(area));
+        AreaBossSkillWarmUp.Prewarm(scene, area);
         MiddleCharacterSequenceDataManager.instance(scene);
         MiddleBossSequenceDataManager.instance(scene);
         MiddleBossSkillDataManager.instance(scene);

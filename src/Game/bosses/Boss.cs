@@ -38,13 +38,16 @@ public sealed class Boss : Component
     public BossIdleTimer IdleTimer { get; } = new();
     public BossCastingTimer CastingTimer { get; } = new();
     private int _skillIndex;
+    private bool _started;
+    private Action? _skillEnd;
 
     public BossData? bossData => _bossData;
     public Animator? animator => _animator;
 
-    protected override void Start()
+    // What a boss needs is looked up and made as it is built, so a boss kept ready for its wave makes nothing when released.
+    protected override void Awake()
     {
-        _animator ??= GetComponentInChildren<Animator>();
+        _animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         _tracePlayer ??= GetComponent<TracePlayer>();
         _bossData = BossDataCenter.Instance(Scene).GetBossData(_strBossName);
         if (_bossData == null)
@@ -58,15 +61,30 @@ public sealed class Boss : Component
             _bossData = null;
             return;
         }
+        _stateMachine = new StateMachine<Boss>(this);
+        _animReceiver?.AddEvent(_skillEnd ??= SkillEnd);
+    }
+
+    protected override void Start()
+    {
+        _started = true;
         InitStateMachine();
-        _animReceiver?.AddEvent(SkillEnd);
+    }
+
+    // A boss brought back into play (a pooled one) begins its cycle anew, as a new one would.
+    protected override void OnEnable()
+    {
+        if (!_started) return;
+        _isSkillEnd = false;
+        InitStateMachine();
     }
 
     protected override void Update() => _stateMachine?.Update();
 
     public void InitStateMachine()
     {
-        _stateMachine = new StateMachine<Boss>(this);
+        if (_bossData == null) return;
+        _stateMachine ??= new StateMachine<Boss>(this);
         _stateMachine.SetCurrentState(BossIdleState.Instance);
     }
 
@@ -93,12 +111,12 @@ public sealed class Boss : Component
             return;
         }
         var at = _trShotPoint ?? Transform;
-        var go = GameUtils.CreateObject(Scene, at, _listBossSkills[i]);
+        var go = BossSkillPool.Of(Scene).Take(_listBossSkills[i], at);
         var casting = go.GetComponent<BossSkillCasting>();
         if (casting == null)
         {
             Scene.Log.Error($"Boss '{Name}': casting template '{_listBossSkills[i].Name}' has no BossSkillCasting.");
-            Destroy(go);
+            BossSkillPool.Release(go);
             return;
         }
         casting.SetInfo(data.shootTimes[i], data.skillDamage[i], data.warningRanges[i], data.skillRanges[i], data.speeds[i],

@@ -1,13 +1,12 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Routines;
 
 namespace Vanguard.Bosses;
 
 /// <summary>
 /// A launched skill: shows its warning at once, waits the warning time and then strikes, unless
-/// its boss has died meanwhile. Each skill kind overrides the two steps.
+/// its boss has died meanwhile. Each skill kind overrides the two steps. Casting objects are
+/// pooled: <see cref="SetInfo"/> starts a cast afresh, and the object leaves play when it is done.
 /// </summary>
 public class BossSkillCasting : Component
 {
@@ -23,6 +22,7 @@ public class BossSkillCasting : Component
     public Vector3 _playerPos;
     public Transform? _playerTr;
     public Boss? _boss;
+    private SkillTimer _strike;
 
     public void SetInfo(float shootTime, int atkPoint, float warningRange, float skillRange, float speed, Transform? playerTr, Boss boss)
     {
@@ -35,18 +35,23 @@ public class BossSkillCasting : Component
         _boss = boss;
         // Skills aim where the leading hero stood at launch.
         _playerPos = BossLinks.Exists(playerTr) ? playerTr!.Position : Transform.Position;
-        BossLinks.OnGameEnd(this, GameEnd);
-        StartCoroutine(Shot());
+        ResetCast();
+        CreateSkillWarningArea();
+        _strike.Start(Scene, _shootTime);
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    /// <summary>Clears what a previous cast of this pooled object left behind.</summary>
+    protected virtual void ResetCast() { }
 
-    public IEnumerator Shot()
+    public void GameEnd() => BossSkillPool.Release(GameObject);
+
+    protected override void OnDisable() => _strike.Stop();
+
+    protected override void Update()
     {
-        CreateSkillWarningArea();
-        yield return new WaitForSeconds(_shootTime);
+        if (!_strike.Elapsed(Scene)) return;
         if (BossLinks.Exists(_boss)) CreateSkill();
-        Destroy(GameObject);
+        BossSkillPool.Release(GameObject);
     }
 
     protected virtual void CreateSkillWarningArea() { }
@@ -56,11 +61,15 @@ public class BossSkillCasting : Component
     protected void CreateWarning(Vector3 bossPos, Vector3 targetPos, Vector3 scale)
     {
         if (_goSkillWarningArea == null) return;
-        var go = Core.GameUtils.CreateObject(Scene, Transform, _goSkillWarningArea);
+        var go = BossSkillPool.Of(Scene).Take(_goSkillWarningArea, Transform);
         go.GetComponent<SkillWarningArea>()?.SetInfo(bossPos, targetPos, scale, _shootTime);
     }
 
     /// <summary>An instance of <paramref name="template"/> at the caster, or null without one.</summary>
     protected GameObject? CreateAtCaster(Template? template) =>
-        template == null ? null : Core.GameUtils.CreateObject(Scene, Transform, template);
+        template == null ? null : BossSkillPool.Of(Scene).Take(template, Transform);
+
+    /// <summary>An instance of <paramref name="template"/> at a point, or null without one.</summary>
+    protected GameObject? CreateAt(Template? template, Vector3 position) =>
+        template == null ? null : BossSkillPool.Of(Scene).Take(template, position);
 }

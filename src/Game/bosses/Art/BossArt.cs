@@ -5,24 +5,29 @@ namespace Vanguard.Bosses;
 /// <summary>Registers every boss kind's frames under "Bosses/Kind/Frame"; call before the sprites are baked.</summary>
 public static class BossArt
 {
+    private static readonly BossKind[] Kinds = Enum.GetValues<BossKind>();
+
     public static void Register(SpriteRegistry sprites)
     {
-        foreach (var kind in Enum.GetValues<BossKind>())
-            foreach (var (name, pose) in BossFrames.All)
+        foreach (var kind in Kinds)
+            for (int i = 0; i < BossFrames.All.Length; i++)
             {
-                var path = BossFrames.Path(kind, name);
-                if (sprites.Contains(path)) continue;
-                var k = kind;
-                var frameName = name;
-                var p = pose;
-                sprites.Register(path, () => k switch
-                {
-                    BossKind.Ant => AntQueenArt.Draw(p),
-                    BossKind.Golem => GolemArt.Draw(p),
-                    BossKind.Dragon => DragonArt.Draw(p),
-                    _ => OrcWarlordArt.Draw(frameName),
-                });
+                var path = BossFrames.Path(kind, i);
+                if (!sprites.Contains(path)) Add(sprites, path, kind, i);
             }
+    }
+
+    // Apart from the loop, so a registry that has every frame already costs no drawing closures.
+    private static void Add(SpriteRegistry sprites, string path, BossKind kind, int index)
+    {
+        var (name, pose) = BossFrames.All[index];
+        sprites.Register(path, () => kind switch
+        {
+            BossKind.Ant => AntQueenArt.Draw(pose),
+            BossKind.Golem => GolemArt.Draw(pose),
+            BossKind.Dragon => DragonArt.Draw(pose),
+            _ => OrcWarlordArt.Draw(name),
+        });
     }
 
     /// <summary>
@@ -32,6 +37,6 @@ public static class BossArt
     public static void Prepare(SpriteRegistry sprites, BossKind kind)
     {
         Register(sprites);
-        foreach (var (name, _) in BossFrames.All) sprites.GetSprite(BossFrames.Path(kind, name));
+        for (int i = 0; i < BossFrames.All.Length; i++) sprites.GetSprite(BossFrames.Path(kind, i));
     }
 }

@@ -18,12 +18,16 @@ public sealed class BossFigure : Component
 
     private Animator? _animator;
     private SpriteRenderer? _renderer, _aura;
-    private readonly Dictionary<string, Sprite?> _frames = new(StringComparer.Ordinal);
+    private Sprite?[] _frames = Array.Empty<Sprite?>();
     private GameObject? _sprite;
     private float _hurt;
+    private Action? _onHurt;
 
-    // The walk cycle's frame names, so picking one each frame makes no text.
-    private static readonly string[] WalkFrames = { "Walk0", "Walk1", "Walk2", "Walk3" };
+    /// <summary>The frames of each kind, looked up once per scene and shared by every boss of it.</summary>
+    private sealed class FrameCache
+    {
+        public readonly Sprite?[][] ByKind = new Sprite?[Enum.GetValues<BossKind>().Length][];
+    }
 
     protected override void Awake()
     {
@@ -42,21 +46,24 @@ public sealed class BossFigure : Component
         _sprite = Scene.CreateObject("Figure", Transform);
         _sprite.Transform.LocalScale = new Vector3(size, size, 1);
         _renderer = _sprite.AddComponent<SpriteRenderer>(r => r.SortingLayer = SortingLayers.Units);
-        foreach (var (name, _) in BossFrames.All) _frames[name] = null;
-    }
-
-    protected override void Start()
-    {
+        var cache = Scene.GetService(static _ => new FrameCache());
+        _frames = cache.ByKind[(int)kind] ??= new Sprite?[BossFrames.All.Length];
         // A hit makes the whole boss blink, as every enemy does.
-        var hp = Transform.Parent?.GameObject.GetComponentInChildren<Vanguard.Enemies.EnemyHp>();
-        if (hp != null) hp.Hurt += () => _hurt = 0.1f;
+        var hp = Transform.Parent?.GameObject.GetComponentInChildren<Vanguard.Enemies.EnemyHp>(includeInactive: true);
+        if (hp != null) hp.Hurt += _onHurt ??= Hurt;
     }
 
-    private Sprite? Frame(string name)
+    private void Hurt() => _hurt = 0.1f;
+
+    // A boss brought back into play (a pooled one) shows no blink left from its last fight.
+    protected override void OnEnable() => _hurt = 0f;
+
+    private Sprite? Frame(int index)
     {
-        if (_frames.TryGetValue(name, out var s) && s != null) return s;
-        s = SpriteRegistry.Of(Scene).GetSprite(BossFrames.Path(kind, name));
-        _frames[name] = s;
+        var s = _frames[index];
+        if (s != null) return s;
+        s = SpriteRegistry.Of(Scene).GetSprite(BossFrames.Path(kind, index));
+        _frames[index] = s;
         return s;
     }
 
@@ -78,14 +85,14 @@ public sealed class BossFigure : Component
         if (_renderer == null || _sprite == null || _aura == null) return;
         string state = _animator?.CurrentStateName ?? BossAnimations.Idle;
         float t = _animator?.StateTime ?? Scene.Time.Time;
-        string frame;
+        int frame;
         var offset = Vector3.Zero;
         float squash = 1f, auraAlpha = 0f, auraSize = 0f;
         if (state == BossAnimations.Run)
-            frame = WalkFrames[(int)(t / 0.16f) % 4];
+            frame = BossFrames.Walk0 + (int)(t / 0.16f) % 4;
         else if (state == BossAnimations.Casting)
         {
-            frame = (int)(t / 0.12f) % 2 == 0 ? "Cast0" : "Cast1";
+            frame = (int)(t / 0.12f) % 2 == 0 ? BossFrames.Cast0 : BossFrames.Cast1;
             // It trembles as it gathers power, and its aura swells.
             offset = new Vector3(MathF.Sin(t * 70f) * 0.035f, 0, 0);
             float pulse = 0.5f + 0.5f * MathF.Sin(t * 14f);
@@ -95,14 +102,14 @@ public sealed class BossFigure : Component
         else if (state.StartsWith("Skill", StringComparison.Ordinal))
         {
             float k = _animator?.Phase ?? 0f;
-            frame = k < 0.2f ? "Skill0" : k < 0.55f ? "Skill1" : "Skill2";
+            frame = k < 0.2f ? BossFrames.Skill0 : k < 0.55f ? BossFrames.Skill1 : BossFrames.Skill2;
             squash = k < 0.2f ? 1.04f : k < 0.35f ? 0.94f : 1f;
             auraAlpha = MathF.Max(0f, 0.8f - k);
             auraSize = 4.8f + k * 2f;
         }
         else
         {
-            frame = "Walk0";
+            frame = BossFrames.Walk0;
             squash = 1f + MathF.Sin(t * MathF.Tau / 0.8f) * 0.015f;
         }
         if (!state.StartsWith("Skill", StringComparison.Ordinal)) FaceLeader();

@@ -16,5 +16,31 @@ public static class BossFrames
         ("Skill0", new BossPose(0f, 1f, 0.35f)), ("Skill1", new BossPose(0f, 0.6f, 1f)), ("Skill2", new BossPose(0f, 0.2f, 0.6f)),
     };
 
-    public static string Path(BossKind kind, string frame) => $"Bosses/{kind}/{frame}";
+    // Frame indices into All, for picking a frame without comparing names.
+    public const int Walk0 = 0, Cast0 = 4, Cast1 = 5, Skill0 = 6, Skill1 = 7, Skill2 = 8;
+
+    // Every path made once, so looking one up never builds text.
+    private static readonly string[][] Paths = BuildPaths();
+
+    private static string[][] BuildPaths()
+    {
+        var kinds = Enum.GetValues<BossKind>();
+        var paths = new string[kinds.Length][];
+        foreach (var kind in kinds)
+        {
+            var row = paths[(int)kind] = new string[All.Length];
+            for (int i = 0; i < All.Length; i++) row[i] = $"Bosses/{kind}/{All[i].Name}";
+        }
+        return paths;
+    }
+
+    /// <summary>The sprite path of frame <paramref name="index"/> of <see cref="All"/>.</summary>
+    public static string Path(BossKind kind, int index) => Paths[(int)kind][index];
+
+    public static string Path(BossKind kind, string frame)
+    {
+        for (int i = 0; i < All.Length; i++)
+            if (All[i].Name == frame) return Path(kind, i);
+        return $"Bosses/{kind}/{frame}";
+    }
 }

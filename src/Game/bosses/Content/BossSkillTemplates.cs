@@ -5,7 +5,6 @@ using Engine.Animation;
 using Engine.Art;
 using Engine.Physics;
 using Engine.Rendering;
-using Vanguard.Presentation.Components;
 
 namespace Vanguard.Bosses;
 
@@ -21,6 +20,8 @@ public sealed class BossSkillTemplates
     private static readonly Color Rock = Color.Hex("#9C8F86"), RockDark = Color.Hex("#6A5F58"), RockLight = Color.Hex("#C9BDB2");
     private static readonly Color WarnRim = new(1f, 0.16f, 0.12f, 0.95f);
     private static readonly Color WarnFill = new(0.95f, 0.1f, 0.08f, 0.5f);
+    /// <summary>How long a thrown leaf, axe or boulder flies before it leaves play (they are pooled, so they time themselves).</summary>
+    public const float ThrownSeconds = 4f;
 
     public Template TrailWarning { get; }
     public Template CircleWarning { get; }
@@ -49,8 +50,18 @@ public sealed class BossSkillTemplates
     public Template CastAxe { get; }
     public Template CastHomingAxe { get; }
 
-    /// <summary>The ant's summoning needs the enemy it calls, so its casting is made per enemy.</summary>
-    public Template CastSpawnMonster(Template? enemy) => new("BossAntSkillSpawnMonsterCasting", go =>
+    private readonly Dictionary<Template, Template> _spawnMonsterByEnemy = new();
+    private Template? _spawnMonsterWithout;
+
+    /// <summary>The ant's summoning needs the enemy it calls, so its casting is made per enemy (once, so its pool is shared).</summary>
+    public Template CastSpawnMonster(Template? enemy)
+    {
+        if (enemy == null) return _spawnMonsterWithout ??= SpawnMonsterCasting(null);
+        if (!_spawnMonsterByEnemy.TryGetValue(enemy, out var t)) _spawnMonsterByEnemy[enemy] = t = SpawnMonsterCasting(enemy);
+        return t;
+    }
+
+    private Template SpawnMonsterCasting(Template? enemy) => new("BossAntSkillSpawnMonsterCasting", go =>
         go.AddComponent<BossAntSkillSpawnMonsterCasting>(c =>
         {
             c._goSkillTemplate = MonsterSpawner;
@@ -185,8 +196,7 @@ public sealed class BossSkillTemplates
     {
         go.AddComponent<CircleCollider2D>(c => c.Radius = 0.28f);
         go.AddComponent<BossSkill>();
-        go.AddComponent<BossSkillWeaponThrow>();
-        go.AddComponent<SelfDestruct>(s => s.selfdestruct_in = 4f);
+        go.AddComponent<BossSkillWeaponThrow>(s => s.lifeSeconds = ThrownSeconds);
         var look = go.Scene.CreateObject("Look", go.Transform);
         look.AddComponent<Spin>(s => s.degreesPerSecond = 540f);
         ShapeKit.Poly(look, "Leaf", new Vector2[] { new(-0.36f, 0), new(-0.1f, 0.17f), new(0.22f, 0.14f), new(0.38f, 0), new(0.22f, -0.14f), new(-0.1f, -0.17f) },
@@ -208,8 +218,7 @@ public sealed class BossSkillTemplates
         if (homing) go.AddComponent<BossOrcSkillWeaponThrowHoming>();
         else
         {
-            go.AddComponent<BossSkillWeaponThrow>();
-            go.AddComponent<SelfDestruct>(s => s.selfdestruct_in = 4f);
+            go.AddComponent<BossSkillWeaponThrow>(s => s.lifeSeconds = ThrownSeconds);
         }
         if (homing) ShapeKit.Glow(go, 2.4f, Palette.Boss.WithAlpha(0.75f), FxLayer, 0);
         var look = go.Scene.CreateObject("Look", go.Transform);
@@ -282,8 +291,7 @@ public sealed class BossSkillTemplates
     {
         go.AddComponent<CircleCollider2D>(c => c.Radius = 0.55f);
         go.AddComponent<BossSkill>();
-        go.AddComponent<BossGolemSkillStone>();
-        go.AddComponent<SelfDestruct>(s => s.selfdestruct_in = 4f);
+        go.AddComponent<BossGolemSkillStone>(s => s.lifeSeconds = ThrownSeconds);
         var look = go.Scene.CreateObject("Look", go.Transform);
         look.AddComponent<Spin>(s => s.degreesPerSecond = -420f);
         ShapeKit.Poly(look, "Boulder", ShapeKit.Star(7, 0.56f, 0f, 10f), Rock, FxLayer, 2, 0.06f);

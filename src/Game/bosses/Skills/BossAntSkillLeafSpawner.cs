@@ -1,7 +1,4 @@
-using System.Collections;
 using Engine;
-using Engine.Routines;
-using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -18,8 +15,9 @@ public sealed class BossAntSkillLeafSpawner : Component
     public float _speed;
     public Transform? _trTarget;
     public Transform? _trBoss;
-
-    private static readonly WaitForSeconds Interval = new(ThrowInterval);
+    private int _thrown;
+    private bool _started;
+    private SkillTimer _next;
 
     public void SetInfo(int count, float spawnTime, int aktPoint, Transform? trTarget, Transform? trBoss, float speed)
     {
@@ -29,37 +27,38 @@ public sealed class BossAntSkillLeafSpawner : Component
         _trTarget = trTarget;
         _trBoss = trBoss;
         _speed = speed;
-        BossLinks.OnGameEnd(this, GameEnd);
-        StartCoroutine(Spawn());
+        _thrown = 0;
+        _started = false;
+        _next.Start(Scene, _spawnTime);
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => BossSkillPool.Release(GameObject);
+
+    protected override void OnDisable() => _next.Stop();
 
     protected override void Update()
     {
         // A boss that is gone leaves the spawner where it stands.
         if (BossLinks.Exists(_trBoss)) Transform.Position = _trBoss!.Position;
+        if (!_next.Elapsed(Scene)) return;
+        if (_started) Throw();
+        _started = true;
+        if (_thrown >= _count)
+        {
+            BossSkillPool.Release(GameObject);
+            return;
+        }
+        _next.Start(Scene, ThrowInterval);
     }
 
-    private IEnumerator Spawn()
+    private void Throw()
     {
-        yield return new WaitForSeconds(_spawnTime);
-        int thrown = 0;
-        while (true)
+        // A throw due while the leading hero is gone is skipped but counted.
+        if (_goSpawn != null && BossLinks.Exists(_trTarget))
         {
-            if (thrown >= _count)
-            {
-                Destroy(GameObject);
-                yield break;
-            }
-            yield return Interval;
-            // A throw due while the leading hero is gone is skipped but counted.
-            if (_goSpawn != null && BossLinks.Exists(_trTarget))
-            {
-                var leaf = GameUtils.CreateObject(Scene, Transform, _goSpawn);
-                leaf.GetComponent<BossSkillWeaponThrow>()?.SetInfo(_atkPoint, _trTarget!.Position, _speed);
-            }
-            thrown++;
+            var leaf = BossSkillPool.Of(Scene).Take(_goSpawn, Transform);
+            leaf.GetComponent<BossSkillWeaponThrow>()?.SetInfo(_atkPoint, _trTarget!.Position, _speed);
         }
+        _thrown++;
     }
 }

@@ -3,14 +3,21 @@ using Engine;
 
 namespace Vanguard.Bosses;
 
-/// <summary>Summons enemies at random points of the field into the battle's pool, then waits for the battle's end.</summary>
+/// <summary>
+/// Summons enemies at random points of the field into the battle's pool. It has nothing more to
+/// do after that, so it leaves play once its burst has played (or at the battle's end).
+/// </summary>
 public sealed class BossAntSkillMonsterSpawner : Component
 {
     public const int randCreateNum = 6;
 
+    private SkillParticles? _burst;
+    private SkillTimer _done;
+
+    protected override void Awake() => _burst = GetComponentInChildren<SkillParticles>(includeInactive: true);
+
     public void SetInfo(Template goEnemy)
     {
-        BossLinks.OnGameEnd(this, SkillEnd);
         var waves = BossLinks.Waves(Scene);
         for (int i = 0; i < randCreateNum; i++)
         {
@@ -19,7 +26,15 @@ public sealed class BossAntSkillMonsterSpawner : Component
             if (waves != null) waves.CreateEnemy(goEnemy, new Vector3(x, y, 0));
             else Scene.Log.Warn($"{nameof(BossAntSkillMonsterSpawner)}: no battle to summon '{goEnemy.Name}' into.");
         }
+        _done.Start(Scene, _burst?.duration ?? 1f);
     }
 
-    public void SkillEnd() => Destroy(GameObject);
+    public void SkillEnd() => BossSkillPool.Release(GameObject);
+
+    protected override void OnDisable() => _done.Stop();
+
+    protected override void Update()
+    {
+        if (_done.Elapsed(Scene)) SkillEnd();
+    }
 }

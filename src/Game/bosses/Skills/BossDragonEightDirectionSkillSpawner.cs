@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Routines;
-using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -14,6 +11,9 @@ public sealed class BossDragonEightDirectionSkillSpawner : Component
     public float _skillRange;
     public Template? _goSkillTemplate;
     public int _atkPoint;
+    private Vector3 _origin;
+    private int _sent;
+    private SkillTimer _next;
 
     public void SetInfo(float skillMargin, float speed, int atkPoint, float skillRange, Template? goSkillTemplate)
     {
@@ -22,29 +22,29 @@ public sealed class BossDragonEightDirectionSkillSpawner : Component
         _atkPoint = atkPoint;
         _skillRange = skillRange;
         _goSkillTemplate = goSkillTemplate;
-        BossLinks.OnGameEnd(this, GameEnd);
-        StartCoroutine(Spawn());
+        // The directions are taken around where it was launched.
+        _origin = Transform.Position;
+        _sent = 0;
+        _next.Start(Scene, _skillMargin);
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => BossSkillPool.Release(GameObject);
 
-    private IEnumerator Spawn()
+    protected override void OnDisable() => _next.Stop();
+
+    protected override void Update()
     {
-        var p = Transform.Position;
-        var margin = new WaitForSeconds(_skillMargin);
-        yield return margin;
-        for (int k = 0; k < EightDirections.Offsets.Length; k++)
-        {
-            CreateFire(p, EightDirections.Point(p, k), _skillRange, _speed);
-            if (k < EightDirections.Offsets.Length - 1) yield return margin;
-        }
-        Destroy(GameObject);
+        if (!_next.Elapsed(Scene)) return;
+        CreateFire(_origin, EightDirections.Point(_origin, _sent), _skillRange, _speed);
+        _sent++;
+        if (_sent < EightDirections.Offsets.Length) _next.Start(Scene, _skillMargin);
+        else BossSkillPool.Release(GameObject);
     }
 
     public void CreateFire(Vector3 currPos, Vector3 movePos, float skillRange, float speed)
     {
         if (_goSkillTemplate == null) return;
-        var go = GameUtils.CreateObject(Scene, Transform, _goSkillTemplate);
+        var go = BossSkillPool.Of(Scene).Take(_goSkillTemplate, Transform);
         go.GetComponent<BossDragonFireball>()?.SetInfo(EightDirections.Toward(currPos, movePos), _atkPoint, speed, skillRange);
     }
 }

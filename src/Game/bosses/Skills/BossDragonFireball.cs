@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Engine.Routines;
-using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -26,48 +23,53 @@ public sealed class BossDragonFireball : Component
     public int _atkPoint;
     public Vector3 _moveDir;
     public bool _isCollide;
-
-    private Engine.Routines.Routine? _groundFires;
+    private SkillTimer _groundFire, _life;
 
     public void SetInfo(Vector3 moveDir, int atkPoint, float speed, float skillRange)
     {
         _moveDir = moveDir;
         _atkPoint = atkPoint;
         _speed = speed;
+        _isCollide = false;
         _circleCollider ??= GetComponent<CircleCollider2D>();
         if (_circleCollider != null) _circleCollider.Radius = skillRange;
-        BossLinks.OnGameEnd(this, GameEnd);
-        _groundFires = StartCoroutine(GroundFire());
-        Destroy(GameObject, LifeSeconds);
+        _groundFire.Start(Scene, _spawnTime);
+        _life.Start(Scene, LifeSeconds);
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => BossSkillPool.Release(GameObject);
 
-    protected override void Update() => Transform.Position += _moveDir * _speed * Scene.Time.DeltaTime;
-
-    private IEnumerator GroundFire()
+    protected override void OnDisable()
     {
-        var wait = new WaitForSeconds(_spawnTime);
-        while (true)
+        _groundFire.Stop();
+        _life.Stop();
+    }
+
+    protected override void Update()
+    {
+        // Struck a hero during this frame's contacts: it leaves play now, after them.
+        if (_isCollide)
         {
-            yield return wait;
-            if (_goGroundFire == null) continue;
-            var fire = GameUtils.CreateObject(Scene, Transform.Position, _goGroundFire);
-            fire.GetComponent<BossDragonGroundFire>()?.SetInfo(_atkPoint / 5, GroundFireSeconds);
+            BossSkillPool.Release(GameObject);
+            return;
         }
+        Transform.Position += _moveDir * _speed * Scene.Time.DeltaTime;
+        if (_groundFire.Elapsed(Scene))
+        {
+            if (_goGroundFire != null)
+                BossSkillPool.Of(Scene).Take(_goGroundFire, Transform.Position).GetComponent<BossDragonGroundFire>()?.SetInfo(_atkPoint / 5, GroundFireSeconds);
+            _groundFire.Start(Scene, _spawnTime);
+        }
+        if (_life.Elapsed(Scene)) BossSkillPool.Release(GameObject);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (_isCollide || !other.CompareTag(BossLinks.PlayerBody)) return;
         _isCollide = true;
+        _groundFire.Stop();
         if (_goSplashFire != null)
-        {
-            var splash = GameUtils.CreateObject(Scene, Transform.Position, _goSplashFire);
-            splash.GetComponent<BossDragonSplashFire>()?.SetInfo(_atkPoint / 2, 0);
-        }
+            BossSkillPool.Of(Scene).Take(_goSplashFire, Transform.Position).GetComponent<BossDragonSplashFire>()?.SetInfo(_atkPoint / 2, 0);
         BossLinks.HitHero(other, _atkPoint);
-        StopCoroutine(_groundFires);
-        Destroy(GameObject);
     }
 }

@@ -8,16 +8,23 @@ public sealed class BossDragonGroundFire : Component
 {
     public int _atkPoint;
     public float _lifeTime;
+    private SkillTimer _life;
 
     public void SetInfo(int atkPoint, float lifeTime)
     {
         _atkPoint = atkPoint;
         _lifeTime = lifeTime;
-        BossLinks.OnGameEnd(this, GameEnd);
-        Destroy(GameObject, lifeTime);
+        _life.Start(Scene, lifeTime);
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => BossSkillPool.Release(GameObject);
+
+    protected override void OnDisable() => _life.Stop();
+
+    protected override void Update()
+    {
+        if (_life.Elapsed(Scene)) BossSkillPool.Release(GameObject);
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other) => BossLinks.HitHero(other, _atkPoint);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -8,6 +7,8 @@ public sealed class BossDragonSkillRandomFireCasting : BossSkillCasting
 {
     public int _randCreateNum = 6;
     public List<Vector3> _listRandomPos = new();
+
+    protected override void ResetCast() => _listRandomPos.Clear();
 
     protected override void CreateSkillWarningArea()
     {
@@ -22,7 +23,7 @@ public sealed class BossDragonSkillRandomFireCasting : BossSkillCasting
     protected override void CreateSkill()
     {
         if (_goSkillTemplate == null) return;
-        foreach (var point in _listRandomPos)
-            GameUtils.CreateObject(Scene, point, _goSkillTemplate).GetComponent<BossDragonSplashFire>()?.SetInfo(_atkPoint, _skillRange);
+        for (int i = 0; i < _listRandomPos.Count; i++)
+            CreateAt(_goSkillTemplate, _listRandomPos[i])!.GetComponent<BossDragonSplashFire>()?.SetInfo(_atkPoint, _skillRange);
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Engine.Routines;
 
 namespace Vanguard.Bosses;
 
@@ -15,24 +13,34 @@ public sealed class BossDragonSplashFire : Component
     public CapsuleCollider2D? _collider;
     public SkillParticles? _particle;
     public int _atkPoint;
+    private SkillTimer _hurt, _life;
 
     public void SetInfo(int atkPoint, float skillRange)
     {
         _atkPoint = atkPoint;
         _collider ??= GetComponent<CapsuleCollider2D>();
         _particle ??= GetComponentInChildren<SkillParticles>();
-        if (_collider != null) _collider.Size = new Vector2(skillRange == 0 ? DefaultWidth : skillRange, 0.1f);
-        BossLinks.OnGameEnd(this, GameEnd);
-        StartCoroutine(SwitchOff());
-        Destroy(GameObject, _particle?.duration ?? 1f);
+        if (_collider != null)
+        {
+            _collider.Size = new Vector2(skillRange == 0 ? DefaultWidth : skillRange, 0.1f);
+            _collider.Enabled = true;
+        }
+        _hurt.Start(Scene, HurtSeconds);
+        _life.Start(Scene, _particle?.duration ?? 1f);
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => BossSkillPool.Release(GameObject);
 
-    private IEnumerator SwitchOff()
+    protected override void OnDisable()
     {
-        yield return new WaitForSeconds(HurtSeconds);
-        if (_collider != null) _collider.Enabled = false;
+        _hurt.Stop();
+        _life.Stop();
+    }
+
+    protected override void Update()
+    {
+        if (_hurt.Elapsed(Scene) && _collider != null) _collider.Enabled = false;
+        if (_life.Elapsed(Scene)) BossSkillPool.Release(GameObject);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other) => BossLinks.HitHero(other, _atkPoint);

@@ -13,10 +13,19 @@ public sealed class BossGolemSkillFallingStone : Component
     public GiveDamageSkillEnd? _giveDamageSkillEnd;
     public int _atkPoint;
     public bool isAcitve;
+    private Action? _giveDamage, _skillEnd;
+
+    // The relay's callbacks are made once: the stone is pooled and set up again for every drop.
+    protected override void Awake()
+    {
+        _giveDamage = GiveDamage;
+        _skillEnd = SkillEnd;
+    }
 
     public void SetInfo(int atkPoint, float skillRange)
     {
         _atkPoint = atkPoint;
+        isAcitve = false;
         _circleCollider ??= GetComponent<CircleCollider2D>();
         if (_circleCollider != null)
         {
@@ -26,10 +35,9 @@ public sealed class BossGolemSkillFallingStone : Component
         _giveDamageSkillEnd ??= GetComponentInChildren<GiveDamageSkillEnd>();
         if (_giveDamageSkillEnd != null)
         {
-            _giveDamageSkillEnd._giveDamageCallBack = GiveDamage;
-            _giveDamageSkillEnd._skillEndCallBack = SkillEnd;
+            _giveDamageSkillEnd._giveDamageCallBack = _giveDamage ??= GiveDamage;
+            _giveDamageSkillEnd._skillEndCallBack = _skillEnd ??= SkillEnd;
         }
-        BossLinks.OnGameEnd(this, SkillEnd);
     }
 
     public void GiveDamage()
@@ -38,7 +46,7 @@ public sealed class BossGolemSkillFallingStone : Component
         isAcitve = true;
     }
 
-    public void SkillEnd() => Destroy(GameObject);
+    public void SkillEnd() => BossSkillPool.Release(GameObject);
 
     protected override void Update()
     {

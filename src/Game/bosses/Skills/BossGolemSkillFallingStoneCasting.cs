@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -12,6 +11,6 @@ public sealed class BossGolemSkillFallingStoneCasting : BossSkillCasting
     protected override void CreateSkill()
     {
         if (_goSkillTemplate == null) return;
-        GameUtils.CreateObject(Scene, _playerPos, _goSkillTemplate).GetComponent<BossGolemSkillFallingStone>()?.SetInfo(_atkPoint, _skillRange);
+        CreateAt(_goSkillTemplate, _playerPos)!.GetComponent<BossGolemSkillFallingStone>()?.SetInfo(_atkPoint, _skillRange);
     }
 }

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Vanguard.Squad;
 using Engine.Physics;
-using Engine.Routines;
 
 namespace Vanguard.Bosses;
 
@@ -19,50 +17,57 @@ public sealed class BossOrcSkillStone : Component
     public int _atkPoint;
     public float _skillRange;
     public bool isAcitve;
+    private Action? _attack, _lifeEnd;
+    private SkillTimer _hurt;
+
+    // Found and made once: the slab is pooled and set up again for every slam.
+    protected override void Awake()
+    {
+        if (_boxCollider.Count == 0) GameObject.GetComponentsInChildren(_boxCollider, true);
+        _attack = Attack;
+        _lifeEnd = SkillLifeTimeEnd;
+    }
 
     public void SetInfo(int atkPoint, Vector3 playerPos, float skillRange)
     {
         _atkPoint = atkPoint;
         _playerPos = playerPos;
         _skillRange = skillRange;
+        isAcitve = false;
         if (_boxCollider.Count == 0) GameObject.GetComponentsInChildren(_boxCollider, true);
-        foreach (var box in _boxCollider)
+        for (int i = 0; i < _boxCollider.Count; i++)
         {
-            box.Size = new Vector2(skillRange, skillRange);
-            box.Enabled = false;
+            _boxCollider[i].Size = new Vector2(skillRange, skillRange);
+            _boxCollider[i].Enabled = false;
         }
         Transform.Position = playerPos;
         _giveDamageSkillEnd ??= GetComponentInChildren<GiveDamageSkillEnd>();
         if (_giveDamageSkillEnd != null)
         {
-            _giveDamageSkillEnd._giveDamageCallBack = Attack;
-            _giveDamageSkillEnd._skillEndCallBack = SkillLifeTimeEnd;
+            _giveDamageSkillEnd._giveDamageCallBack = _attack ??= Attack;
+            _giveDamageSkillEnd._skillEndCallBack = _lifeEnd ??= SkillLifeTimeEnd;
         }
-        BossLinks.OnGameEnd(this, SkillLifeTimeEnd);
     }
 
     public void Attack()
     {
         SetColliders(true);
         isAcitve = true;
-        StartCoroutine(SwitchOff());
-    }
-
-    private IEnumerator SwitchOff()
-    {
-        yield return new WaitForSeconds(HurtSeconds);
-        SetColliders(false);
+        _hurt.Start(Scene, HurtSeconds);
     }
 
     private void SetColliders(bool on)
     {
-        foreach (var box in _boxCollider) box.Enabled = on;
+        for (int i = 0; i < _boxCollider.Count; i++) _boxCollider[i].Enabled = on;
     }
 
-    public void SkillLifeTimeEnd() => Destroy(GameObject);
+    public void SkillLifeTimeEnd() => BossSkillPool.Release(GameObject);
+
+    protected override void OnDisable() => _hurt.Stop();
 
     protected override void Update()
     {
+        if (_hurt.Elapsed(Scene)) SetColliders(false);
         if (isAcitve) Transform.Position += Transform.Right * Drift * Scene.Time.DeltaTime;
     }
 

@@ -1,7 +1,5 @@
-using System.Collections;
 using Engine;
 using Engine.Physics;
-using Engine.Routines;
 
 namespace Vanguard.Bosses;
 
@@ -14,6 +12,7 @@ public sealed class BossOrcSkillWeaponThrowHoming : Component
     public float _speed;
     public float _lifeTime;
     public float _tickTime = 0.5f;
+    private SkillTimer _life, _rearm;
 
     public void SetInfo(int atk, Transform? playerTr, float speed, float lifeTime)
     {
@@ -22,23 +21,32 @@ public sealed class BossOrcSkillWeaponThrowHoming : Component
         _speed = speed;
         _lifeTime = lifeTime;
         _collider ??= GetComponent<Collider2D>();
-        BossLinks.OnGameEnd(this, GameEnd);
-        Destroy(GameObject, lifeTime);
+        if (_collider != null) _collider.Enabled = true;
+        _rearm.Stop();
+        _life.Start(Scene, lifeTime);
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => BossSkillPool.Release(GameObject);
+
+    protected override void OnDisable()
+    {
+        _life.Stop();
+        _rearm.Stop();
+    }
 
     protected override void Update()
     {
         if (!BossLinks.Exists(_playerTr))
         {
-            Destroy(GameObject);
+            BossSkillPool.Release(GameObject);
             return;
         }
+        if (_rearm.Elapsed(Scene) && _collider != null) _collider.Enabled = true;
         var to = _playerTr!.Position - Transform.Position;
         to.Z = 0;
         float step = _speed * Scene.Time.DeltaTime, len = to.Length();
         Transform.Position += len <= step ? to : to / len * step;
+        if (_life.Elapsed(Scene)) BossSkillPool.Release(GameObject);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -46,12 +54,6 @@ public sealed class BossOrcSkillWeaponThrowHoming : Component
         if (!BossLinks.HitHero(other, _atk)) return;
         if (_collider == null) return;
         _collider.Enabled = false;
-        StartCoroutine(Rearm());
-    }
-
-    private IEnumerator Rearm()
-    {
-        yield return new WaitForSeconds(_tickTime);
-        if (_collider != null) _collider.Enabled = true;
+        _rearm.Start(Scene, _tickTime);
     }
 }

@@ -11,6 +11,10 @@ public abstract class StraightFlyingSkill : Component
     public Vector3 _playerPos;
     public Vector3 _moveDir;
     public float _speed;
+    /// <summary>Set in the template: seconds of flight from its first frame; 0 flies until taken out of play.</summary>
+    public float lifeSeconds;
+    private SkillTimer _life;
+    private bool _flying;
 
     public void SetInfo(int atkPoint, Vector3 playerPos, float speed)
     {
@@ -18,12 +22,25 @@ public abstract class StraightFlyingSkill : Component
         _playerPos = playerPos;
         _speed = speed;
         _moveDir = EightDirections.Toward(Transform.Position, playerPos);
-        BossLinks.OnGameEnd(this, GameEnd);
+        _flying = false;
+        _life.Stop();
     }
 
-    public void GameEnd() => Destroy(GameObject);
+    public void GameEnd() => BossSkillPool.Release(GameObject);
 
-    protected override void Update() => Transform.Position += _moveDir * _speed * Scene.Time.DeltaTime;
+    protected override void OnDisable() => _life.Stop();
+
+    protected override void Update()
+    {
+        // Its flight is timed from the first frame it moves, as a lifetime set when it starts would be.
+        if (!_flying)
+        {
+            _flying = true;
+            if (lifeSeconds > 0) _life.Start(Scene, lifeSeconds);
+        }
+        Transform.Position += _moveDir * _speed * Scene.Time.DeltaTime;
+        if (_life.Elapsed(Scene)) BossSkillPool.Release(GameObject);
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other) => BossLinks.HitHero(other, _atkPoint);
 }
