@@ -44,6 +44,10 @@ public static class AreaBossSkillWarmUp
     /// <summary>Prewarms the skill objects of the boss of <paramref name="area"/> (0..3).</summary>
     public static void Prewarm(Scene scene, int area)
     {
+        // The shared boss states are made on first use; made here, the boss's first cast makes nothing.
+        _ = BossIdleState.Instance;
+        _ = BossCastingState.Instance;
+        _ = BossSkillState.Instance;
         var kind = AreaBossTemplates.KindOf(area);
         var templates = BossSkillTemplates.Of(scene);
         var pool = BossSkillPool.Of(scene);
