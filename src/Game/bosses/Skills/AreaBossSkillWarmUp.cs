@@ -58,5 +58,6 @@ public static class AreaBossSkillWarmUp
             var brood = Vanguard.Enemies.EnemyTemplates.Get(scene, AreaBossTemplates.AntBrood);
             pool.Prewarm(templates.CastSpawnMonster(brood), 2);
         }
+        pool.CycleWaiting();
     }
 }

@@ -25,6 +25,7 @@ public sealed class BossSkillPool
     private readonly Dictionary<Template, Slots> _byTemplate = new();
     private readonly List<Slots> _all = new();
     private GameObject? _holder;
+    private readonly List<GameObject> _cycle = new();
 
     private BossSkillPool(Scene scene)
     {
@@ -87,6 +88,25 @@ public sealed class BossSkillPool
             go.Transform.SetParent(null, worldPositionStays: false);
             items.Add(go);
         }
+    }
+
+    /// <summary>
+    /// Switches every waiting instance on and straight off again, all together, so the scene's own
+    /// lists (updates, starts, renderers, colliders) grow to hold them now rather than at their first
+    /// use. No frame passes meanwhile: nothing starts, moves, draws or touches anything.
+    /// </summary>
+    public void CycleWaiting()
+    {
+        _cycle.Clear();
+        for (int s = 0; s < _all.Count; s++)
+        {
+            var items = _all[s].Items;
+            for (int i = 0; i < items.Count; i++)
+                if (!items[i].ActiveSelf && !items[i].IsDestroyed) _cycle.Add(items[i]);
+        }
+        for (int i = 0; i < _cycle.Count; i++) _cycle[i].SetActive(true);
+        for (int i = 0; i < _cycle.Count; i++) _cycle[i].SetActive(false);
+        _cycle.Clear();
     }
 
     /// <summary>Instances of one template held by the pool (in play or waiting).</summary>
