@@ -27,9 +27,11 @@ public static class BossLinks
     /// <summary>The leading hero's object, or null when there is none (dead, or no battle).</summary>
     public static Transform? LeadingHero(Scene scene) => EnemyLinks.LeadingHeroTransform(scene);
 
-    /// <summary>In play: not destroyed and not switched off (a pooled object that has left play counts as gone).</summary>
-    public static bool Exists(Component? c) => c != null && !c.IsDestroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy;
-    public static bool Exists(Transform? t) => t != null && !t.IsDestroyed && !t.GameObject.IsDestroyed && t.GameObject.ActiveInHierarchy;
+    public static bool Exists(Component? c) => c != null && !c.IsDestroyed && !c.GameObject.IsDestroyed;
+    public static bool Exists(Transform? t) => t != null && !t.IsDestroyed && !t.GameObject.IsDestroyed;
+
+    /// <summary>In play: existing and switched on. A pooled boss or hero that has left play is kept switched off, so it counts as gone.</summary>
+    public static bool InPlay(Component? c) => Exists(c) && c!.GameObject.ActiveInHierarchy;
 
     /// <summary>The wave controller that summoned enemies join, or null outside a battle.</summary>
     public static GameManagerCode0? Waves(Scene scene) => EnemyLinks.Waves(scene);

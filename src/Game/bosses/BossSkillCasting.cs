@@ -34,7 +34,7 @@ public class BossSkillCasting : Component
         _playerTr = playerTr;
         _boss = boss;
         // Skills aim where the leading hero stood at launch.
-        _playerPos = BossLinks.Exists(playerTr) ? playerTr!.Position : Transform.Position;
+        _playerPos = BossLinks.InPlay(playerTr) ? playerTr!.Position : Transform.Position;
         ResetCast();
         CreateSkillWarningArea();
         _strike.Start(Scene, _shootTime);
@@ -50,7 +50,7 @@ public class BossSkillCasting : Component
     protected override void Update()
     {
         if (!_strike.Elapsed(Scene)) return;
-        if (BossLinks.Exists(_boss)) CreateSkill();
+        if (BossLinks.InPlay(_boss)) CreateSkill();
         BossSkillPool.Release(GameObject);
     }
 

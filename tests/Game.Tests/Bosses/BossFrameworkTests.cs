@@ -58,13 +58,16 @@ public class BossFrameworkTests
         Assert.Equal((60, 60), (first, second));
     }
 
-    [Fact]
-    public void A_boss_that_dies_between_launch_and_strike_shows_its_warning_but_never_strikes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a pooled wave boss is switched off when it dies, not destroyed
+    public void A_boss_that_dies_between_launch_and_strike_shows_its_warning_but_never_strikes(bool switchedOff)
     {
         var (f, boss, hero) = AxeBoss(idle: 0.5f, shoot: 1f);
         f.StepUntil(() => f.Count<BossOrcSkillWeaponThrowCasting>() > 0);
         Assert.Equal(1, f.Count<TrailWarningArea>());
-        f.Scene.Destroy(boss.GameObject);
+        if (switchedOff) boss.GameObject.SetActive(false);
+        else f.Scene.Destroy(boss.GameObject);
         f.Scene.Step();
         Assert.Equal(1, f.Count<TrailWarningArea>());
         f.Scene.StepSeconds(2f);

@@ -39,7 +39,7 @@ public sealed class BossAntSkillLeafSpawner : Component
     protected override void Update()
     {
         // A boss that is gone leaves the spawner where it stands.
-        if (BossLinks.Exists(_trBoss)) Transform.Position = _trBoss!.Position;
+        if (BossLinks.InPlay(_trBoss)) Transform.Position = _trBoss!.Position;
         if (!_next.Elapsed(Scene)) return;
         if (_started) Throw();
         _started = true;
@@ -54,7 +54,7 @@ public sealed class BossAntSkillLeafSpawner : Component
     private void Throw()
     {
         // A throw due while the leading hero is gone is skipped but counted.
-        if (_goSpawn != null && BossLinks.Exists(_trTarget))
+        if (_goSpawn != null && BossLinks.InPlay(_trTarget))
         {
             var leaf = BossSkillPool.Of(Scene).Take(_goSpawn, Transform);
             leaf.GetComponent<BossSkillWeaponThrow>()?.SetInfo(_atkPoint, _trTarget!.Position, _speed);

@@ -36,7 +36,7 @@ public sealed class BossOrcSkillWeaponThrowHoming : Component
 
     protected override void Update()
     {
-        if (!BossLinks.Exists(_playerTr))
+        if (!BossLinks.InPlay(_playerTr))
         {
             BossSkillPool.Release(GameObject);
             return;
