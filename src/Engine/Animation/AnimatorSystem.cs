@@ -20,6 +20,8 @@ internal sealed class AnimatorSystem : IPostUpdateSystem
 
     public int Count => _animators.Count;
 
+    public void Reserve(int capacity) => _animators.Reserve(capacity);
+
     public void Add(Animator a) => _animators.Add(a);
     public void Remove(Animator a) => _animators.Remove(a);
 

@@ -56,6 +56,16 @@ internal sealed class Lifecycle
 
     public int UpdateCount => _update.Count;
 
+    /// <summary>Room for <paramref name="components"/> enabled components in every per-frame list.</summary>
+    public void Reserve(int components)
+    {
+        _update.Reserve(components);
+        _fixed.Reserve(components);
+        _late.Reserve(components);
+        if (_pendingStart.Capacity < components) _pendingStart.Capacity = components;
+        if (_pendingAwake.Capacity < components) _pendingAwake.Capacity = components;
+    }
+
     internal static LifecycleMask MaskOf(Type t) => Masks.GetOrAdd(t, static type =>
     {
         var m = LifecycleMask.None;

@@ -186,6 +186,16 @@ public sealed class Scene
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Sizes the per-frame lists (updates, starts, animators) for <paramref name="components"/>
+    /// components, so a scene that knows its busiest moment does not grow them then. Never shrinks.
+    /// </summary>
+    public void ReserveComponents(int components)
+    {
+        Lifecycle.Reserve(components);
+        Animation.AnimatorSystem.For(this).Reserve(components);
+    }
+
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public void AddSystem(object system)

@@ -36,6 +36,13 @@ internal sealed class SlotList<T> where T : class, ISlotted
         // Holes are closed before the next walk, so removing many members stays linear.
     }
 
+    /// <summary>Room for <paramref name="capacity"/> members (and as many joining during a walk) without growing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (_items.Capacity < capacity) _items.Capacity = capacity;
+        if (_pending.Capacity < capacity) _pending.Capacity = capacity;
+    }
+
     public bool Contains(T item) => item.Slot(_id) != -1;
 
     /// <summary>Calls <paramref name="action"/> on every member present when the walk began and still present when reached.</summary>

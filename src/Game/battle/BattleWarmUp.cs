@@ -24,6 +24,8 @@ public static class BattleWarmUp
         Vanguard.Squad.DecimalTexts.Prepare();
         // Room for the busiest moment of a battle (every unit, projectile and skill area at once).
         Engine.Physics.PhysicsWorld.Of(scene).Reserve(colliders: 1024, contacts: 8192);
+        scene.ReserveComponents(8192);
+        Vanguard.Core.EventCtrl.For(scene).ReserveListeners(1024);
         Vanguard.Enemies.DamageTexts.Of(scene);
     }
 }

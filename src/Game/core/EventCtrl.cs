@@ -62,6 +62,21 @@ public sealed class EventCtrl
         return n;
     }
 
+    /// <summary>Room for <paramref name="listeners"/> listeners on each of the three channels, so joining never grows them mid-battle.</summary>
+    public void ReserveListeners(int listeners)
+    {
+        Initialize();
+        Reserve(TargetDie_event_dictionary!, TargetDie, listeners);
+        Reserve(ClearEnemy_event_dictionary!, ClearEnemy, listeners);
+        Reserve(GameEndDestroyObjects_event_dictionary!, GameEndDestroyObjects, listeners);
+    }
+
+    private static void Reserve<T>(Dictionary<string, Channel<T>> map, string name, int n) where T : Delegate
+    {
+        if (!map.TryGetValue(name, out var ch)) map[name] = ch = new Channel<T>();
+        ch.Reserve(n);
+    }
+
     private static void Add<T>(Dictionary<string, Channel<T>> map, string name, T listener) where T : Delegate
     {
         if (!map.TryGetValue(name, out var ch)) map[name] = ch = new Channel<T>();
@@ -85,6 +100,15 @@ public sealed class EventCtrl
         public int Count => _listeners.Count;
 
         public void Add(T l) { _listeners.Add(l); _dirty = true; }
+
+        public void Reserve(int n)
+        {
+            if (_listeners.Capacity < n) _listeners.Capacity = n;
+            if (_snapshot.Length >= n) return;
+            _snapshot = new T[n];
+            _snapshotCount = 0;
+            _dirty = true;
+        }
 
         public void Remove(T l)
         {
