@@ -182,7 +182,7 @@ public class BossSkillPoolTests
             f.Scene.Step();
             foreach (var r in f.Scene.Roots)
                 if (seen.Add(r) && (r.GetComponent<BossSkill>() != null || r.GetComponent<BossSkillCasting>() != null
-                        || r.GetComponent<BossAntSkillLeafSpawner>() != null || r.GetComponent<BossDragonEightDirectionSkillSpawner>() != null
+                        || r.GetComponent<SkillWarningArea>() != null || r.GetComponent<BossAntSkillLeafSpawner>() != null || r.GetComponent<BossDragonEightDirectionSkillSpawner>() != null
                         || r.GetComponent<BossAntSkillMonsterSpawner>() != null))
                     made.Add(r.Name);
         }

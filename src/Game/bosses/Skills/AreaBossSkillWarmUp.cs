@@ -5,7 +5,9 @@ namespace Vanguard.Bosses;
 /// <summary>
 /// Fills the skill pools of an area's boss as the battle starts, so its fight in the last wave
 /// makes no objects. The counts cover the most of each object one boss has in play at once
-/// (a fireball leaves a ground fire every 0.1 s for 3 s, and each burns for 4 s).
+/// (a fireball leaves a ground fire every 0.1 s for 3 s, and each burns for 4 s: eight fireballs
+/// leave about 240; leaves fly 4 s, and two volleys of eight can overlap). A pool that runs short
+/// still grows, so an unusual fight only costs allocations, never a missing skill.
 /// </summary>
 public static class AreaBossSkillWarmUp
 {
@@ -17,7 +19,7 @@ public static class AreaBossSkillWarmUp
         new Need[]
         {
             new(static t => t.CastThrowLeaf, 2), new(static t => t.LeafSpawner, 2), new(static t => t.CastEightLeaf, 2),
-            new(static t => t.TrailWarning, 8), new(static t => t.Leaf1, 24), new(static t => t.MonsterSpawner, 2),
+            new(static t => t.TrailWarning, 8), new(static t => t.Leaf1, 16), new(static t => t.MonsterSpawner, 2),
         },
         // Orc
         new Need[]
