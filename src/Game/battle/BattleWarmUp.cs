@@ -20,7 +20,9 @@ public static class BattleWarmUp
         MiddleCharacterSequenceDataManager.instance(scene);
         MiddleBossSequenceDataManager.instance(scene);
         MiddleBossSkillDataManager.instance(scene);
-        scene.Instance<MiddleBossSkillManager>()?.Prewarm();
+        var middle = scene.Instance<MiddleBossSkillManager>();
+        middle?.Prewarm();
+        if (middle != null) foreach (var t in middle._listSkills) Vanguard.Squad.BoundaryLines.Of(scene).Prepare(t.Name);
         Vanguard.Squad.DecimalTexts.Prepare();
         // Room for the busiest moment of a battle (every unit, projectile and skill area at once).
         Engine.Physics.PhysicsWorld.Of(scene).Reserve(colliders: 1024, contacts: 8192);

@@ -49,6 +49,7 @@ public sealed class SquadPool
     {
         if (!_byTemplate.TryGetValue(template, out var list)) _byTemplate[template] = list = new List<GameObject>();
         if (list.Count >= count) return;
+        BoundaryLines.Of(_scene).Prepare(template.Name);
         if (_holder == null || _holder.IsDestroyed)
         {
             _holder = _scene.CreateObject("SquadPoolHolder");

@@ -75,6 +75,7 @@ public sealed class BossSkillPool
     {
         var items = SlotsOf(template).Items;
         if (items.Count >= count) return;
+        SquadBoundary(template);
         if (_holder == null || _holder.IsDestroyed)
         {
             _holder = _scene.CreateObject(nameof(BossSkillPool));
@@ -89,6 +90,9 @@ public sealed class BossSkillPool
             items.Add(go);
         }
     }
+
+    // The field boundary logs a line for what flies off it; made now, not at the first one.
+    private void SquadBoundary(Template template) => BoundaryLines.Of(_scene).Prepare(template.Name);
 
     /// <summary>
     /// Switches every waiting instance on and straight off again, all together, so the scene's own
