@@ -16,14 +16,17 @@ public static class Program
         return 0;
     }
 
-    /// <summary>One headless battle of area 1 (seed 1, strong squad): its report line; exit code 1 when it runs slower than 300x real time.</summary>
+    /// <summary>
+    /// One headless battle of area 1 (seed 1, strong squad): its report line; exit code 1 when it runs
+    /// slower than 300x real time or any frame after the warm-up allocates.
+    /// </summary>
     private static int BattleCheck()
     {
         // A shorter battle first, so the figures are those of compiled code, not of the first calls.
         new Vanguard.Battle.Sim.BattleRun(0, 1).Run(120);
         var report = new Vanguard.Battle.Sim.BattleRun(0, 1).Run(600);
         Console.WriteLine("battle-check: " + report.ToJson());
-        return report.Speedup >= 300 ? 0 : 1;
+        return report.Speedup >= 300 && report.AllocatingFrames == 0 ? 0 : 1;
     }
 
     private static int AllocCheck()

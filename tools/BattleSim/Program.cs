@@ -74,6 +74,11 @@ public static class Program
             // Each distinct fault once, so a broken template shows without drowning the report.
             foreach (var message in run.Host.LogLines.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).Distinct().Take(20))
                 Console.Error.WriteLine(message);
+            if (!run.Started)
+            {
+                Console.Error.WriteLine("BattleSim: the battle did not start; the profile needs a hero in the first squad slot.");
+                return 1;
+            }
             return 0;
         }
         finally

@@ -22,7 +22,8 @@ public sealed class Animator : Component
     private AnimatorState? _state;
     private double _stateTime, _passStart;
     private int _eventCursor, _version;
-    private readonly List<IAnimationEventReceiver> _receivers = new();
+    // Sized up front: an object's first event would otherwise grow it in the middle of play.
+    private readonly List<IAnimationEventReceiver> _receivers = new(4);
     private HashSet<string>? _warned;
 
     /// <summary>The definition played; setting another (a new skin) enters its default state and keeps bool and integer values whose name and type match.</summary>
@@ -217,8 +218,11 @@ public sealed class Animator : Component
         {
             var r = _receivers[i];
             if (r is Component c && !c.IsActiveAndEnabled) continue;
+            var probe = Scene.AllocationProbe;
+            probe?.Enter(r.GetType(), "OnAnimationEvent");
             try { r.OnAnimationEvent(e); }
             catch (Exception ex) { Scene.Log.Error($"Animation event '{e.Name}' on '{Name}' failed in {r.GetType().Name}: {ex}"); }
+            probe?.Exit();
         }
         _receivers.Clear();
     }

@@ -101,6 +101,12 @@ public sealed class AudioSource : Component
 
     internal void ForgetOneShot(OneShotVoice v) => _oneShots.Remove(v);
 
+    /// <summary>Room for <paramref name="count"/> one-shots of this source playing at once.</summary>
+    public void ReserveOneShots(int count)
+    {
+        if (_oneShots.Capacity < count) _oneShots.Capacity = count;
+    }
+
     internal void ApplyVolume()
     {
         if (_voice != null) _voice.Volume = Heard(1f);

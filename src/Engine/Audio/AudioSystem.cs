@@ -75,6 +75,16 @@ public sealed class AudioSystem : IPostUpdateSystem
 
     internal IAudioVoice CreateVoice() => Backend.CreateVoice();
 
+    /// <summary>
+    /// Makes every one-shot voice now (up to the limit), so a scene that knows it will be busy
+    /// (a battle, as it starts) does not make them at its loudest moment.
+    /// </summary>
+    public void ReserveOneShots()
+    {
+        if (_oneShots.Capacity < _maxOneShots) _oneShots.Capacity = _maxOneShots;
+        while (_oneShots.Count < _maxOneShots) _oneShots.Add(new OneShotVoice(Backend.CreateVoice()));
+    }
+
     /// <summary>A free one-shot voice for <paramref name="owner"/>, or the one that started first when every voice is busy.</summary>
     internal OneShotVoice RentOneShot(AudioSource owner)
     {

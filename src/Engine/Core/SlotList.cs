@@ -23,6 +23,8 @@ internal sealed class SlotList<T> where T : class, ISlotted
         ref int slot = ref item.Slot(_id);
         if (slot != -1) return;
         if (_walking > 0) { slot = -2; _pending.Add(item); return; }
+        // Holes are reused before the list grows: members that come and go must not grow it.
+        if (_holes > 0 && _items.Count == _items.Capacity) Compact();
         slot = _items.Count;
         _items.Add(item);
     }

@@ -19,6 +19,12 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public ReadOnlyListView<Transform> Children => new(_children);
 
+    /// <summary>Room for <paramref name="count"/> children, so parenting that many later allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
     /// <summary>Rotation about the depth axis in degrees, counter-clockwise.</summary>
     public float LocalRotation { get => _localRotation; set => _localRotation = value; }

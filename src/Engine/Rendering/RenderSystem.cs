@@ -46,7 +46,8 @@ public sealed class RenderSystem
     {
         if (r.systemIndex >= 0) return;
         // A scene that is never drawn (a headless run) must not grow the list with holes forever.
-        if (!_building && _holes >= CompactAtHoles && _holes * 2 >= _renderers.Count) Compact();
+        // Nor grow while it has holes: renderers that come and go keep it at its busiest size.
+        if (!_building && _holes > 0 && (_renderers.Count == _renderers.Capacity || (_holes >= CompactAtHoles && _holes * 2 >= _renderers.Count))) Compact();
         if (r.registrationOrder == 0) r.registrationOrder = _nextRegistration++;
         r.systemIndex = _renderers.Count;
         _renderers.Add(r);

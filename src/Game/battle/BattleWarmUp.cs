@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Art;
+using Engine.Audio;
 using Vanguard.Core;
 using Vanguard.Bosses;
 using Vanguard.Bosses.MiddleBoss;
@@ -8,8 +9,8 @@ namespace Vanguard.Battle;
 
 /// <summary>
 /// What a battle would otherwise make while it runs, made as it starts: the area boss's drawn
-/// frames, the middle bosses' tables and their skill pools, and the floating numbers' texts, so a frame
-/// in the later waves allocates nothing.
+/// frames, the middle bosses' tables and their skill pools, the floating numbers' texts, room in the
+/// scene's lists and every sound voice, so a frame in the later waves allocates nothing.
 /// </summary>
 public static class BattleWarmUp
 {
@@ -29,5 +30,9 @@ public static class BattleWarmUp
         scene.ReserveComponents(8192);
         Vanguard.Core.EventCtrl.For(scene).ReserveListeners(1024);
         Vanguard.Enemies.DamageTexts.Of(scene);
+        // Every sound voice made now, and room on each source for as many at once.
+        AudioSystem.Of(scene).ReserveOneShots();
+        foreach (var source in scene.FindObjectsOfType<AudioSource>(includeInactive: true))
+            source.ReserveOneShots(AudioSystem.DefaultOneShotVoices);
     }
 }

@@ -35,6 +35,8 @@ public sealed class GameManager : Component, IBattleState
     /// <summary>0: main-screen music; 1: battle music.</summary>
     public List<AudioClip?> _musics = new();
     public readonly List<BonusResource> _bonusResources = new();
+    // One fresh entry per currency, made as a battle starts, so the first drop of a kind allocates nothing.
+    private readonly Stack<BonusResource> _spareBonus = new();
     public int _gameCode;
     public bool _isGameEnd = true;
     public bool _isGameStart;
@@ -133,6 +135,7 @@ public sealed class GameManager : Component, IBattleState
         _isGameEnd = false;
         _isGameStart = true;
         _gameCode = gameCode;
+        PrepareBonusEntries();
         CreatePlayer();
         if (gameCode == 0 && _gameManagerCode0 != null)
         {
@@ -272,7 +275,22 @@ public sealed class GameManager : Component, IBattleState
             b.amount += amount;
             return;
         }
-        _bonusResources.Add(new BonusResource(type, amount));
+        if (_spareBonus.TryPop(out var entry))
+        {
+            entry.type = type;
+            entry.amount = amount;
+        }
+        else entry = new BonusResource(type, amount);
+        _bonusResources.Add(entry);
+    }
+
+    // Fresh entries each battle: the last end screen may still hold the old ones.
+    private void PrepareBonusEntries()
+    {
+        var kinds = Enum.GetValues<MoneyClass.PriceType>();
+        if (_bonusResources.Capacity < kinds.Length) _bonusResources.Capacity = kinds.Length;
+        _spareBonus.Clear();
+        foreach (var kind in kinds) _spareBonus.Push(new BonusResource(kind, 0));
     }
 
     // ---------------- helpers ----------------

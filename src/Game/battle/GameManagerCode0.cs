@@ -66,6 +66,8 @@ public sealed class GameManagerCode0 : Component
     private Routine? _spawnRoutine;
     private int _spawnRun;
     private bool _spawnRequested;
+    // The last boss came out in this battle; stored as the battle ends (writing the store allocates).
+    private bool _metLastBoss;
     private double _spawnRequestedAt;
     private SpawnWait? _spawnWait;
 
@@ -121,6 +123,7 @@ public sealed class GameManagerCode0 : Component
         _bossDieCount = 0;
         _normalMonsterDieCount = 0;
         _bossMonsterDieCount = 0;
+        _metLastBoss = false;
         _createTime = StartCreateTime;
     }
 
@@ -173,6 +176,10 @@ public sealed class GameManagerCode0 : Component
             }
         }
         _firstBossOfWave[MonsterData.WaveCount] = _preparedBosses.Count;
+        // Room for the largest wave's bosses in play at once.
+        int most = area.bossCount.Count == 0 ? 0 : area.bossCount.Max();
+        _boss.Capacity = Math.Max(_boss.Capacity, most);
+        _bossField.Transform.ReserveChildren(most);
     }
 
     private static string BossName(Template template, int wave) => template.Name + (wave + 1).ToString(CultureInfo.InvariantCulture);
@@ -361,12 +368,7 @@ public sealed class GameManagerCode0 : Component
             }
             _boss.Add(boss);
         }
-        if (_waveCount == LastWave)
-        {
-            var prefs = Scene.Prefs();
-            var key = PrefKeys.MeetBoss(_areaNumber);
-            if (!prefs.HasKey(key)) prefs.SetBool(key, true);
-        }
+        if (_waveCount == LastWave) _metLastBoss = true;
     }
 
     /// <summary>A middle or last boss died; the wave advances when all of its bosses are dead.</summary>
@@ -427,6 +429,13 @@ public sealed class GameManagerCode0 : Component
         if (_bossField != null) Scene.Destroy(_bossField);
         _bossField = null;
         _preparedBosses.Clear();
+        if (_metLastBoss)
+        {
+            _metLastBoss = false;
+            var prefs = Scene.Prefs();
+            var key = PrefKeys.MeetBoss(_areaNumber);
+            if (!prefs.HasKey(key)) prefs.SetBool(key, true);
+        }
         var quests = QuestManager.Of(Scene);
         if (quests == null) return;
         // Every wave cleared in this battle, in order, then the kills.

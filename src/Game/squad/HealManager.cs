@@ -42,6 +42,9 @@ public sealed class HealManager : Component, Vanguard.Battle.IBattleListener
             var hp = c.GetComponentInChildren<Hp>(true);
             if (hp != null) _playerHpList.Add(hp);
         }
+        // Room for every hero in the working lists, so a heal in battle allocates nothing.
+        _woundedCharacter.Capacity = Math.Max(_woundedCharacter.Capacity, _playerHpList.Count);
+        _scratch.Capacity = Math.Max(_scratch.Capacity, _playerHpList.Count);
     }
 
     public bool HasWoundedCharacter()

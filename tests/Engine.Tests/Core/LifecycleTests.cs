@@ -190,4 +190,55 @@ public class LifecycleTests
         Assert.True(log.Contains("Faulty.Update on 'bad' failed"));
         Assert.True(log.Contains("broken on purpose"));
     }
+
+    private sealed class Ticking : Component
+    {
+        protected override void Update() { }
+        protected override void LateUpdate() { }
+        protected override void FixedUpdate() { }
+    }
+
+    // Switches a pool's members from inside its Update, as a spawner does.
+    private sealed class Swapper : Component
+    {
+        public List<GameObject> Members = new();
+        public int Round = -1;
+        protected override void Update()
+        {
+            if (Round < 0) return;
+            for (int i = 0; i < Members.Count; i++) Members[i].SetActive((i + Round) % 2 == 0);
+        }
+    }
+
+    [Fact]
+    public void Objects_switched_on_and_off_in_turn_never_grow_the_per_frame_lists()
+    {
+        // Half of a pool leaves and the other half comes in, frame after frame: the lists never
+        // need room for more than the 128 members that were on together at first.
+        var scene = TestScenes.New();
+        var swapper = scene.CreateObject("spawner").AddComponent<Swapper>();
+        for (int i = 0; i < 127; i++)
+        {
+            var go = scene.CreateObject("m" + i);
+            go.AddComponent<Ticking>();
+            go.AddComponent<Engine.Rendering.ShapeRenderer>();
+            swapper.Members.Add(go);
+        }
+        scene.Steps(2);
+        // Two rounds to size the list of those joining during a walk.
+        for (int r = 0; r < 2; r++)
+        {
+            swapper.Round = r;
+            scene.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 2; r <= 200; r++)
+        {
+            swapper.Round = r;
+            scene.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(64, Engine.Rendering.RenderSystem.Of(scene).RendererCount);
+        Assert.Equal(65, scene.Lifecycle.UpdateCount);
+    }
 }

@@ -50,4 +50,13 @@ public class BattleRunTests
         Assert.Empty(run.Scene.FindObjectsOfType<Vanguard.Squad.PlayerExplosion>());
         Assert.Empty(run.Scene.FindObjectsOfType<EnemyBullet>());
     }
+
+    [Fact]
+    public void A_profile_without_a_squad_is_reported_as_not_started_rather_than_lost()
+    {
+        var run = new BattleRun(0, 1, new Vanguard.Platform.MemoryPreferenceStore());
+        var report = run.Run(60);
+        Assert.False(run.Started);
+        Assert.Equal((BattleRun.NotStarted, 0L), (report.Outcome, report.Frames));
+    }
 }

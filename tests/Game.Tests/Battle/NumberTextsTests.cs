@@ -22,4 +22,22 @@ public class NumberTextsTests
         Assert.Same(a, texts.Text(1_234_569));
         Assert.NotEqual(a, texts.Text(1_234_570));
     }
+
+    [Theory]
+    [InlineData(NumberTexts.Prepared + 1)]
+    [InlineData(NumberTexts.Prepared + 9)]
+    [InlineData(NumberTexts.Prepared + 10)]
+    [InlineData(NumberTexts.PreparedShort - 1)]
+    public void Values_just_past_the_plain_range_take_their_text_from_the_prepared_short_forms(long value)
+    {
+        var texts = NumberTexts.Of(new Scene());
+        texts.Text(5);
+        texts.Text(NumberTexts.Prepared + 20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string first = texts.Text(value);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(NumberTransducer.TransLongToString(value), first);
+        string again = texts.Text(value);
+        Assert.Same(first, again);
+    }
 }

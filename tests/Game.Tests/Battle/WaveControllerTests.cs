@@ -65,15 +65,30 @@ public class WaveControllerTests
         f.Start();
         for (int i = 0; i < 9; i++) f.ClearWave();
         f.RunUntilBosses();
-        Assert.True(f.Store.HasKey(PrefKeys.MeetBoss(0)));
+        // Both keys are stored as the battle ends.
+        Assert.False(f.Store.HasKey(PrefKeys.MeetBoss(0)));
         Assert.False(f.Store.HasKey(PrefKeys.StageClear(0)));
         f.Bosses()[0].Kill();
         f.Scene.Step();
+        Assert.True(f.Store.GetBool(PrefKeys.MeetBoss(0)));
         Assert.Equal(new[] { "win" }, f.End.Calls);
         Assert.Equal(10, f.Waves.GetWaveCount());
         Assert.True(f.Store.GetBool(PrefKeys.StageClear(0)));
         Assert.All(Enumerable.Range(0, 10), w =>
             Assert.Equal(1, f.Quests.LoadCurrentValueInt(QuestData.WaveSection(0, w)!.Value)));
+    }
+
+    [Fact]
+    public void Meeting_the_last_boss_is_stored_even_when_its_timer_runs_out()
+    {
+        var f = new BattleFixture(new[] { "Lead" }, waveTime: 1f, huntingTime: 5f);
+        f.Start();
+        for (int i = 0; i < 9; i++) f.ClearWave();
+        f.RunUntilBosses();
+        f.Scene.StepSeconds(5.1f);
+        Assert.Equal(new[] { "win" }, f.End.Calls);
+        Assert.True(f.Store.GetBool(PrefKeys.MeetBoss(0)));
+        Assert.False(f.Store.HasKey(PrefKeys.StageClear(0)));
     }
 
     [Fact]

@@ -25,4 +25,23 @@ public class DamageCalculatorTests
         calc.ClaerList();
         Assert.Equal((0L, 0L), (calc.GetTotalDamage(), calc.GetBestDamage()));
     }
+
+    [Fact]
+    public void A_new_battle_starts_with_fresh_entries_and_a_first_hit_allocates_nothing()
+    {
+        var calc = DamageCalculator.Of(new Scene());
+        calc.ClaerList();
+        calc.DamageCalculate("Archer", 10);
+        var lastBattle = calc.GetCharacterDamage("Archer")!;
+
+        calc.ClaerList();
+        calc.DamageCalculate("Warm", 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        calc.DamageCalculate("Knight", 7);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // What the last end screen holds is left as it was.
+        Assert.Equal(("Archer", 10L), (lastBattle.path, lastBattle.damage));
+        Assert.Equal(7L, calc.GetCharacterDamage("Knight")!.damage);
+    }
 }

@@ -56,7 +56,7 @@ public sealed class NumberTexts
         if (value >= 0 && value <= Prepared) return _prepared[value];
         value = NumberTransducer.ShortFormKey(value);
         long slot = (value - Prepared) / ShortStep;
-        if (value > Prepared && slot < _preparedShort.Length && value % ShortStep == 0) return _preparedShort[slot];
+        if (value >= Prepared && slot < _preparedShort.Length && value % ShortStep == 0) return _preparedShort[slot];
         if (_texts.TryGetValue(value, out var t)) return t;
         if (_texts.Count >= Capacity) _texts.Clear();
         t = NumberTransducer.TransLongToString(value);

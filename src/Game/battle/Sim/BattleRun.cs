@@ -48,7 +48,13 @@ public sealed class BattleRun
         // The doors close first; the battle begins when they have met.
         for (int i = 0; i < 120 && Manager.GetIsGameEnd(); i++) Host.Step();
         _startFrame = Host.FrameCount;
+        Started = !Manager.GetIsGameEnd();
     }
+
+    /// <summary>The battle began (a squad without a leading hero is refused at the door).</summary>
+    public bool Started { get; }
+
+    public const string NotStarted = "not started";
 
     public bool Ended => Manager.GetIsGameEnd();
 
@@ -87,7 +93,7 @@ public sealed class BattleRun
         var waves = Manager.GetGameManagerCode0();
         var hud = Manager.GetInGameUIManager()?.GetInGameUICode0();
         int cleared = waves?.GetWaveCount() ?? 0;
-        string outcome = !Ended ? "running" : cleared >= 10 ? "cleared" : hud?.BossTimeRanOut == true ? "timeout" : "defeated";
+        string outcome = !Started ? NotStarted : !Ended ? "running" : cleared >= 10 ? "cleared" : hud?.BossTimeRanOut == true ? "timeout" : "defeated";
         return new BattleReport(outcome, cleared, waves?.GetScore() ?? 0,
             (waves?._normalMonsterDieCount ?? 0) + (waves?._bossMonsterDieCount ?? 0),
             frames * (double)GameTime.FrameStep, clock.Elapsed.TotalSeconds, frames,

@@ -50,6 +50,8 @@ public static class AreaBossSkillWarmUp
         _ = BossIdleState.Instance;
         _ = BossCastingState.Instance;
         _ = BossSkillState.Instance;
+        // The direction table is made on its first reading, which would be the first eight-way cast.
+        _ = EightDirections.Offsets;
         var kind = AreaBossTemplates.KindOf(area);
         var templates = BossSkillTemplates.Of(scene);
         var pool = BossSkillPool.Of(scene);

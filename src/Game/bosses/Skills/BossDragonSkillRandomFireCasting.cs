@@ -8,6 +8,9 @@ public sealed class BossDragonSkillRandomFireCasting : BossSkillCasting
     public int _randCreateNum = 6;
     public List<Vector3> _listRandomPos = new();
 
+    // Room for a cast's points from the start, so the first cast of a pooled casting allocates nothing.
+    protected override void Awake() => _listRandomPos.Capacity = Math.Max(_listRandomPos.Capacity, _randCreateNum);
+
     protected override void ResetCast() => _listRandomPos.Clear();
 
     protected override void CreateSkillWarningArea()

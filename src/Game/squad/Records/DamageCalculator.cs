@@ -11,6 +11,10 @@ public sealed class DamageCalculator : Component
 {
     public readonly List<DamageInfo> _damageInfo = new();
 
+    /// <summary>Entries made as a battle starts, more than a squad has heroes, so a first hit allocates nothing.</summary>
+    public const int SpareEntries = 16;
+    private readonly Stack<DamageInfo> _spare = new(SpareEntries);
+
     // Largest first; equal damages keep no particular order.
     private static readonly Comparison<DamageInfo> ByDamageDescending = static (a, b) => b.damage.CompareTo(a.damage);
 
@@ -30,10 +34,23 @@ public sealed class DamageCalculator : Component
             _damageInfo[i].damage += damage;
             return;
         }
-        _damageInfo.Add(new DamageInfo(path, damage));
+        if (_spare.TryPop(out var entry))
+        {
+            entry.path = path;
+            entry.damage = damage;
+        }
+        else entry = new DamageInfo(path, damage);
+        _damageInfo.Add(entry);
     }
 
-    public void ClaerList() => _damageInfo.Clear();
+    /// <summary>Empties the records for a new battle, with fresh spare entries (the last end screen may still hold the old ones).</summary>
+    public void ClaerList()
+    {
+        _damageInfo.Clear();
+        if (_damageInfo.Capacity < SpareEntries) _damageInfo.Capacity = SpareEntries;
+        _spare.Clear();
+        for (int i = 0; i < SpareEntries; i++) _spare.Push(new DamageInfo("", 0));
+    }
 
     public long GetTotalDamage()
     {
