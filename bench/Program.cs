@@ -16,17 +16,28 @@ public static class Program
         return 0;
     }
 
+    private const string TieringOff = "DOTNET_TieredCompilation";
+
     /// <summary>
     /// One headless battle of area 1 (seed 1, strong squad): its report line; exit code 1 when it runs
-    /// slower than 300x real time or any frame after the warm-up allocates.
+    /// slower than 300x real time or any frame after the warm-up allocates. It plays in a second
+    /// process without tiered compilation, as the battle runner does: code fully compiled from the
+    /// first call, so the figures are the game's and not the JIT's, which now and then makes one
+    /// frame's worth of objects of its own on the game thread while it recompiles hot methods.
     /// </summary>
     private static int BattleCheck()
     {
-        // A shorter battle first, so the figures are those of compiled code, not of the first calls.
-        new Vanguard.Battle.Sim.BattleRun(0, 1).Run(120);
-        var report = new Vanguard.Battle.Sim.BattleRun(0, 1).Run(600);
-        Console.WriteLine("battle-check: " + report.ToJson());
-        return report.Speedup >= 300 && report.AllocatingFrames == 0 ? 0 : 1;
+        if (Environment.GetEnvironmentVariable(TieringOff) == "0")
+        {
+            var report = new Vanguard.Battle.Sim.BattleRun(0, 1).Run(600);
+            Console.WriteLine("battle-check: " + report.ToJson());
+            return report.Speedup >= 300 && report.AllocatingFrames == 0 ? 0 : 1;
+        }
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!, "battle-check") { UseShellExecute = false };
+        start.Environment[TieringOff] = "0";
+        using var child = System.Diagnostics.Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     private static int AllocCheck()
