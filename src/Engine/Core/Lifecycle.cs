@@ -186,8 +186,8 @@ internal sealed class Lifecycle
             c.started = true;
             if ((c.mask & LifecycleMask.Start) == 0) continue;
             _scene.AllocationProbe?.Enter(c.GetType(), "Start");
-        try { c.CallStart(); } catch (Exception e) { Report(c, "Start", e); }
-        _scene.AllocationProbe?.Exit();
+            try { c.CallStart(); } catch (Exception e) { Report(c, "Start", e); }
+            _scene.AllocationProbe?.Exit();
         }
         _pendingStart.Clear();
     }
@@ -203,8 +203,8 @@ internal sealed class Lifecycle
         if (c.awoken)
         {
             _scene.AllocationProbe?.Enter(c.GetType(), "OnDestroy");
-        try { c.CallOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
-        _scene.AllocationProbe?.Exit();
+            try { c.CallOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
+            _scene.AllocationProbe?.Exit();
         }
         c.MarkDestroyed();
     }

@@ -1,9 +1,12 @@
 using Engine;
 using Engine.Art;
 using Engine.Audio;
-using Vanguard.Core;
+using Engine.Physics;
 using Vanguard.Bosses;
 using Vanguard.Bosses.MiddleBoss;
+using Vanguard.Core;
+using Vanguard.Enemies;
+using Vanguard.Squad;
 
 namespace Vanguard.Battle;
 
@@ -22,14 +25,18 @@ public static class BattleWarmUp
         MiddleBossSequenceDataManager.instance(scene);
         MiddleBossSkillDataManager.instance(scene);
         var middle = scene.Instance<MiddleBossSkillManager>();
-        middle?.Prewarm();
-        if (middle != null) foreach (var t in middle._listSkills) Vanguard.Squad.BoundaryLines.Of(scene).Prepare(t.Name);
-        Vanguard.Squad.DecimalTexts.Prepare();
+        if (middle != null)
+        {
+            middle.Prewarm();
+            var lines = BoundaryLines.Of(scene);
+            foreach (var t in middle._listSkills) lines.Prepare(t.Name);
+        }
+        DecimalTexts.Prepare();
+        DamageTexts.Of(scene);
         // Room for the busiest moment of a battle (every unit, projectile and skill area at once).
-        Engine.Physics.PhysicsWorld.Of(scene).Reserve(colliders: 1024, contacts: 8192);
+        PhysicsWorld.Of(scene).Reserve(colliders: 1024, contacts: 8192);
         scene.ReserveComponents(8192);
-        Vanguard.Core.EventCtrl.For(scene).ReserveListeners(1024);
-        Vanguard.Enemies.DamageTexts.Of(scene);
+        EventCtrl.For(scene).ReserveListeners(1024);
         // Every sound voice made now, and room on each source for as many at once.
         AudioSystem.Of(scene).ReserveOneShots();
         foreach (var source in scene.FindObjectsOfType<AudioSource>(includeInactive: true))

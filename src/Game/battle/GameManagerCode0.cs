@@ -54,12 +54,6 @@ public sealed class GameManagerCode0 : Component
     // Released bosses stand under this one, so a release never grows the scene's list of roots.
     private GameObject? _bossField;
 
-    /// <summary>
-    /// Raised when the area's enemy pool and bosses have been made, while the doors are still closed:
-    /// the place for other parts to make what their battle would otherwise make while it runs.
-    /// </summary>
-    public event Action<GameManagerCode0>? PoolsCreated;
-
     // One spawning routine runs for the whole battle: a wave's start asks it to begin again and a
     // boss release stops it, rather than a new routine each wave. Its waits count from the moment
     // they were asked for, as a routine started then would.
@@ -146,7 +140,6 @@ public sealed class GameManagerCode0 : Component
         AddPoolMembers(area.monsterTemplate[0]!, _meleeEnemyCount);
         AddPoolMembers(area.monsterTemplate[1]!, _rangeEnemyCount);
         PrepareBosses(area);
-        PoolsCreated?.Invoke(this);
         if (_enemySpawnPoints.Count > 0 && _enemyPool.Count > 0) StartSpawn();
     }
 
@@ -398,10 +391,7 @@ public sealed class GameManagerCode0 : Component
         Scene.Instance<GameManager>()?.RaiseStageCleared(_areaNumber);
     }
 
-    /// <summary>Books the clear of the current wave: set to 1 while the quest has not reached its end level.</summary>
-    public void SetWaveQuest() => SetWaveQuest(_waveCount);
-
-    /// <summary>Books the clear of wave <paramref name="wave"/> (0-based) of this area.</summary>
+    /// <summary>Books the clear of wave <paramref name="wave"/> (0-based) of this area: set to 1 while the quest has not reached its end level.</summary>
     public void SetWaveQuest(int wave)
     {
         var quests = QuestManager.Of(Scene);

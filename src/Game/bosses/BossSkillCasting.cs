@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -22,7 +23,7 @@ public class BossSkillCasting : Component
     public Vector3 _playerPos;
     public Transform? _playerTr;
     public Boss? _boss;
-    private SkillTimer _strike;
+    private WakeTimer _strike;
 
     public void SetInfo(float shootTime, int atkPoint, float warningRange, float skillRange, float speed, Transform? playerTr, Boss boss)
     {

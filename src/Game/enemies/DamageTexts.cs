@@ -4,8 +4,9 @@ using Engine;
 namespace Vanguard.Enemies;
 
 /// <summary>
-/// The decimal texts of damage numbers, kept per scene: a battle deals the same few values over
-/// and over, so each is formatted once and a hit allocates nothing.
+/// The decimal texts of the numbers floating over units (damage dealt and taken, heals), kept per
+/// scene: a battle shows the same few values over and over, so each is formatted once and a hit
+/// allocates nothing.
 /// </summary>
 public sealed class DamageTexts
 {
@@ -16,7 +17,7 @@ public sealed class DamageTexts
 
     public string Text(long value)
     {
-        if (Vanguard.Squad.DecimalTexts.Of(value) is { } ready) return ready;
+        if (DecimalTexts.Of(value) is { } ready) return ready;
         if (_texts.TryGetValue(value, out var t)) return t;
         t = value.ToString(CultureInfo.InvariantCulture);
         if (_texts.Count < Capacity) _texts[value] = t;

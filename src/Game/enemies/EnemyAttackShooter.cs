@@ -28,10 +28,9 @@ public sealed class EnemyAttackShooter : Component
     // The rhythm is a clock stepped once a frame rather than a routine started per engagement,
     // so engaging allocates nothing; it waits exactly as a timed routine would.
     private enum Step { Off, Loop, AfterAttackWait }
-    private const double WakeTolerance = 1e-6;
     private Step _step;
-    private bool _timed;
-    private double _wakeAt;
+    // Running while a timed wait is on; a wait of one frame leaves it off.
+    private WakeTimer _wake;
     private long _steppedFrame = -1;
 
     /// <summary>Times the attack animation was started (what a stunned enemy skips).</summary>
@@ -83,7 +82,7 @@ public sealed class EnemyAttackShooter : Component
     protected override void Update()
     {
         if (_step == Step.Off || _steppedFrame == Scene.Time.FrameCount) return;
-        if (_timed && Scene.Time.TimeAsDouble + WakeTolerance < _wakeAt) return;
+        if (_wake.Running && !_wake.Elapsed(Scene)) return;
         _steppedFrame = Scene.Time.FrameCount;
         if (_step == Step.Loop) LoopTop();
         else AfterAttackWait();
@@ -112,15 +111,14 @@ public sealed class EnemyAttackShooter : Component
     private void WaitFrame(Step next)
     {
         _step = next;
-        _timed = false;
+        _wake.Stop();
     }
 
     // A negative or undefined wait (bad table data) waits one frame.
     private void WaitSeconds(float seconds, Step next)
     {
         _step = next;
-        _timed = true;
-        _wakeAt = Scene.Time.TimeAsDouble + (seconds > 0 ? seconds : 0);
+        _wake.Start(Scene, seconds);
     }
 
     /// <summary>The attack animation's release event: one bullet along the aim part's facing.</summary>

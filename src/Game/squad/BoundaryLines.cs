@@ -14,10 +14,7 @@ public sealed class BoundaryLines
 
     public static BoundaryLines Of(Scene scene) => scene.GetService(static _ => new BoundaryLines());
 
-    public void Prepare(string name)
-    {
-        if (!_lines.ContainsKey(name)) _lines[name] = Prefix + name;
-    }
+    public void Prepare(string name) => _ = Line(name);
 
     public string Line(string name)
     {

@@ -104,7 +104,7 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
             ActiveHpSlider();
         }
         CameraManager.Of(Scene)?.shaker(ShakeAmount, ShakeTime);
-        Scene.Instance<LogManager>()?.LogRed(NumberTexts.Of(damage), Transform, MessageSize, false);
+        Scene.Instance<LogManager>()?.LogRed(Vanguard.Enemies.DamageTexts.Of(Scene).Text(damage), Transform, MessageSize, false);
     }
 
     /// <summary>The damage left after defence, in single precision and truncated, without applying it.</summary>
@@ -118,7 +118,7 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
     {
         _currentHp = Math.Min(_startHp, _currentHp + heal);
         ActiveHpSlider();
-        Scene.Instance<LogManager>()?.LogGreen(NumberTexts.Of(heal), Transform, MessageSize, false);
+        Scene.Instance<LogManager>()?.LogGreen(Vanguard.Enemies.DamageTexts.Of(Scene).Text(heal), Transform, MessageSize, false);
     }
 
     public bool IsWounded() => _currentHp < _startHp && !_isDead;

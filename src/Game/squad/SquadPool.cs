@@ -48,20 +48,31 @@ public sealed class SquadPool
     public void Prewarm(Template template, int count)
     {
         if (!_byTemplate.TryGetValue(template, out var list)) _byTemplate[template] = list = new List<GameObject>();
-        if (list.Count >= count) return;
-        BoundaryLines.Of(_scene).Prepare(template.Name);
-        if (_holder == null || _holder.IsDestroyed)
+        FillWaiting(_scene, template, list, count, ref _holder, "SquadPoolHolder");
+    }
+
+    /// <summary>
+    /// Adds pooled instances of <paramref name="template"/> to <paramref name="items"/> until it holds
+    /// <paramref name="count"/>, each built under a switched-off holder (made when missing) and then
+    /// let go, so it wakes now but is switched on and started only at its first use. The field
+    /// boundary's line for the template is made with them.
+    /// </summary>
+    internal static void FillWaiting(Scene scene, Template template, List<GameObject> items, int count, ref GameObject? holder, string holderName)
+    {
+        if (items.Count >= count) return;
+        BoundaryLines.Of(scene).Prepare(template.Name);
+        if (holder == null || holder.IsDestroyed)
         {
-            _holder = _scene.CreateObject("SquadPoolHolder");
-            _holder.SetActive(false);
+            holder = scene.CreateObject(holderName);
+            holder.SetActive(false);
         }
-        while (list.Count < count)
+        while (items.Count < count)
         {
-            var made = _scene.Instantiate(template, _holder.Transform);
+            var made = scene.Instantiate(template, holder.Transform);
             made.AddComponent<Pooled>();
             made.SetActive(false);
-            made.Transform.SetParent(null);
-            list.Add(made);
+            made.Transform.SetParent(null, worldPositionStays: false);
+            items.Add(made);
         }
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -17,7 +18,7 @@ public sealed class BossAntSkillLeafSpawner : Component
     public Transform? _trBoss;
     private int _thrown;
     private bool _started;
-    private SkillTimer _next;
+    private WakeTimer _next;
 
     public void SetInfo(int count, float spawnTime, int aktPoint, Transform? trTarget, Transform? trBoss, float speed)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -12,7 +13,7 @@ public sealed class BossAntSkillMonsterSpawner : Component
     public const int randCreateNum = 6;
 
     private SkillParticles? _burst;
-    private SkillTimer _done;
+    private WakeTimer _done;
 
     protected override void Awake() => _burst = GetComponentInChildren<SkillParticles>(includeInactive: true);
 

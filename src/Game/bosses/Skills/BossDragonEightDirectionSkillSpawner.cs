@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -13,7 +14,7 @@ public sealed class BossDragonEightDirectionSkillSpawner : Component
     public int _atkPoint;
     private Vector3 _origin;
     private int _sent;
-    private SkillTimer _next;
+    private WakeTimer _next;
 
     public void SetInfo(float skillMargin, float speed, int atkPoint, float skillRange, Template? goSkillTemplate)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -23,7 +24,7 @@ public sealed class BossDragonFireball : Component
     public int _atkPoint;
     public Vector3 _moveDir;
     public bool _isCollide;
-    private SkillTimer _groundFire, _life;
+    private WakeTimer _groundFire, _life;
 
     public void SetInfo(Vector3 moveDir, int atkPoint, float speed, float skillRange)
     {

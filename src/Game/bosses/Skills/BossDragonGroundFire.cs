@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -8,7 +9,7 @@ public sealed class BossDragonGroundFire : Component
 {
     public int _atkPoint;
     public float _lifeTime;
-    private SkillTimer _life;
+    private WakeTimer _life;
 
     public void SetInfo(int atkPoint, float lifeTime)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -13,7 +14,7 @@ public sealed class BossDragonSplashFire : Component
     public CapsuleCollider2D? _collider;
     public SkillParticles? _particle;
     public int _atkPoint;
-    private SkillTimer _hurt, _life;
+    private WakeTimer _hurt, _life;
 
     public void SetInfo(int atkPoint, float skillRange)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Vanguard.Squad;
 using Engine.Physics;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -18,7 +19,7 @@ public sealed class BossOrcSkillStone : Component
     public float _skillRange;
     public bool isAcitve;
     private Action? _attack, _lifeEnd;
-    private SkillTimer _hurt;
+    private WakeTimer _hurt;
 
     // Found and made once: the slab is pooled and set up again for every slam.
     protected override void Awake()

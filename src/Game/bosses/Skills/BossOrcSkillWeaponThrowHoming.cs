@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -12,7 +13,7 @@ public sealed class BossOrcSkillWeaponThrowHoming : Component
     public float _speed;
     public float _lifeTime;
     public float _tickTime = 0.5f;
-    private SkillTimer _life, _rearm;
+    private WakeTimer _life, _rearm;
 
     public void SetInfo(int atk, Transform? playerTr, float speed, float lifeTime)
     {

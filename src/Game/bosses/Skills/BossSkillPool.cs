@@ -71,28 +71,8 @@ public sealed class BossSkillPool
     /// Makes instances until the template has <paramref name="count"/>, switched off before they are
     /// ever enabled (their Awake runs now; OnEnable and Start at their first use).
     /// </summary>
-    public void Prewarm(Template template, int count)
-    {
-        var items = SlotsOf(template).Items;
-        if (items.Count >= count) return;
-        SquadBoundary(template);
-        if (_holder == null || _holder.IsDestroyed)
-        {
-            _holder = _scene.CreateObject(nameof(BossSkillPool));
-            _holder.SetActive(false);
-        }
-        while (items.Count < count)
-        {
-            var go = _scene.Instantiate(template, _holder.Transform);
-            go.AddComponent<SquadPool.Pooled>();
-            go.SetActive(false);
-            go.Transform.SetParent(null, worldPositionStays: false);
-            items.Add(go);
-        }
-    }
-
-    // The field boundary logs a line for what flies off it; made now, not at the first one.
-    private void SquadBoundary(Template template) => BoundaryLines.Of(_scene).Prepare(template.Name);
+    public void Prewarm(Template template, int count) =>
+        SquadPool.FillWaiting(_scene, template, SlotsOf(template).Items, count, ref _holder, nameof(BossSkillPool));
 
     /// <summary>
     /// Switches every waiting instance on and straight off again, all together, so the scene's own

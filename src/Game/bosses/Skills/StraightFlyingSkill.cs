@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Vanguard.Core;
 
 namespace Vanguard.Bosses;
 
@@ -13,7 +14,7 @@ public abstract class StraightFlyingSkill : Component
     public float _speed;
     /// <summary>Set in the template: seconds of flight from its first frame; 0 flies until taken out of play.</summary>
     public float lifeSeconds;
-    private SkillTimer _life;
+    private WakeTimer _life;
     private bool _flying;
 
     public void SetInfo(int atkPoint, Vector3 playerPos, float speed)

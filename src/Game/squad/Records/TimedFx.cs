@@ -1,4 +1,5 @@
 using Engine;
+using Vanguard.Core;
 
 namespace Vanguard.Squad.Records;
 
@@ -9,9 +10,8 @@ namespace Vanguard.Squad.Records;
 /// </summary>
 public sealed class TimedFx : Component
 {
-    private const double Tolerance = 1e-6;
     private readonly List<GameObject> _parts = new();
-    private double _until;
+    private WakeTimer _end;
 
     protected override void Awake() => CollectParts(Transform);
 
@@ -28,7 +28,7 @@ public sealed class TimedFx : Component
     /// <summary>Plays the effect from its start for <paramref name="seconds"/> (at least a moment).</summary>
     public void Show(float seconds)
     {
-        _until = Scene.Time.TimeAsDouble + Math.Max(seconds, 0.001f);
+        _end.Start(Scene, Math.Max(seconds, 0.001f));
         if (GameObject.ActiveSelf) GameObject.SetActive(false);
         for (int i = 0; i < _parts.Count; i++)
             if (!_parts[i].IsDestroyed && !_parts[i].ActiveSelf) _parts[i].SetActive(true);
@@ -46,6 +46,6 @@ public sealed class TimedFx : Component
     // Switched off at the end of the frame its time runs out in, as a delayed removal would be.
     protected override void LateUpdate()
     {
-        if (Scene.Time.TimeAsDouble + Tolerance >= _until) GameObject.SetActive(false);
+        if (_end.Elapsed(Scene)) GameObject.SetActive(false);
     }
 }

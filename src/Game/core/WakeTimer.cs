@@ -1,12 +1,12 @@
 using Engine;
 
-namespace Vanguard.Bosses;
+namespace Vanguard.Core;
 
 /// <summary>
 /// A wake-up on the scene's scaled clock, read in Update: it comes due in the frame a routine's
-/// WaitForSeconds of the same length would resume, without an enumerator per cast.
+/// WaitForSeconds of the same length would resume, without an enumerator per wait.
 /// </summary>
-public struct SkillTimer
+public struct WakeTimer
 {
     // The routines' tolerance: summed frame times must reach whole seconds.
     private const double Epsilon = 1e-6;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vanguard.Squad;
+namespace Vanguard.Enemies;
 
 /// <summary>
 /// The decimal texts of the whole numbers a battle floats over its units (damage, heals), made
