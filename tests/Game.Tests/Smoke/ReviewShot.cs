@@ -2,14 +2,14 @@ namespace Game.Tests.Smoke;
 
 /// <summary>
 /// One run of the real program that saves a screenshot into a fresh profile folder: the picture
-/// (checked to be the full 1280x720 window with more than a few colours) and the log, which must
-/// name no missing picture or text and no error.
+/// (checked to be the full window, 1280x720 unless asked otherwise, with more than a few colours)
+/// and the log, which must name no missing picture or text and no error.
 /// </summary>
 public static class ReviewShot
 {
     public sealed record Shot(Picture Picture, string Log);
 
-    public static Shot Take(string name, int frames, string? scene = null)
+    public static Shot Take(string name, int frames, string? scene = null, int width = 1280, int height = 720, int minColours = 300)
     {
         var folder = Directory.CreateTempSubdirectory($"vanguard-{name}-").FullName;
         try
@@ -17,11 +17,12 @@ public static class ReviewShot
             var shot = Path.Combine(folder, name + ".png");
             var args = new List<string> { "--screenshot", shot, "--frames", frames.ToString(), "--profile", Path.Combine(folder, "profile") };
             if (scene != null) args.InsertRange(0, new[] { "--scene", scene });
+            if ((width, height) != (1280, 720)) args.AddRange(new[] { "--size", $"{width}x{height}" });
             var result = DesktopProgram.Run(true, TimeSpan.FromMinutes(2), args.ToArray());
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
             var pic = Picture.Load(shot);
-            Assert.Equal((1280, 720), (pic.Width, pic.Height));
-            Assert.True(pic.DistinctColours() > 300, $"only {pic.DistinctColours()} colours");
+            Assert.Equal((width, height), (pic.Width, pic.Height));
+            Assert.True(pic.DistinctColours() > minColours, $"only {pic.DistinctColours()} colours");
             var log = File.ReadAllText(Path.Combine(folder, "profile", "logs", "vanguard.log"));
             Assert.DoesNotContain("No sprite registered", log);
             Assert.DoesNotContain("is not in the text table", log);
