@@ -7,12 +7,24 @@ public sealed class StoreContractTests
 {
     private static readonly DateTime T0 = new(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc);
 
-    private static async Task<(StorageSpace Space, IServiceStore Store)> OpenAsync(StorageKind kind)
+    /// <summary>A migrated store on a fresh storage space, both closed at the end of the test.</summary>
+    private sealed class OpenStore(StorageSpace space, IServiceStore store) : IAsyncDisposable
     {
-        var space = await StorageSpace.CreateAsync(kind);
-        var store = space.OpenStore();
-        await store.MigrateAsync(CancellationToken.None);
-        return (space, store);
+        public IServiceStore Store => store;
+
+        public static async Task<OpenStore> CreateAsync(StorageKind kind)
+        {
+            var space = await StorageSpace.CreateAsync(kind);
+            var store = space.OpenStore();
+            await store.MigrateAsync(CancellationToken.None);
+            return new OpenStore(space, store);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await store.DisposeAsync();
+            await space.DisposeAsync();
+        }
     }
 
     private static async Task<long> AddAccount(IServiceStore store, string key)
@@ -25,9 +37,8 @@ public sealed class StoreContractTests
     [MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
     public async Task Accounts_are_unique_by_key_and_keep_their_hash(StorageKind kind)
     {
-        var (space, store) = await OpenAsync(kind);
-        await using var _ = space;
-        await using var __ = store;
+        await using var open = await OpenStore.CreateAsync(kind);
+        var store = open.Store;
         var ct = CancellationToken.None;
 
         var id = await AddAccount(store, "ALICE");
@@ -44,9 +55,8 @@ public sealed class StoreContractTests
     [MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
     public async Task Sessions_expire_and_can_be_revoked(StorageKind kind)
     {
-        var (space, store) = await OpenAsync(kind);
-        await using var _ = space;
-        await using var __ = store;
+        await using var open = await OpenStore.CreateAsync(kind);
+        var store = open.Store;
         var ct = CancellationToken.None;
         var id = await AddAccount(store, "ALICE");
         byte[] first = [1, 2, 3], second = [4, 5, 6];
@@ -68,9 +78,8 @@ public sealed class StoreContractTests
     [MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
     public async Task Commits_bump_versions_and_refuse_stale_ones(StorageKind kind)
     {
-        var (space, store) = await OpenAsync(kind);
-        await using var _ = space;
-        await using var __ = store;
+        await using var open = await OpenStore.CreateAsync(kind);
+        var store = open.Store;
         var ct = CancellationToken.None;
         var alice = await AddAccount(store, "ALICE");
         var bob = await AddAccount(store, "BOB");
@@ -112,9 +121,8 @@ public sealed class StoreContractTests
     [MemberData(nameof(Storages.All), MemberType = typeof(Storages))]
     public async Task Racing_commits_on_one_version_let_exactly_one_through(StorageKind kind)
     {
-        var (space, store) = await OpenAsync(kind);
-        await using var _ = space;
-        await using var __ = store;
+        await using var open = await OpenStore.CreateAsync(kind);
+        var store = open.Store;
         var alice = await AddAccount(store, "ALICE");
         await store.OpenSlotAsync(alice, "s", T0, CancellationToken.None);
 

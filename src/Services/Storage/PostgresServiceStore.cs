@@ -17,31 +17,7 @@ public sealed class PostgresServiceStore : SqlServiceStore
         _dataSource = NpgsqlDataSource.Create(connectionString);
     }
 
-    protected override IReadOnlyList<string> SchemaSteps { get; } =
-    [
-        """
-        CREATE TABLE accounts (
-            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
-            name TEXT NOT NULL,
-            name_key TEXT NOT NULL UNIQUE,
-            password_hash TEXT NOT NULL,
-            created_at BIGINT NOT NULL);
-        CREATE TABLE sessions (
-            token_hash BYTEA PRIMARY KEY,
-            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
-            expires_at BIGINT NOT NULL,
-            created_at BIGINT NOT NULL);
-        CREATE INDEX sessions_account ON sessions(account_id);
-        CREATE TABLE slots (
-            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
-            slot TEXT NOT NULL,
-            version BIGINT NOT NULL,
-            updated_at BIGINT NOT NULL,
-            size INTEGER NOT NULL,
-            data BYTEA NOT NULL,
-            PRIMARY KEY (account_id, slot));
-        """,
-    ];
+    protected override (string Id, string Long, string Bytes) ColumnTypes => ("BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", "BIGINT", "BYTEA");
 
     protected override async Task<DbConnection> OpenConnectionAsync(CancellationToken ct) =>
         await _dataSource.OpenConnectionAsync(ct);

@@ -9,8 +9,44 @@ namespace Vanguard.Services.Storage;
 /// </summary>
 public abstract class SqlServiceStore : IServiceStore
 {
-    /// <summary>The schema steps in order; step i (from 0) brings the schema to version i + 1.</summary>
-    protected abstract IReadOnlyList<string> SchemaSteps { get; }
+    /// <summary>
+    /// The schema steps in order; step i (from 0) brings the schema to version i + 1. Written once
+    /// for both databases: {id} is an auto-numbered 64-bit key, {long} a 64-bit integer, {bytes} a blob.
+    /// </summary>
+    private static readonly string[] SchemaTemplate =
+    [
+        """
+        CREATE TABLE accounts (
+            id {id},
+            name TEXT NOT NULL,
+            name_key TEXT NOT NULL UNIQUE,
+            password_hash TEXT NOT NULL,
+            created_at {long} NOT NULL);
+        CREATE TABLE sessions (
+            token_hash {bytes} PRIMARY KEY,
+            account_id {long} NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            expires_at {long} NOT NULL,
+            created_at {long} NOT NULL);
+        CREATE INDEX sessions_account ON sessions(account_id);
+        CREATE TABLE slots (
+            account_id {long} NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            slot TEXT NOT NULL,
+            version {long} NOT NULL,
+            updated_at {long} NOT NULL,
+            size INTEGER NOT NULL,
+            data {bytes} NOT NULL,
+            PRIMARY KEY (account_id, slot));
+        """,
+    ];
+
+    private IReadOnlyList<string>? _schemaSteps;
+
+    /// <summary>The database's names for the template's types.</summary>
+    protected abstract (string Id, string Long, string Bytes) ColumnTypes { get; }
+
+    private IReadOnlyList<string> SchemaSteps => _schemaSteps ??= SchemaTemplate
+        .Select(step => step.Replace("{id}", ColumnTypes.Id).Replace("{long}", ColumnTypes.Long).Replace("{bytes}", ColumnTypes.Bytes))
+        .ToArray();
 
     protected abstract Task<DbConnection> OpenConnectionAsync(CancellationToken ct);
 

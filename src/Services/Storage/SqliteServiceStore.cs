@@ -26,31 +26,7 @@ public sealed class SqliteServiceStore : SqlServiceStore
 
     public string Path { get; }
 
-    protected override IReadOnlyList<string> SchemaSteps { get; } =
-    [
-        """
-        CREATE TABLE accounts (
-            id INTEGER PRIMARY KEY,
-            name TEXT NOT NULL,
-            name_key TEXT NOT NULL UNIQUE,
-            password_hash TEXT NOT NULL,
-            created_at INTEGER NOT NULL);
-        CREATE TABLE sessions (
-            token_hash BLOB PRIMARY KEY,
-            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
-            expires_at INTEGER NOT NULL,
-            created_at INTEGER NOT NULL);
-        CREATE INDEX sessions_account ON sessions(account_id);
-        CREATE TABLE slots (
-            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
-            slot TEXT NOT NULL,
-            version INTEGER NOT NULL,
-            updated_at INTEGER NOT NULL,
-            size INTEGER NOT NULL,
-            data BLOB NOT NULL,
-            PRIMARY KEY (account_id, slot));
-        """,
-    ];
+    protected override (string Id, string Long, string Bytes) ColumnTypes => ("INTEGER PRIMARY KEY", "INTEGER", "BLOB");
 
     protected override async Task<DbConnection> OpenConnectionAsync(CancellationToken ct)
     {
