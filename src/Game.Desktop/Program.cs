@@ -46,6 +46,7 @@ public static class Program
                 BuildScene = options.Autoplay ? s => { entry.Build(s); Vanguard.Battle.Autopilot.Install(s); } : entry.Build,
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
+                MetricsPath = options.Metrics,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
             if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
