@@ -3,6 +3,7 @@ using System.Text;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Diagnostics;
 using Engine.MonoGame.Diagnostics;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
@@ -36,6 +37,9 @@ public sealed class MonoGameHost : Game
     private readonly DrawList _frame = new();
     private readonly DrawList _overlay = new();
     private readonly FrameTimeOverlay _frameTimes = new();
+    private readonly FrameMetrics _metrics = new();
+    private MetricsCsv? _metricsFile;
+    private long _allocatedMark;
     private readonly EngineKey[] _keys = new EngineKey[KeyMap.Pairs.Length];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly StringBuilder _notice = new();
@@ -108,7 +112,16 @@ public sealed class MonoGameHost : Game
         _textures = new GpuTextures(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, new TextPainter(_fonts));
         SyncScreen();
+        if (_options.MetricsPath != null)
+        {
+            try { _metricsFile = MetricsCsv.Create(_options.MetricsPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warn($"metrics: cannot write {_options.MetricsPath} ({e.Message}); no metrics this run");
+            }
+        }
         _options.BuildScene(_scene);
+        _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     private void ReportFonts(FontChain chain, Log log)
@@ -245,6 +258,7 @@ public sealed class MonoGameHost : Game
         GraphicsDevice.Clear(XnaColor.Black);
 
         _frame.Clear();
+        renderer.ResetCounters();
         _options.BuildFrame(_scene, _frame);
         var vp = _scene.Screen.Viewport;
         var canvas = new Rectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Z), (int)MathF.Round(vp.W));
@@ -256,7 +270,15 @@ public sealed class MonoGameHost : Game
         double now = _clock.Elapsed.TotalMilliseconds;
         float interval = _lastDrawAt > 0 ? (float)(now - _lastDrawAt) : 0f;
         _lastDrawAt = now;
-        _frameTimes.Record(interval, (float)_updateMs, (float)((_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency));
+        float drawMs = (float)((_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency);
+        _frameTimes.Record(interval, (float)_updateMs, drawMs);
+        // Everything the game thread allocated since the last frame was drawn: its steps and this draw.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedMark;
+        if (_metrics.Record(interval, drawMs, renderer.DrawCalls, renderer.Sprites, allocated) && _metrics.Latest is { } second)
+        {
+            _frameTimes.ShowMetrics(second);
+            _metricsFile?.Write(second);
+        }
 
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotFrames)
@@ -264,6 +286,7 @@ public sealed class MonoGameHost : Game
             ExitCode = Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, _scene.Log) ? 0 : 1;
             Exit();
         }
+        _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     private void DrawOverlays(DrawListRenderer renderer, Rectangle window)
@@ -281,13 +304,19 @@ public sealed class MonoGameHost : Game
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         if (noticeHeight > 0) renderer.Text.DrawPlain(batch, _notice, new Vector2(10, 5), 20, XnaColor.White);
         if (_frameTimes.Visible)
-            renderer.Text.DrawPlain(batch, _frameTimes.Label, new Vector2(10, _frameTimes.GraphBottom(noticeHeight + 8) + 4), 16, XnaColor.White);
+        {
+            float lineY = _frameTimes.GraphBottom(noticeHeight + 8) + 4;
+            renderer.Text.DrawPlain(batch, _frameTimes.Label, new Vector2(10, lineY), 16, XnaColor.White);
+            renderer.Text.DrawPlain(batch, _frameTimes.Metrics, new Vector2(10, lineY + 20), 16, XnaColor.White);
+        }
         batch.End();
     }
 
     protected override void UnloadContent()
     {
         _mouseButtons?.Dispose();
+        _metricsFile?.Dispose();
+        _metricsFile = null;
         _renderer?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
