@@ -129,15 +129,8 @@ public sealed class PlayCloudDataManager : Component
 
     private void OnFileOpenToSave(SavedGameReply reply)
     {
-        if (!reply.Success || reply.Slot == null)
-        {
-            Scene.Log.Warn($"cloud: opening the slot to save failed ({reply.Status}: {reply.Message})");
-            Red(ErrorCloudLoadId);
-            IndicatorPopup.Switch(Scene, false);
-            isProcessing = false;
-            return;
-        }
-        _services.CommitUpdate(reply.Slot, CloudPayload.StringToBytes(loadedData ?? ""), OnGameSave);
+        if (OpenFailed(reply, "save")) return;
+        _services.CommitUpdate(reply.Slot!, CloudPayload.StringToBytes(loadedData ?? ""), OnGameSave);
     }
 
     private void OnGameSave(SavedGameReply reply)
@@ -214,15 +207,19 @@ public sealed class PlayCloudDataManager : Component
 
     private void OnFileOpenToLoad(SavedGameReply reply)
     {
-        if (!reply.Success || reply.Slot == null)
-        {
-            Scene.Log.Warn($"cloud: opening the slot to load failed ({reply.Status}: {reply.Message})");
-            Red(ErrorCloudLoadId);
-            IndicatorPopup.Switch(Scene, false);
-            isProcessing = false;
-            return;
-        }
-        _services.ReadBinaryData(reply.Slot, OnGameLoad);
+        if (OpenFailed(reply, "load")) return;
+        _services.ReadBinaryData(reply.Slot!, OnGameLoad);
+    }
+
+    /// <summary>A failed open, to save or to load: "ErrorCloudLoad", and the operation ends.</summary>
+    private bool OpenFailed(SavedGameReply reply, string purpose)
+    {
+        if (reply.Success && reply.Slot != null) return false;
+        Scene.Log.Warn($"cloud: opening the slot to {purpose} failed ({reply.Status}: {reply.Message})");
+        Red(ErrorCloudLoadId);
+        IndicatorPopup.Switch(Scene, false);
+        isProcessing = false;
+        return true;
     }
 
     private void OnGameLoad(SavedGameReply reply, byte[]? bytes)
