@@ -48,6 +48,11 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     public SpriteBatch Batch => _batch;
+    /// <summary>GPU draw calls and sprites (quads) drawn since <see cref="ResetCounters"/>.</summary>
+    public int DrawCalls { get; private set; }
+    public int Sprites { get; private set; }
+
+    public void ResetCounters() { DrawCalls = 0; Sprites = 0; }
     public TextPainter Text => _text;
 
     /// <summary>Draws <paramref name="list"/>, whose coordinates span <paramref name="logicalSize"/>, into <paramref name="target"/>.</summary>
@@ -82,8 +87,9 @@ internal sealed class DrawListRenderer : IDisposable
                     while (end + 1 < commands.Count && commands[end + 1].Kind == DrawCommandKind.Text) end++;
                     _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
                                  DepthStencilState.None, _clipped);
-                    for (int k = i; k <= end; k++) _text.Draw(_batch, list.Texts[commands[k].TextIndex], scale);
+                    for (int k = i; k <= end; k++) Sprites += _text.Draw(_batch, list.Texts[commands[k].TextIndex], scale);
                     _batch.End();
+                    DrawCalls++;
                     RestoreState();
                     i = end;
                     break;
@@ -133,6 +139,8 @@ internal sealed class DrawListRenderer : IDisposable
         _effect.Texture = _textures.Get(c.Texture);
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, c.FirstIndex, c.IndexCount / 3);
+        DrawCalls++;
+        Sprites += Math.Max(1, c.IndexCount / 6);
     }
 
     /// <summary>Solid rectangle in back-buffer pixels, outside any list (backgrounds, letterbox fill).</summary>

@@ -24,11 +24,13 @@ internal sealed class TextPainter
     public bool HasFonts => _fonts != null;
 
     /// <param name="toTarget">Canvas units to target pixels.</param>
-    public void Draw(SpriteBatch batch, in TextDraw t, float toTarget)
+    /// <returns>Glyph quads handed to the batch.</returns>
+    public int Draw(SpriteBatch batch, in TextDraw t, float toTarget)
     {
-        if (_fonts == null || string.IsNullOrEmpty(t.Text) || t.Size <= 0 || t.Scale <= 0) return;
+        if (_fonts == null || string.IsNullOrEmpty(t.Text) || t.Size <= 0 || t.Scale <= 0) return 0;
         float pixels = t.Size * t.Scale * toTarget;
-        if (pixels < 1f) return;
+        if (pixels < 1f) return 0;
+        int passes = 1;
         float fontPixels = MathF.Round(pixels);
         var font = _fonts.GetFont(fontPixels);
         float residual = pixels / fontPixels;
@@ -45,6 +47,7 @@ internal sealed class TextPainter
             var outline = new XnaColor(t.OutlineColor.PackPremultiplied());
             var dirs = w > 2.5f ? WideOutlineDirections : OutlineDirections;
             float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+            passes += dirs.Length;
             foreach (var d in dirs)
             {
                 // Offsets are in window pixels; rotate them with the text so the rim stays even.
@@ -53,6 +56,7 @@ internal sealed class TextPainter
             }
         }
         font.DrawText(batch, t.Text, at, new XnaColor(t.Color.PackPremultiplied()), rotation, origin, scale);
+        return passes * t.Text.Length;
     }
 
     /// <summary>Draws a plain line in target pixels (overlays).</summary>
