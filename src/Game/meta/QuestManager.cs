@@ -139,9 +139,9 @@ public sealed class QuestManager : Component
     /// </summary>
     public IEnumerator RequestInitDailyQuest(Action? callback)
     {
-        Scene.Instance<IndicatorPopup>()?.ActiveIndicator();
+        IndicatorPopup.Switch(Scene, true);
         yield return ServerTimeManager.Of(Scene).RequestCheckIsTomorrow(PrefKeys.DailyQuestPrevTime, InitQuestPopupTomorrow, InitQuestToday);
         callback?.Invoke();
-        Scene.Instance<IndicatorPopup>()?.DeActiveIndicator();
+        IndicatorPopup.Switch(Scene, false);
     }
 }

@@ -36,6 +36,11 @@ public static class AreaPopupTemplate
         {
             int index = i;
             float x = (i - (areas - 1) / 2f) * (CardSize.X + 30);
+            // The chosen area's gold rim: a plate behind the card, a little larger.
+            var frame = UiKit.Element(t, "Selected" + i, new Vector2(0.5f, 0.5f), new Vector2(x, 170), CardSize + new Vector2(20, 20));
+            frame.GameObject.AddComponent<UIImage>(img => { img.Color = Palette.Gold; img.CornerRadius = 30f; img.ShadowColor = Palette.GoldLight.WithAlpha(0.6f); img.RaycastTarget = false; });
+            frame.GameObject.SetActive(false);
+            popup._selectedFrames.Add(frame.GameObject);
             var card = UiKit.Element(t, "Area" + i, new Vector2(0.5f, 0.5f), new Vector2(x, 170), CardSize);
             var face = card.GameObject.AddComponent<UIImage>(img => { img.Color = Palette.PanelBorder; img.CornerRadius = 22f; });
             var picture = UiKit.Fill(card.Transform, "Ground", 8);
@@ -56,10 +61,6 @@ public static class AreaPopupTemplate
                 padlock.GameObject.AddComponent<UIImage>(img => { img.Sprite = sprites.GetSprite(MetaPictures.Lock); img.PreserveAspect = true; img.RaycastTarget = false; });
                 popup._lockImages.Add(shut.GameObject);
             }
-            var frame = UiKit.Fill(card.Transform, "Selected", -8);
-            frame.GameObject.AddComponent<UIImage>(img => { img.Color = Palette.Gold.WithAlpha(0f); img.CornerRadius = 28f; img.BorderWidth = 7f; img.BorderColor = Palette.Gold; img.RaycastTarget = false; });
-            frame.GameObject.SetActive(false);
-            popup._selectedFrames.Add(frame.GameObject);
 
             var button = card.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
             button.ClickSound = b => UiKit.PlayUi(b.Scene, Presentation.Sound.SoundBank.Click);

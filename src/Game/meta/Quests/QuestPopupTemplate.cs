@@ -34,14 +34,13 @@ public static class QuestPopupTemplate
         for (int i = 0; i < (int)QuestType.LENGTH; i++)
         {
             int index = i;
-            var tab = UiKit.LocalizedButton(t, "Tab" + i, TabIds[i], new Vector2(0.5f, 1), new Vector2(x0 + i * (tabW + gap), -136),
-                new Vector2(tabW, 84), UiKit.ButtonStyle.Secondary, () => popup.OnToggleNotify(index));
+            // The chosen tab stands on a gold plate with a bar under it.
+            var at = new Vector2(x0 + i * (tabW + gap), -136);
+            var lit = UiKit.Element(t, "Selected" + i, new Vector2(0.5f, 1), at + new Vector2(0, -4), new Vector2(tabW + 18, 102));
+            lit.GameObject.AddComponent<UIImage>(img => { img.Color = Palette.Gold; img.CornerRadius = 28f; img.ShadowColor = Palette.GoldLight.WithAlpha(0.5f); img.RaycastTarget = false; });
+            var tab = UiKit.LocalizedButton(t, "Tab" + i, TabIds[i], new Vector2(0.5f, 1), at, new Vector2(tabW, 84),
+                UiKit.ButtonStyle.Secondary, () => popup.OnToggleNotify(index));
             tab.ClickSound = static _ => { };
-            // The chosen tab wears a gold rim and a bar under it.
-            var lit = UiKit.Fill(tab.Transform, "Selected", -6);
-            lit.GameObject.AddComponent<UIImage>(img => { img.Color = Palette.Gold.WithAlpha(0.28f); img.CornerRadius = 26f; img.BorderWidth = 5f; img.BorderColor = Palette.Gold; img.RaycastTarget = false; });
-            var underline = UiKit.Element(lit.Transform, "Bar", new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(tabW - 40, 10));
-            underline.GameObject.AddComponent<UIImage>(img => { img.Color = Palette.Gold; img.CornerRadius = 5f; img.RaycastTarget = false; });
             popup._tabHighlights.Add(lit.GameObject);
 
             var (view, content) = UiKit.ScrollView<VerticalLayoutGroup>(t, "Page" + i, new Vector2(0.5f, 0), new Vector2(0, 370),
