@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # A throw-away PostgreSQL cluster on a free loopback port, for the services tests and the load tool.
-#   test-postgres.sh start DIR   creates and starts a cluster in DIR (an empty folder) and prints
+#   test-postgres.sh start DIR [durable]
+#                                creates and starts a cluster in DIR (an empty folder) and prints
 #                                the connection string on stdout; exit 1 when it cannot start.
+#                                "durable" keeps fsync on (for load figures), else it is off.
 #   test-postgres.sh stop DIR    stops it and deletes DIR.
 # PostgreSQL refuses to run as root, so as root the cluster belongs to the 'postgres' user.
 set -euo pipefail
@@ -23,6 +25,9 @@ start)
     echo "test-postgres: running as root but there is no 'postgres' user to own the cluster" >&2
     exit 1
   fi
+  # Durability is pointless for a cluster deleted at the end of the tests; without it they run faster.
+  durability="-c fsync=off -c synchronous_commit=off -c full_page_writes=off"
+  [ "${3:-}" = "durable" ] && durability=""
   mkdir -p "$dir"
   [ "$(id -u)" = "0" ] && chown postgres: "$dir"
   chmod 700 "$dir"
@@ -34,9 +39,8 @@ start)
   for _ in 1 2 3 4 5 6 7 8; do
     port=$((20000 + RANDOM % 40000))
     if (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; then continue; fi
-    # Durability is pointless for a cluster deleted at the end; without it the tests run faster.
     if as_owner "$bindir/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 30 start \
-        -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c fsync=off -c synchronous_commit=off -c full_page_writes=off -c max_connections=300" \
+        -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c max_connections=300 $durability" \
         >/dev/null 2>&1; then
       echo "Host=127.0.0.1;Port=$port;Username=vanguard;Password=$password;Database=postgres"
       exit 0
