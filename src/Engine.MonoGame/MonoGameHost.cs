@@ -49,6 +49,8 @@ public sealed class MonoGameHost : Game
     private DrawListRenderer? _renderer;
     private FontSystem? _fonts;
     private readonly KeyPresses _presses;
+    private MouseButtonEvents? _mouseButtons;
+    private readonly Engine.Input.PointerEdge[] _edges = new Engine.Input.PointerEdge[16];
     private int _previousWheel;
     private int _framesDrawn;
     private double _lastDrawAt, _updateMs;
@@ -105,6 +107,8 @@ public sealed class MonoGameHost : Game
         if (_scene.TryGetService<IAudioBackend>() == null)
             _scene.SetService(Audio.MonoGameAudioBackend.CreateOrSilent(log));
 
+        _mouseButtons = MouseButtonEvents.Install(log);
+
         _textures = new GpuTextures(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, new TextPainter(_fonts));
         SyncScreen();
@@ -144,7 +148,11 @@ public sealed class MonoGameHost : Game
         OnClientSizeChanged();
         SyncScreen();
         _keyboard = Keyboard.GetState();
-        if (!IsActive) _presses.ReleaseAll();
+        if (!IsActive)
+        {
+            _presses.ReleaseAll();
+            _mouseButtons?.Clear();
+        }
         HandleHotkeys(_keyboard);
         _driver.RunFrame();
         _presses.EndFrame();
@@ -164,9 +172,13 @@ public sealed class MonoGameHost : Game
         float wheel = (mouse.ScrollWheelValue - _previousWheel) / 120f;
         _previousWheel = mouse.ScrollWheelValue;
         int held = KeyMap.Held(keyboard, _presses, _keys);
+        // Every press and release since the last frame, in order; the poll only when the window's events are not heard.
+        int edges = _mouseButtons is { Listening: true } ? _mouseButtons.Drain(_edges) : 0;
+        bool buttonHeld = mouse.LeftButton == ButtonState.Pressed;
+        if (_mouseButtons is { Listening: true } && edges == 0) buttonHeld = _scene.Input.PointerHeld;
         // Without focus the pointer and keys read as released, so nothing stays pressed.
-        _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed,
-                                IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive);
+        _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), buttonHeld,
+                                IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive, _edges.AsSpan(0, edges));
     }
 
     private void HandleHotkeys(in KeyboardState keyboard)
@@ -302,6 +314,7 @@ public sealed class MonoGameHost : Game
 
     protected override void UnloadContent()
     {
+        _mouseButtons?.Dispose();
         _metricsFile?.Dispose();
         _metricsFile = null;
         _renderer?.Dispose();

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.MonoGame;
+using Vanguard.Platform;
 
 namespace Vanguard.Desktop;
 
@@ -37,6 +38,7 @@ public static class Program
             scene.SetService(paths);
             using var prefs = Vanguard.Platform.PreferenceStoreOpener.Open(paths, log);
             prefs.Install(scene);
+            using var web = InstallNetwork(scene, settings);
             var hostOptions = new HostOptions
             {
                 FontPaths = settings.Fonts,
@@ -67,5 +69,16 @@ public static class Program
         {
             file?.Dispose();
         }
+    }
+
+    /// <summary>The web request facility, the time endpoint and where the game-services server is.</summary>
+    private static Vanguard.Platform.HttpClientWebRequest InstallNetwork(Scene scene, DesktopSettings settings)
+    {
+        var services = new Vanguard.Platform.ServicesLocator(null, Vanguard.Platform.ServicesSettings.GetServer(scene.Prefs()));
+        scene.SetService(services);
+        scene.SetService(new Vanguard.Platform.TimeEndpoint(settings.TimeEndpoint));
+        var web = new Vanguard.Platform.HttpClientWebRequest(MainThreadDispatcher.Of(scene), services);
+        scene.SetService<Vanguard.Platform.IWebRequest>(web);
+        return web;
     }
 }
