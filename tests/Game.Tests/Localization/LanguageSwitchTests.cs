@@ -36,11 +36,18 @@ public class LanguageSwitchTests
     public void On_the_main_screen_every_text_follows_a_change_at_once()
     {
         var g = new WholeGame(LanguageType.KO);
+        // Enough gold and diamonds to be written with a unit.
+        Vanguard.Data.DataCenter.Instance(g.Scene).CalculateResources(Vanguard.Data.MoneyClass.PriceType.GOLD, 2288);
+        Vanguard.Data.DataCenter.Instance(g.Scene).CalculateResources(Vanguard.Data.MoneyClass.PriceType.DIAMOND, 15000);
+        g.Host.StepSeconds(2);
+        Assert.Contains(g.Shown(), s => s.Text.Contains("2.288천"));
         Assert.Contains(g.Shown(), s => s.Text.Any(IsHangul));
         var pause = g.OpenPause();
         pause.OnClickLanguage(LanguageType.EN);
         g.Host.Step();
         AssertNoneLeft(g, IsHangul, "main screen with the settings open");
+        Assert.Contains(g.Shown(), s => s.Text == "2.288K");
+        Assert.Contains(g.Shown(), s => s.Text == "15K");
         pause.ClosePopup();
         g.Host.Step();
         AssertNoneLeft(g, IsHangul, "main screen");
