@@ -21,18 +21,23 @@ public static class Program
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         var paths = options.Profile != null ? AppPaths.ForProfile(options.Profile) : AppPaths.ForCurrentUser();
+        // The settings name the log file's level, so they are read first; what reading them said is kept for the file.
+        var early = new MemoryLogSink();
+        log.AddSink(early);
+        var settings = DesktopSettings.Load(paths.SettingsFile, log);
+        log.RemoveSink(early);
         RotatingFileLogSink? file = null;
         if (paths.TryCreate(out var folderError))
         {
-            file = new RotatingFileLogSink(paths.LogsFolder);
+            file = new RotatingFileLogSink(paths.LogsFolder, minLevel: options.LogLevel ?? settings.LogLevel);
+            foreach (var (level, line) in early.Lines) file.Write(level, line);
             log.AddSink(file);
         }
         else log.Warn($"folders: cannot create {paths.DataFolder} ({folderError}); no log file this run");
 
         try
         {
-            log.Info($"Vanguard starting: scene {options.Scene}, seed {options.Seed}, data {paths.DataFolder}, config {paths.ConfigFolder}");
-            var settings = DesktopSettings.Load(paths.SettingsFile, log);
+            log.Info($"Vanguard starting: scene {options.Scene}, seed {options.Seed}, data {paths.DataFolder}, config {paths.ConfigFolder}, log level {file?.MinLevel}");
             var entry = SceneTable.Scenes[options.Scene];
             var scene = new Scene(seed: options.Seed, log: log);
             scene.SetService(paths);

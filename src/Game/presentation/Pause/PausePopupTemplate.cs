@@ -37,8 +37,7 @@ public static class PausePopupTemplate
         popup._effSFXwood = Row(t, "Effects", "EffectSound", PauseIcons.Effects, y, popup.OnClickEffectSFXMute);
         (popup._sFXVolumeSlider, popup._sFXVolumeText) = VolumeBar(t, "EffectVolume", y, popup.OnSFXSliderValueChange);
         y -= RowHeight;
-        RowLabel(t, "MasterLabel", "MasterVolume", y);
-        Plate(t, "MasterIcon", PauseIcons.Master, new Vector2(ToggleX, y), null);
+        popup._masterwood = Row(t, "MasterIcon", "MasterVolume", PauseIcons.Master, y, popup.OnClickMasterMute);
         (popup._masterVolumeSlider, popup._masterVolumeText) = VolumeBar(t, "MasterVolume", y, popup.OnMasterSliderValueChange);
         y -= RowHeight;
         popup._vibratewood = Row(t, "Shake", "Vibration", PauseIcons.Shake, y, popup.OnClickVibrateOnOff);
