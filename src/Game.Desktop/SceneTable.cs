@@ -10,7 +10,7 @@ public static class SceneTable
     /// <param name="Frame">Replaces the render system's frame when set.</param>
     public readonly record struct Entry(Action<Scene> Build, Action<Scene, DrawList>? Frame = null);
 
-    public static readonly IReadOnlyDictionary<string, Entry> Scenes = new Dictionary<string, Entry>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, Entry> Scenes = WithReviews(new Dictionary<string, Entry>(StringComparer.Ordinal)
     {
         ["game"] = new(Vanguard.GameScene.Build),
         // The font check of the desktop smoke tests draws one greeting per script.
@@ -31,5 +31,12 @@ public static class SceneTable
         ["boss-orc"] = new(Vanguard.Bosses.BossReviewScene.One(1)),
         ["boss-golem"] = new(Vanguard.Bosses.BossReviewScene.One(2)),
         ["boss-dragon"] = new(Vanguard.Bosses.BossReviewScene.One(3)),
-    };
+    });
+
+    /// <summary>Adds the review scenes that come in families (one per popup and language).</summary>
+    private static Dictionary<string, Entry> WithReviews(Dictionary<string, Entry> table)
+    {
+        foreach (var (name, build) in Vanguard.Meta.Review.HeroShopReviewScene.Scenes()) table[name] = new(build);
+        return table;
+    }
 }

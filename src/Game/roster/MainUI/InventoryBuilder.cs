@@ -22,39 +22,14 @@ public static class InventoryBuilder
         Localized.Bind(UiKit.TitleBar(panel, ""), MainUIBuilder.InventoryTitleId);
 
         var view = Box(panel.Transform, "View", 14, 96, w - 28, h - 110);
-        view.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.35f); i.CornerRadius = 16f; });
-        view.GameObject.AddComponent<RectMask>();
-        var content = parent.Scene.CreateObject("Content", view.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 0);
-        content.GameObject.AddComponent<GridLayoutGroup>(g =>
-        {
-            g.CellSize = new Vector2(SlotViews.EntryWidth, SlotViews.EntryHeight);
-            g.Spacing = new Vector2(Spacing, Spacing);
-            g.ColumnCount = Columns;
-            g.Padding = new Padding(6, 6, 8, 8);
-            g.ChildAlignment = TextAnchor.UpperLeft;
-            g.FitContent = true;
-        });
-        var scroll = view.GameObject.AddComponent<ScrollList>(s => { s.Content = content; s.Viewport = view; s.Movement = ScrollMovement.Clamped; });
+        var (content, scroll) = ScrollGrid.Build(view, new Vector2(SlotViews.EntryWidth, SlotViews.EntryHeight),
+            new Vector2(Spacing, Spacing), Columns, new Padding(6, 6, 8, 8));
 
         var empty = UiKit.Label(Box(view.Transform, "EmptyBox", 40, 300, w - 108, 200).Transform, "Empty", "", 32f,
                                 Palette.White.WithAlpha(0.8f), TextAnchor.MiddleCenter, 3f);
         Localized.Bind(empty, MainUIBuilder.EmptyInventoryId);
 
-        // The filter button at the right end of the title bar turns its funnel as the box slides.
-        var toggle = Box(panel.Transform, "FilterToggle", w - 104, 16, 80, 64);
-        var face = toggle.GameObject.AddComponent<UIImage>(i => { i.Sprite = sprites.GetSprite(ArtLibrary.ButtonPrimary); i.Type = ImageType.Sliced; });
-        var funnel = Box(toggle.Transform, "Funnel", 12, 4, 56, 52);
-        Image(funnel, sprites.GetSprite(MainUIPictures.Filter));
-        var turn = funnel.GameObject.AddComponent<UITweenRotation>(t => { t._from = Vector3.Zero; t._to = new Vector3(0, 0, -360); t._duration = 0.22f; });
-        var button = toggle.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
-        button.ClickSound = static _ => { };
-
-        var box = MainUIPanels.FilterBox(panel.Transform, 10, 92, w - 20, 5 * 62 + 4 * 12 + 36, turn);
-        button.OnClick.AddListener(box.OnClickFilterButton);
+        var box = MainUIPanels.FilterWithToggle(panel, w - 104, 16, 10, 92, w - 20, 5 * 62 + 4 * 12 + 36);
 
         var inventory = panel.GameObject.AddComponent<MainUIInventorySlots>(s =>
         {
