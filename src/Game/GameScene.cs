@@ -35,6 +35,7 @@ public static class GameScene
         var managers = scene.CreateObject("GameManagers");
         if (scene.Instance<LocalizingManager>() == null) managers.AddComponent<LocalizingManager>(m => m.resources = resources);
         if (scene.Instance<LanguageManager>() == null) managers.AddComponent<LanguageManager>();
+        if (scene.Instance<Persistence.UTimeManager>() == null) managers.AddComponent<Persistence.UTimeManager>();
         var dataCenter = scene.Instance<DataCenter>() ?? scene.CreateObject("DataCenter").AddComponent<DataCenter>(d => d.Resources = resources);
         StartupChecks.Install(scene, dataCenter);
 
