@@ -91,8 +91,8 @@ internal static class GrowthRecipes
     /// <summary>Three rockets whistle up and burst into crackles.</summary>
     public static SampleBuffer Fireworks()
     {
-        var b = Buffer(2.2f);
-        float[] at = { 0f, 0.35f, 0.7f };
+        var b = Buffer(1.9f);
+        float[] at = { 0f, 0.3f, 0.6f };
         for (int i = 0; i < at.Length; i++)
         {
             float t = at[i];
