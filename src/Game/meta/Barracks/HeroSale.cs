@@ -20,6 +20,22 @@ public static class HeroSale
         return EnoughCountId;
     }
 
+    /// <summary>
+    /// The sale, as one step for the store: the price as it stands before the count drops goes to
+    /// the wallet, the tag plays its effect, a copy goes, then the popup's own after-step.
+    /// </summary>
+    public static void Sell(DataCenter dc, CharacterStatus? status, CharacterData? data, Presentation.Components.ResourceTemplate? tag, Action after)
+    {
+        if (status == null || data == null || data.count <= 0) return;
+        dc.Purchase(() =>
+        {
+            dc.CalculateResources(MoneyClass.PriceType.GOLD, status.GetSellPrice(data));
+            tag?.CreateEffect();
+            data.count--;
+            after();
+        });
+    }
+
     /// <summary>Refuses at <paramref name="anchor"/>, or opens the confirmation over the popup; its sell button runs <paramref name="sell"/>.</summary>
     public static void Ask(Scene scene, CharacterStatus status, CharacterData data, Transform? anchor, Template? confirm, Action sell)
     {

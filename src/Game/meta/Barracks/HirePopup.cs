@@ -103,20 +103,8 @@ public sealed class HirePopup : UIPopup
         HeroSale.Ask(Scene, _characterStatus, _characterData, buttonTr, _sellConfirmPopup, Sell);
     }
 
-    /// <summary>The sale itself: the price as it stands before the count drops.</summary>
-    public void Sell()
-    {
-        var s = _characterStatus;
-        var d = _characterData;
-        if (s == null || d == null || d.count <= 0) return;
-        Data.Purchase(() =>
-        {
-            Data.CalculateResources(PriceType.GOLD, s.GetSellPrice(d));
-            _sellPrice?.CreateEffect();
-            d.count--;
-            After();
-        });
-    }
+    /// <summary>The sale itself (a sale from here counts as a hire for the quests).</summary>
+    public void Sell() => HeroSale.Sell(Data, _characterStatus, _characterData, _sellPrice, After);
 
     private void After()
     {

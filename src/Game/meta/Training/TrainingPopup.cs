@@ -127,20 +127,11 @@ public sealed class TrainingPopup : UIPopup, ITrainingPopup
     }
 
     /// <summary>Sold from here, a copy counts toward no quest.</summary>
-    public void Sell()
+    public void Sell() => HeroSale.Sell(Data, _characterStatus, _characterData, _sellPrice, () =>
     {
-        var s = _characterStatus;
-        var d = _characterData;
-        if (s == null || d == null || d.count <= 0) return;
-        Data.Purchase(() =>
-        {
-            Data.CalculateResources(PriceType.GOLD, s.GetSellPrice(d));
-            _sellPrice?.CreateEffect();
-            d.count--;
-            After();
-            _soundPlayer?.Play(4);
-        });
-    }
+        After();
+        _soundPlayer?.Play(4);
+    });
 
     /// <summary>After every change: the list, the saved roster, the squad's positions (stats and cost may have moved), the popup again.</summary>
     public void After()
