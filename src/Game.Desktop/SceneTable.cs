@@ -10,7 +10,7 @@ public static class SceneTable
     /// <param name="Frame">Replaces the render system's frame when set.</param>
     public readonly record struct Entry(Action<Scene> Build, Action<Scene, DrawList>? Frame = null);
 
-    public static readonly IReadOnlyDictionary<string, Entry> Scenes = WithReviews(new Dictionary<string, Entry>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, Entry> Scenes = WithMenuScreens(new Dictionary<string, Entry>(StringComparer.Ordinal)
     {
         ["game"] = new(Vanguard.GameScene.Build),
         // The font check of the desktop smoke tests draws one greeting per script.
@@ -33,10 +33,14 @@ public static class SceneTable
         ["boss-dragon"] = new(Vanguard.Bosses.BossReviewScene.One(3)),
     });
 
-    /// <summary>Adds the review scenes that come in families (one per popup and language).</summary>
-    private static Dictionary<string, Entry> WithReviews(Dictionary<string, Entry> table)
+    /// <summary>
+    /// The menu screens (quests, areas, book, distribution; barracks, hiring, training, recruitment),
+    /// each also in a forced language ("quests-jp", "shop-hire-jp").
+    /// </summary>
+    private static Dictionary<string, Entry> WithMenuScreens(Dictionary<string, Entry> scenes)
     {
-        foreach (var (name, build) in Vanguard.Meta.Review.HeroShopReviewScene.Scenes()) table[name] = new(build);
-        return table;
+        foreach (var (name, build) in Vanguard.Meta.MetaReviewScene.All()) scenes[name] = new(build);
+        foreach (var (name, build) in Vanguard.Meta.Review.HeroShopReviewScene.Scenes()) scenes[name] = new(build);
+        return scenes;
     }
 }

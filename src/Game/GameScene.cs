@@ -45,6 +45,7 @@ public static class GameScene
         BuildCamera(scene);
         BuildBattleField(scene);
         var main = MainUIBuilder.Build(scene, ui);
+        Meta.MetaSection.Build(scene, ui);
         Presentation.Pause.PauseSection.Build(scene, ui);
         Battle.Synergy.SynergyBadgeSection.Build(scene, ui);
         Battle.End.EndSection.Build(scene, ui);

@@ -61,7 +61,7 @@ public class SquadScreenTests
     }
 
     [Fact]
-    public void The_corner_menu_shows_once_a_screen_adds_its_button_and_slides_its_row_out_and_back()
+    public void The_corner_menu_shows_the_screens_buttons_and_slides_its_row_out_and_back()
     {
         var f = new MainScreenFixture();
         // A menu no screen has joined stays hidden; the game's own has its screens' buttons.

@@ -24,13 +24,20 @@ public static class BarracksTemplates
         const float w = 1760, h = 960;
         var (panel, popup) = PopupTemplates.Frame<BarrackPopup>(root, BarrackPopup.TitleId, new Vector2(w, h));
         popup._title = panel.Transform.Find("TitleBar")!.Find("Title")!.GameObject.GetComponent<UIText>();
-        var view = Box(panel.Transform, "View", 24, 100, w - 48, h - 124);
-        var (content, _) = ScrollGrid.Build(view, new Vector2(CardW, CardH), new Vector2(12, 14), Columns, new Padding(12, 12, 12, 12));
+        var (_, content) = UiKit.ScrollView<GridLayoutGroup>(panel.Transform, "View", new Vector2(0.5f, 1), new Vector2(0, -(100 + (h - 124) / 2f)),
+            new Vector2(w - 48, h - 124), g =>
+            {
+                g.CellSize = new Vector2(CardW, CardH);
+                g.Spacing = new Vector2(12, 14);
+                g.ColumnCount = Columns;
+                g.Padding = new Padding(12, 12, 12, 12);
+                g.ChildAlignment = TextAnchor.UpperLeft;
+            });
         var box = MainUIPanels.FilterWithToggle(panel, w - 104, 16, w - 724, 92, 700, 5 * 62 + 4 * 12 + 36);
         popup._generator = panel.GameObject.AddComponent<BarrackButtonGenerator>(g =>
         {
             g._buttonTemplate = Card();
-            g._root = content.Transform;
+            g._root = content;
             g._filterBox = box;
         });
         popup._hirePopup = Hire();

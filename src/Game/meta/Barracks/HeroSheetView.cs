@@ -38,8 +38,7 @@ public static class HeroSheetView
         var next = Label(card, "NextLevel", 245, 534, 205, 54, 38f, TextAnchor.MiddleCenter, StatusText.NextColor);
         var count = Label(card, "Count", 20, 596, CardW - 40, 50, 34f, TextAnchor.MiddleCenter, Palette.White);
 
-        var statusView = Box(panel.Transform, "StatusPage", PagesX, PagesY, PagesW, PagesH);
-        var box = StatusBoxView.Build(statusView, PagesW);
+        var (box, statusView) = StatusBoxView.Build(panel.Transform, PagesX, PagesY, PagesW, PagesH);
         var storyPage = Box(panel.Transform, "StoryPage", PagesX, PagesY, PagesW, PagesH);
         storyPage.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.35f); i.CornerRadius = 16f; i.RaycastTarget = false; });
         var story = UiKit.Label(storyPage.Transform, "Story", "", 36f, UiKit.TextLight, TextAnchor.MiddleCenter, 0f);

@@ -41,8 +41,7 @@ public static class TrainingTemplates
         popup._currentGrade = HeroSheetView.Label(panel, "Grade", 60, 100, 420, 70, 44f, TextAnchor.MiddleCenter, Palette.White);
         HeroSheetView.Label(panel, "Arrow", 480, 100, 160, 70, 44f, TextAnchor.MiddleCenter, Palette.GoldLight).Text = ">>";
         popup._nextGrade = HeroSheetView.Label(panel, "NextGrade", 640, 100, 420, 70, 44f, TextAnchor.MiddleCenter, StatusText.NextColor);
-        var view = Box(panel.Transform, "Status", 40, 184, w - 80, 440);
-        popup._statusBox = StatusBoxView.Build(view, w - 80);
+        popup._statusBox = StatusBoxView.Build(panel.Transform, 40, 184, w - 80, 440).Box;
         popup._priceTag = PriceButtons.Tag(panel.Transform, CurrencyTags.Recommendation, new Vector2(0.5f, 0), new Vector2(0, 196), 300);
         UiKit.LocalizedButton(panel.Transform, "No", "No", new Vector2(0.5f, 0), new Vector2(-200, 80), new Vector2(320, 96),
             UiKit.ButtonStyle.Secondary, popup.ClosePopup);

@@ -10,16 +10,25 @@ public static class StatusBoxView
 {
     public const float RowHeight = 46f;
 
-    /// <summary>Fills <paramref name="view"/> with the sheet; the label column is as wide as the two value columns together.</summary>
-    public static StatusBox Build(RectTransform view, float width)
+    /// <summary>The sheet in a scrolling well at (x, y) of the parent's top-left corner; the view is the page to show or hide.</summary>
+    public static (StatusBox Box, RectTransform View) Build(Transform parent, float x, float y, float w, float h)
     {
-        float cell = (width - 24 - 2 * 8) / 3f;
-        var (content, _) = ScrollGrid.Build(view, new Vector2(cell, RowHeight), new Vector2(8, 4), 3, new Padding(12, 12, 10, 10));
-        return view.GameObject.AddComponent<StatusBox>(b =>
+        float cell = (w - 24 - 2 * 8) / 3f;
+        var (view, content) = UiKit.ScrollView<GridLayoutGroup>(parent, "StatusPage", new Vector2(0, 1), new Vector2(x + w / 2f, -(y + h / 2f)),
+            new Vector2(w, h), g =>
+            {
+                g.CellSize = new Vector2(cell, RowHeight);
+                g.Spacing = new Vector2(8, 4);
+                g.ColumnCount = 3;
+                g.Padding = new Padding(12, 12, 10, 10);
+                g.ChildAlignment = TextAnchor.UpperLeft;
+            });
+        var box = view.GameObject.AddComponent<StatusBox>(b =>
         {
-            b._textRoot = content.Transform;
+            b._textRoot = content;
             b._textPrfab = Cell();
         });
+        return (box, view);
     }
 
     public static Template Cell() => new("StatusText", go =>
