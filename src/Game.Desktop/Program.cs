@@ -51,6 +51,10 @@ public static class Program
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
             if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
             using var host = new MonoGameHost(scene, hostOptions);
+            // A request to stop from outside (SIGTERM from the session or a service manager, Ctrl+C,
+            // a closed terminal) ends the game loop like the window's close button, so the store
+            // below is closed cleanly instead of the process just ending.
+            using var stop = StopSignals.Install(scene, log);
             scene.SetService<Vanguard.Platform.IDisplayMode>(new WindowDisplayMode(host));
             host.Run();
             log.Info($"Vanguard stopped with code {host.ExitCode}");
