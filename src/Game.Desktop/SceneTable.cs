@@ -10,7 +10,7 @@ public static class SceneTable
     /// <param name="Frame">Replaces the render system's frame when set.</param>
     public readonly record struct Entry(Action<Scene> Build, Action<Scene, DrawList>? Frame = null);
 
-    public static readonly IReadOnlyDictionary<string, Entry> Scenes = new Dictionary<string, Entry>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, Entry> Scenes = WithMenuScreens(new Dictionary<string, Entry>(StringComparer.Ordinal)
     {
         ["game"] = new(Vanguard.GameScene.Build),
         // The font check of the desktop smoke tests draws one greeting per script.
@@ -20,6 +20,16 @@ public static class SceneTable
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
         ["settings-battle"] = new(Vanguard.Presentation.Pause.PauseReviewScene.BuildInBattle),
+        ["signin"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin")),
+        ["signin-ko"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-ko")),
+        ["signin-en"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-en")),
+        ["signin-jp"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-jp")),
+        ["signin-cn"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-cn")),
+        ["cloud"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud")),
+        ["cloud-ko"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud-ko")),
+        ["cloud-en"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud-en")),
+        ["cloud-jp"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud-jp")),
+        ["cloud-cn"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud-cn")),
         ["strikes"] = new(Vanguard.Squad.Sorcerer.EffectsReviewScene.Build),
         ["sorcerers"] = new(Vanguard.Squad.Sorcerer.SorcererBattleReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
@@ -31,5 +41,12 @@ public static class SceneTable
         ["boss-orc"] = new(Vanguard.Bosses.BossReviewScene.One(1)),
         ["boss-golem"] = new(Vanguard.Bosses.BossReviewScene.One(2)),
         ["boss-dragon"] = new(Vanguard.Bosses.BossReviewScene.One(3)),
-    };
+    });
+
+    /// <summary>The quest, area, book and distribution screens, each also in a forced language ("quests-jp").</summary>
+    private static Dictionary<string, Entry> WithMenuScreens(Dictionary<string, Entry> scenes)
+    {
+        foreach (var (name, build) in Vanguard.Meta.MetaReviewScene.All()) scenes[name] = new(build);
+        return scenes;
+    }
 }

@@ -45,7 +45,9 @@ public static class GameScene
         BuildCamera(scene);
         BuildBattleField(scene);
         MainUIBuilder.Build(scene, ui);
+        Meta.MetaSection.Build(scene, ui);
         Presentation.Pause.PauseSection.Build(scene, ui);
+        Persistence.CloudSection.Build(scene);
         Battle.Synergy.SynergyBadgeSection.Build(scene, ui);
         Battle.End.EndSection.Build(scene, ui);
         Squad.Sorcerer.SorcererSection.Build(scene);

@@ -91,8 +91,8 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
         if (_blockRate > r)
         {
             Records.SynergyLedger.Of(Scene).HeroBlocked(this, r, _blockRate, DamageCalculate(damage));
-            var text = Scene.Instance<LocalizingManager>()?.FindLocalizingString(BlockId) ?? BlockId;
-            Scene.Instance<LogManager>()?.Log(text, Transform, MessageSize, true);
+            var log = Scene.Instance<LogManager>();
+            log?.LogLocalized(BlockId, Transform, log._white, MessageSize, true);
             return;
         }
         damage = DamageCalculate(damage);
