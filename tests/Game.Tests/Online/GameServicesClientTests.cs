@@ -31,9 +31,9 @@ public class GameServicesClientTests
         /// <summary>Steps frames until <paramref name="done"/> (the answer comes from another thread); bounded.</summary>
         public void StepUntil(Func<bool> done)
         {
-            // Bounded by wall time, not by a count of frames: on a loaded machine the answer's thread may take seconds.
-            var wall = System.Diagnostics.Stopwatch.StartNew();
-            while (!done() && wall.Elapsed < TimeSpan.FromSeconds(30))
+            // Bounded by wall time, not a step count: on a busy machine the answering thread may wait seconds.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!done() && waited.Elapsed < TimeSpan.FromSeconds(30))
             {
                 Thread.Sleep(5);
                 Scene.Step();
