@@ -77,12 +77,9 @@ public static class RecruitTemplates
 
     public static Template Confirm() => new("RecruitConfirmPopup", root =>
     {
-        var (panel, popup) = PopupTemplates.Frame<RecruitConfirmPopup>(root, ConfirmTitleId, new Vector2(980, 560));
-        popup._description = UiKit.Label(panel.Transform, "Description", "", UiKit.BodySize, UiKit.TextLight, TextAnchor.MiddleCenter, 0f);
-        popup._description.RectTransform.Stretch(56, 260, 56, 100);
-        popup._priceTag = PriceButtons.Tag(panel.Transform, CurrencyTags.Gold, new Vector2(0.5f, 0), new Vector2(0, 210), 300);
-        UiKit.LocalizedButton(panel.Transform, "No", "No", new Vector2(0.5f, 0), new Vector2(-200, 80), new Vector2(320, 96),
-            UiKit.ButtonStyle.Secondary, popup.ClosePopup);
+        var (panel, popup, description, price) = BarracksTemplates.PriceQuestion<RecruitConfirmPopup>(root, ConfirmTitleId, "No");
+        popup._description = description;
+        popup._priceTag = price;
         Button? yes = null;
         yes = UiKit.LocalizedButton(panel.Transform, "Yes", RecruitId, new Vector2(0.5f, 0), new Vector2(200, 80), new Vector2(320, 96),
             UiKit.ButtonStyle.Primary, () => popup.OnClickYesButton(yes!.Transform));
