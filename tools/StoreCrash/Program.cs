@@ -10,6 +10,7 @@ namespace StoreCrash;
 /// moments and checks that every printed write is in the store.
 /// With "groups" as the run name it writes whole groups atomically instead (clearing the store and
 /// writing a new set of keys each time), printing each group's number once it is kept.
+/// With "purchases" it hires and sells a hero through the game's hire popup instead (<see cref="PurchaseRun"/>).
 /// Usage: StoreCrash folder run-name count
 /// </summary>
 public static class Program
@@ -21,9 +22,13 @@ public static class Program
             Console.Error.WriteLine("usage: StoreCrash folder run-name count");
             return 2;
         }
+        if (args[1] == "purchases")
+            return PurchaseRun.Run(args[0], count, new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = "\n" });
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        using var store = new SqlitePreferenceStore(args[0], log);
+        // Each setter waits for its write to reach the file (the game waits only a frame's budget, then
+        // lets the store's writer finish in the background), so every printed write must be on disk.
+        using var store = new SqlitePreferenceStore(args[0], log, writeBudget: Timeout.InfiniteTimeSpan);
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = "\n" };
         output.WriteLine("open");
         var run = args[1];

@@ -132,6 +132,7 @@ public sealed class GameManager : Component, IBattleState
         // The main screen drops its previews through its listener; the damage records start empty.
         foreach (var l in Snapshot()) l.BattlePrepare();
         Squad.Records.DamageCalculator.Of(Scene).ClaerList();
+        Squad.Records.SynergyLedger.Of(Scene).Clear();
         _isGameEnd = false;
         _isGameStart = true;
         _gameCode = gameCode;
@@ -305,10 +306,9 @@ public sealed class GameManager : Component, IBattleState
 
     private void ShowRefusal(string id, Transform? anchor)
     {
-        var text = Scene.Instance<LocalizingManager>()?.FindLocalizingString(id) ?? id;
         var log = Scene.Instance<LogManager>();
         if (log == null) { Scene.Log.Info($"Refused: {id}"); return; }
-        log.LogRed(text, anchor ?? Transform, RefusalSize, false);
+        log.LogRedLocalized(id, anchor ?? Transform, RefusalSize, false);
     }
 
     private sealed class NoBattle : IBattleState

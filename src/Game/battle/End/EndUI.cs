@@ -15,7 +15,7 @@ namespace Vanguard.Battle.End;
 /// plain or doubled, and take the player back to the main screen through the doors. Only the first
 /// press pays: a press while the doors are already closing does nothing.
 /// </summary>
-public sealed class EndUI : Component, IBattleEndScreen
+public sealed class EndUI : Component, IBattleEndScreen, Vanguard.Presentation.Localization.ILanguageListener
 {
     public const int SoundButton = 0, SoundSurrender = 1, SoundFinished = 2, SoundFullClear = 3;
     public const int LastWave = 10;
@@ -24,6 +24,7 @@ public sealed class EndUI : Component, IBattleEndScreen
     public UITweenNumber? _totalDamageText;
     public GameObject? _gameWinObject;
     public DamageShowCase? _damageShowCase;
+    public SynergyShares? _synergyShares;
     public Bonus? _bonus;
     /// <summary>The finished battle: score, waves, bonus, and the way back.</summary>
     public IEndBattle? _battle;
@@ -85,6 +86,7 @@ public sealed class EndUI : Component, IBattleEndScreen
         _scoreText?.SetNum(_score);
         _totalDamageText?.SetNum(DamageCalculator.Of(Scene).GetTotalDamage());
         _damageShowCase?.CreateDamageSlots();
+        _synergyShares?.Show();
         _noDamage?.SetActive(DamageCalculator.Of(Scene).GetDamageList().Count == 0);
         if (_canvasGroup != null) _canvasGroup.Interactable = true;
         _rewardTaken = false;
@@ -103,9 +105,16 @@ public sealed class EndUI : Component, IBattleEndScreen
         if (_adReward != null)
         {
             _adReward.SetImage(MoneyClass.PriceType.GOLD.ToString());
-            _adReward.SetText(NumberTransducer.TransLongToString(gold) + " X2");
+            ShowDoubledGold(gold);
         }
         TakeBonusResources();
+    }
+
+    private void ShowDoubledGold(long gold) => _adReward?.SetText(NumberTransducer.TransLongToString(gold, NumberUnits.Of(Scene)) + " X2");
+
+    public void OnLanguageChanged()
+    {
+        if (IsShown) ShowDoubledGold(GoldDouble(_score));
     }
 
     /// <summary>Shows the bonus found and pays it at once, before any button is pressed.</summary>
@@ -164,6 +173,7 @@ public sealed class EndUI : Component, IBattleEndScreen
         _battle?.ToMain();
         _screen?.SetActive(false);
         _damageShowCase?.ClearSlots();
+        _synergyShares?.Hide();
         Scene.Instance<FireWorkManager>()?.SetFireWork(false);
     }
 
