@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly IdOrder _idOrder = new();
     private List<Contact> _contacts = new(), _found = new();
     private readonly List<Collider2D> _indexed = new();
+    private int[] _contactSlots = new int[256];
     private int _contactStamp = 1;
     private ulong[] _foundKeys = new ulong[64];
     private WorldShape[] _shapes = new WorldShape[64];
@@ -115,9 +116,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (c.contactStamp == _contactStamp)
         {
             var contacts = CollectionsMarshal.AsSpan(_contacts);
-            foreach (int i in c.contactIndices)
+            for (int s = c.contactFirst; s < c.contactFirst + c.contactCount; s++)
             {
-                ref var k = ref contacts[i];
+                ref var k = ref contacts[_contactSlots[s]];
                 if (k.Reported && k.IsLive) _pendingEnds.Add((k.A, k.B));
             }
         }
@@ -158,6 +159,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (_foundKeys.Length < contacts) _foundKeys = new ulong[contacts];
         Ensure(_ended, contacts);
         Ensure(_indexed, colliders);
+        if (_contactSlots.Length < contacts * 2) _contactSlots = new int[contacts * 2];
         Ensure(_pendingEnds, contacts);
         if (_shapes.Length < colliders)
         {
@@ -302,29 +304,46 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>Tells each collider which of the current contacts are its own (in list order).</summary>
+    /// <summary>
+    /// Tells each collider which of the current contacts are its own, in list order: counted,
+    /// laid out one run per collider in one shared array, then filled. Allocates nothing once sized.
+    /// </summary>
     private void IndexContacts()
     {
-        foreach (var c in _indexed) c.contactIndices.Clear();
         _indexed.Clear();
         _contactStamp++;
         var contacts = CollectionsMarshal.AsSpan(_contacts);
         for (int i = 0; i < contacts.Length; i++)
         {
-            Index(contacts[i].A, i);
-            Index(contacts[i].B, i);
+            Count(contacts[i].A);
+            Count(contacts[i].B);
+        }
+        int next = 0;
+        foreach (var c in _indexed)
+        {
+            c.contactFirst = next;
+            next += c.contactCount;
+            c.contactCount = 0;
+        }
+        if (_contactSlots.Length < next) _contactSlots = new int[Math.Max(next, _contactSlots.Length * 2)];
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            var a = contacts[i].A;
+            _contactSlots[a.contactFirst + a.contactCount++] = i;
+            var b = contacts[i].B;
+            _contactSlots[b.contactFirst + b.contactCount++] = i;
         }
     }
 
-    private void Index(Collider2D c, int contact)
+    private void Count(Collider2D c)
     {
         if (c.contactStamp != _contactStamp)
         {
             c.contactStamp = _contactStamp;
-            c.contactIndices.Clear();
+            c.contactCount = 0;
             _indexed.Add(c);
         }
-        c.contactIndices.Add(contact);
+        c.contactCount++;
     }
 
     /// <summary>A contact of the last step that no longer touches; stale ones were ended when switched off.</summary>
