@@ -20,6 +20,7 @@ public static class SceneTable
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
         ["settings-battle"] = new(Vanguard.Presentation.Pause.PauseReviewScene.BuildInBattle),
+        ["tutorial"] = new(Vanguard.Presentation.Tutorial.TutorialReviewScene.Build),
         ["strikes"] = new(Vanguard.Squad.Sorcerer.EffectsReviewScene.Build),
         ["sorcerers"] = new(Vanguard.Squad.Sorcerer.SorcererBattleReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
