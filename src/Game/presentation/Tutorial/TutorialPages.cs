@@ -85,8 +85,8 @@ public static class TutorialPages
         new("MenuCorner", "tutorialMenu6", a =>
         {
             a.MenuBackdrop();
-            a.RoundButton(new(120, 360), 62);
-            a.MenuBars(new(120, 360), 60);
+            a.ButtonFace(66, 310, 110, 104, Palette.ButtonSecondary);
+            a.MenuBars(new(121, 360), 58);
             a.Touch(new(140, 380));
             a.ButtonFace(230, 320, 200, 84, Palette.ButtonSecondary);
             a.ButtonFace(450, 320, 200, 84, Palette.ButtonSecondary);
