@@ -49,6 +49,7 @@ public sealed class MonoGameHost : Game
     private DrawListRenderer? _renderer;
     private FontSystem? _fonts;
     private readonly KeyPresses _presses;
+    private readonly TypedText _typed;
     private MouseButtonEvents? _mouseButtons;
     private readonly Engine.Input.PointerEdge[] _edges = new Engine.Input.PointerEdge[16];
     private int _previousWheel;
@@ -76,6 +77,7 @@ public sealed class MonoGameHost : Game
         _windowedSize = new Point(options.Width, options.Height);
         _driver = new FrameDriver(scene, _ => ReadInput());
         _presses = new KeyPresses(Window);
+        _typed = new TypedText(Window);
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
@@ -179,6 +181,7 @@ public sealed class MonoGameHost : Game
         // Without focus the pointer and keys read as released, so nothing stays pressed.
         _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), buttonHeld,
                                 IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive, _edges.AsSpan(0, edges));
+        _typed.HandTo(_scene.Input);
     }
 
     private void HandleHotkeys(in KeyboardState keyboard)

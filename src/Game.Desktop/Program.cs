@@ -77,13 +77,26 @@ public static class Program
     }
 
     /// <summary>The web request facility, the time endpoint and where the game-services server is.</summary>
-    private static Vanguard.Platform.HttpClientWebRequest InstallNetwork(Scene scene, DesktopSettings settings)
+    private static Network InstallNetwork(Scene scene, DesktopSettings settings)
     {
-        var services = new Vanguard.Platform.ServicesLocator(null, Vanguard.Platform.ServicesSettings.GetServer(scene.Prefs()));
+        var services = new ServicesLocator(null, ServicesSettings.GetServer(scene.Prefs()));
         scene.SetService(services);
-        scene.SetService(new Vanguard.Platform.TimeEndpoint(settings.TimeEndpoint));
-        var web = new Vanguard.Platform.HttpClientWebRequest(MainThreadDispatcher.Of(scene), services);
-        scene.SetService<Vanguard.Platform.IWebRequest>(web);
-        return web;
+        scene.SetService(new TimeEndpoint(settings.TimeEndpoint));
+        var dispatcher = MainThreadDispatcher.Of(scene);
+        var web = new HttpClientWebRequest(dispatcher, services);
+        scene.SetService<IWebRequest>(web);
+        var client = new HttpGameServices(dispatcher, services, scene.Time.Clock, scene.Log);
+        scene.SetService<IGameServices>(client);
+        return new Network(web, client);
+    }
+
+    /// <summary>The program's network clients, closed when it ends.</summary>
+    private sealed record Network(HttpClientWebRequest Web, HttpGameServices Services) : IDisposable
+    {
+        public void Dispose()
+        {
+            Web.Dispose();
+            Services.Dispose();
+        }
     }
 }

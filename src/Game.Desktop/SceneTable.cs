@@ -21,6 +21,16 @@ public static class SceneTable
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
         ["settings-battle"] = new(Vanguard.Presentation.Pause.PauseReviewScene.BuildInBattle),
         ["tutorial"] = new(Vanguard.Presentation.Tutorial.TutorialReviewScene.Build),
+        ["signin"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin")),
+        ["signin-ko"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-ko")),
+        ["signin-en"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-en")),
+        ["signin-jp"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-jp")),
+        ["signin-cn"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-cn")),
+        ["cloud"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud")),
+        ["cloud-ko"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud-ko")),
+        ["cloud-en"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud-en")),
+        ["cloud-jp"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud-jp")),
+        ["cloud-cn"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("cloud-cn")),
         ["strikes"] = new(Vanguard.Squad.Sorcerer.EffectsReviewScene.Build),
         ["sorcerers"] = new(Vanguard.Squad.Sorcerer.SorcererBattleReviewScene.Build),
         ["heroes"] = new(Vanguard.Squad.Visuals.Review.HeroReviewScene.Build),
@@ -34,10 +44,14 @@ public static class SceneTable
         ["boss-dragon"] = new(Vanguard.Bosses.BossReviewScene.One(3)),
     });
 
-    /// <summary>The quest, area, book and distribution screens, each also in a forced language ("quests-jp").</summary>
+    /// <summary>
+    /// The menu screens (quests, areas, book, distribution; barracks, hiring, training, recruitment),
+    /// each also in a forced language ("quests-jp", "shop-hire-jp").
+    /// </summary>
     private static Dictionary<string, Entry> WithMenuScreens(Dictionary<string, Entry> scenes)
     {
         foreach (var (name, build) in Vanguard.Meta.MetaReviewScene.All()) scenes[name] = new(build);
+        foreach (var (name, build) in Vanguard.Meta.Review.HeroShopReviewScene.Scenes()) scenes[name] = new(build);
         return scenes;
     }
 }

@@ -213,10 +213,12 @@ public sealed class PausePopup : UIPopup
         popup.SetInfo(true, Localized.Text(Scene, descriptionId), yes, "");
     }
 
-    /// <summary>Opens the cloud-save popup over this one, where the cloud save exists.</summary>
+    /// <summary>Signed in: opens the cloud-save popup over this one; otherwise starts the sign-in.</summary>
     public void OnClickCloudSave()
     {
         Click();
+        var cloud = Persistence.PlayCloudDataManager.Of(Scene);
+        if (!cloud.isAuthenticated) { cloud.Login(); return; }
         if (_cloudSavePopup == null) return;
         Scene.Instance<PopupManager>()?.create(_cloudSavePopup, false)?.SetInfo(true);
     }
