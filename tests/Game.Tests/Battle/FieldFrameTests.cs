@@ -11,6 +11,7 @@ using Vanguard.Squad;
 namespace Game.Tests.Battle;
 
 /// <summary>Nothing of a hero or an enemy hides under the battle's HUD, wherever on the field it goes.</summary>
+[Collection(WholeGame.Collection)]
 public class FieldFrameTests
 {
     private static readonly string[] HudParts = { "TimerPanel", "HeroHp", "Score", "Skill", "Pause" };
@@ -58,40 +59,42 @@ public class FieldFrameTests
         }
     }
 
-    public static TheoryData<Key[]> Edges => new()
+    private static readonly Key[][] Edges =
     {
-        { new[] { Key.W } }, { new[] { Key.S } }, { new[] { Key.A } }, { new[] { Key.D } },
-        { new[] { Key.W, Key.A } }, { new[] { Key.W, Key.D } }, { new[] { Key.S, Key.A } }, { new[] { Key.S, Key.D } },
+        new[] { Key.W }, new[] { Key.S }, new[] { Key.A }, new[] { Key.D },
+        new[] { Key.W, Key.A }, new[] { Key.W, Key.D }, new[] { Key.S, Key.A }, new[] { Key.S, Key.D },
     };
 
-    [Theory]
-    [MemberData(nameof(Edges))]
-    public void Heroes_steered_to_any_edge_and_enemies_pushed_there_stay_whole_and_clear_of_the_HUD(Key[] keys)
+    [Fact]
+    public void Heroes_steered_to_any_edge_and_enemies_pushed_there_stay_whole_and_clear_of_the_HUD()
     {
         var g = new WholeGame();
         g.StartBattle();
-        foreach (var k in keys) g.Host.Input.Press(k);
-        g.Host.StepSeconds(5);
-        string where = "at the " + string.Join("+", keys) + " edge";
-        string opposite = "at the edge opposite " + string.Join("+", keys);
-        var heroes = g.Scene.FindObjectsOfType<PlayerControl>().Select(c => c.GameObject)
-            .Concat(g.Scene.FindObjectsOfType<TracePosition>().Select(c => c.GameObject)).ToList();
-        Assert.True(heroes.Count >= 2, "the squad is not on the field");
-        Assert.NotNull(Drawn(g.Scene, g.Scene.FindObjectsOfType<PlayerControl>().Single().GameObject));
-        foreach (var hero in heroes) AssertInView(g, hero, where);
-        g.Host.Input.ReleaseAll();
-
-        // An enemy once in view, knocked to the opposite edge (away from the squad's fire) and held there.
-        var enemy = g.Scene.FindObjectsOfType<TracePlayer>().First(t => t.GameObject.ActiveInHierarchy);
-        enemy.Stun(true);
-        enemy._isInCameraOnce = true;
-        var dir = keys.Aggregate(Vector3.Zero, (v, k) => v + k switch
+        foreach (var keys in Edges)
         {
-            Key.W => new Vector3(0, 1, 0), Key.S => new Vector3(0, -1, 0), Key.A => new Vector3(-1, 0, 0), _ => new Vector3(1, 0, 0),
-        });
-        enemy.Transform.Position = -dir * 30f;
-        g.Host.StepSeconds(1);
-        Assert.NotNull(Drawn(g.Scene, enemy.GameObject));
-        AssertInView(g, enemy.GameObject, opposite);
+            foreach (var k in keys) g.Host.Input.Press(k);
+            g.Host.StepSeconds(5);
+            string where = "at the " + string.Join("+", keys) + " edge";
+            var heroes = g.Scene.FindObjectsOfType<PlayerControl>().Select(c => c.GameObject)
+                .Concat(g.Scene.FindObjectsOfType<TracePosition>().Select(c => c.GameObject)).ToList();
+            Assert.True(heroes.Count >= 2, "the squad is not on the field");
+            Assert.NotNull(Drawn(g.Scene, g.Scene.FindObjectsOfType<PlayerControl>().Single().GameObject));
+            foreach (var hero in heroes) AssertInView(g, hero, where);
+            g.Host.Input.ReleaseAll();
+
+            // An enemy once in view, knocked to the opposite edge (away from the squad's fire) and held there.
+            var enemy = g.Scene.FindObjectsOfType<TracePlayer>().First(t => t.GameObject.ActiveInHierarchy);
+            enemy.Stun(true);
+            enemy._isInCameraOnce = true;
+            var dir = keys.Aggregate(Vector3.Zero, (v, k) => v + k switch
+            {
+                Key.W => new Vector3(0, 1, 0), Key.S => new Vector3(0, -1, 0), Key.A => new Vector3(-1, 0, 0), _ => new Vector3(1, 0, 0),
+            });
+            enemy.Transform.Position = -dir * 30f;
+            g.Host.StepSeconds(1);
+            Assert.NotNull(Drawn(g.Scene, enemy.GameObject));
+            AssertInView(g, enemy.GameObject, "at the edge opposite " + string.Join("+", keys));
+            enemy.Stun(false);
+        }
     }
 }

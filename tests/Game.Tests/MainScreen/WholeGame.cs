@@ -18,6 +18,12 @@ namespace Game.Tests.MainScreen;
 /// </summary>
 internal sealed class WholeGame
 {
+    /// <summary>
+    /// Tests that build the whole game run one after another: each scene holds its pictures'
+    /// atlas, and many at once crowd the memory of a shared machine.
+    /// </summary>
+    public const string Collection = "Whole game scenes";
+
     public readonly HeadlessHost Host = new(seed: 4);
     public readonly MemoryPreferenceStore Store;
     public Scene Scene => Host.Scene;

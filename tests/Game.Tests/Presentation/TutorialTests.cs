@@ -10,6 +10,7 @@ using Vanguard.Presentation.Tutorial;
 namespace Game.Tests.Presentation;
 
 /// <summary>The two picture books as a new player meets them, in the whole game scene.</summary>
+[Collection(WholeGame.Collection)]
 public class TutorialTests
 {
     private static YnConfirmPopup? Question(Scene s) => s.FindObjectOfType<YnConfirmPopup>();

@@ -151,9 +151,9 @@ public static class TutorialPages
         {
             a.FieldBackdrop();
             a.Warning(new(470, 330), new(200, 80), 0.7f);
-            a.Enemy(new(800, 300), "BossAnt", 0.75f);
-            a.Hero(new(250, 350), Knight, 1.4f);
-            a.Arrow(new(300, 300), new(170, 200), new(260, 210), Palette.White, 14);
+            a.Enemy(new(740, 300), "BossAnt", 0.65f);
+            a.Hero(new(270, 350), Knight, 1.4f);
+            a.Arrow(new(215, 300), new(100, 190), new(170, 200), Palette.White, 14);
             a.Alarm(new(470, 200), 34);
         }),
         new("BattlePause", "tutorialBattle6", a =>
