@@ -78,7 +78,7 @@ public sealed class GameTables : IRosterLookup
 
     /// <summary>
     /// What the game cannot play without, checked once the tables are read: heroes in the starting
-    /// roster, each with its hero row and projectile row, and some hero that can lead a squad.
+    /// roster, each with its hero row and projectile row.
     /// </summary>
     /// <exception cref="TableLoadException">Names the table, the row and what is missing.</exception>
     public void CheckComplete()
@@ -86,7 +86,6 @@ public sealed class GameTables : IRosterLookup
         NotEmpty(CharacterDataFile, characterDataList.Count);
         NotEmpty(CharacterStatusFile, characterStatusList.Count);
         NotEmpty(BulletDataFile, bulletDataList.Count);
-        bool leader = false;
         for (int i = 0; i < characterDataList.Count; i++)
         {
             var path = characterDataList[i].path ?? "";
@@ -95,10 +94,7 @@ public sealed class GameTables : IRosterLookup
             if (FindThisChracterBullet(path) == null)
                 throw new TableLoadException(CharacterStatusFile, characterStatusList.IndexOf(status) + 1, "path",
                     $"the hero \"{path}\" has no projectile row in {BulletDataFile}: it could not attack");
-            leader |= status.type == CharacterStatus.CharacterType.Hero;
         }
-        if (!leader)
-            throw new TableLoadException(CharacterStatusFile, 0, "type", "no hero of the starting roster is of type Hero: no squad could have a leader");
     }
 
     private static void NotEmpty(string file, int rows)

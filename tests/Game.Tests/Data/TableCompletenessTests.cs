@@ -33,8 +33,6 @@ public class TableCompletenessTests
             GameTables.CharacterDataFile, 2, "\"Ghost\" has no row" },
         { "a hero without its projectile", r => r.Set(GameTables.BulletDataFile, Json(new[] { BulletRow("Lead") })),
             GameTables.CharacterStatusFile, 2, "no projectile row" },
-        { "nobody can lead", r => r.Set(GameTables.CharacterStatusFile, Json(new[] { StatusRow("Lead"), StatusRow("M4") })),
-            GameTables.CharacterStatusFile, 0, "no squad could have a leader" },
     };
 
     [Theory, MemberData(nameof(Broken))]
