@@ -109,6 +109,26 @@ public static class MainUIPanels
     /// <summary>One button of the filter box: icon, name, and a highlight while it is on.</summary>
     public static Template FilterButtonTemplate(float w, float h) => new("FilterButton", go =>
     {
+        var look = FilterButtonLook(go, w, h);
+        var button = go.AddComponent<FilterButton>(b =>
+        {
+            b._switchComponent = look.Icons;
+            b._activeImage = look.Active;
+            b._activeTween = look.ActiveTween;
+            b._soundPlayer = UiKit.Sounds(go, SoundBank.Click);
+        });
+        go.AddComponent<FilterButtonLabel>(l => { l.button = button; l.label = look.Label; });
+    });
+
+    /// <summary>The parts of a filter button's look: the icon cases, the highlight with its fade, the name.</summary>
+    public readonly record struct FilterLook(SwitchComponent Icons, UIImage Active, UITweenImageAlpha ActiveTween, UIText Label);
+
+    /// <summary>
+    /// The look shared by the inventory's and the hero book's filter buttons: a dark pill with an icon
+    /// case for "ALL", the type and every synergy, the name beside it, and a rim that fades in while on.
+    /// </summary>
+    public static FilterLook FilterButtonLook(GameObject go, float w, float h)
+    {
         var sprites = SpriteRegistry.Of(go.Scene);
         var rt = go.AddComponent<RectTransform>();
         rt.SizeDelta = new Vector2(w, h);
@@ -137,15 +157,8 @@ public static class MainUIPanels
             Image(c, sprites.GetSprite(SynergyIcons.PathOf(key)));
             c.GameObject.AddComponent<CaseComponent>(k => k._key = key);
         }
-        var button = go.AddComponent<FilterButton>(b =>
-        {
-            b._switchComponent = sw;
-            b._activeImage = active;
-            b._activeTween = tween;
-            b._soundPlayer = UiKit.Sounds(go, SoundBank.Click);
-        });
-        go.AddComponent<FilterButtonLabel>(l => { l.button = button; l.label = label; });
-    });
+        return new FilterLook(sw, active, tween, label);
+    }
 
     /// <summary>The filter box: a panel that slides in from the right over the inventory, with its thirteen buttons.</summary>
     public static FilterBox FilterBox(Transform parent, float x, float y, float w, float h, UITweenRotation? funnelTurn)
