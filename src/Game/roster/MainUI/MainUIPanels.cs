@@ -161,6 +161,25 @@ public static class MainUIPanels
     }
 
     /// <summary>The filter box: a panel that slides in from the right over the inventory, with its thirteen buttons.</summary>
+    /// <summary>
+    /// The filter box of a titled list panel with its toggle at (toggleX, toggleY): a funnel button
+    /// that turns as the box slides over the list.
+    /// </summary>
+    public static FilterBox FilterWithToggle(RectTransform panel, float toggleX, float toggleY, float x, float y, float w, float h)
+    {
+        var sprites = SpriteRegistry.Of(panel.Scene);
+        var toggle = Box(panel.Transform, "FilterToggle", toggleX, toggleY, 80, 64);
+        var face = toggle.GameObject.AddComponent<UIImage>(i => { i.Sprite = sprites.GetSprite(ArtLibrary.ButtonPrimary); i.Type = ImageType.Sliced; });
+        var funnel = Box(toggle.Transform, "Funnel", 12, 4, 56, 52);
+        Image(funnel, sprites.GetSprite(MainUIPictures.Filter));
+        var turn = funnel.GameObject.AddComponent<UITweenRotation>(t => { t._from = Vector3.Zero; t._to = new Vector3(0, 0, -360); t._duration = 0.22f; });
+        var button = toggle.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        button.ClickSound = static _ => { };
+        var box = FilterBox(panel.Transform, x, y, w, h, turn);
+        button.OnClick.AddListener(box.OnClickFilterButton);
+        return box;
+    }
+
     public static FilterBox FilterBox(Transform parent, float x, float y, float w, float h, UITweenRotation? funnelTurn)
     {
         var rt = Box(parent, "FilterBox", x, y, w, h);
