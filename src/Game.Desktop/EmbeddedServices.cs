@@ -17,6 +17,7 @@ internal sealed class EmbeddedServices : IDisposable
     private readonly MainThreadDispatcher _dispatcher;
     private readonly Log _log;
     private RunningServices? _running;
+    private Task<Uri>? _start;
     private bool _disposed;
 
     public EmbeddedServices(string folder, MainThreadDispatcher dispatcher, Log log)
@@ -27,7 +28,12 @@ internal sealed class EmbeddedServices : IDisposable
     }
 
     /// <summary>Starts the server and gives the address it answers on (the log hears of it on the main thread).</summary>
-    public async Task<Uri> StartAsync(CancellationToken ct)
+    public Task<Uri> StartAsync(CancellationToken ct)
+    {
+        lock (this) return _start ??= Start(ct);
+    }
+
+    private async Task<Uri> Start(CancellationToken ct)
     {
         try
         {
@@ -57,9 +63,17 @@ internal sealed class EmbeddedServices : IDisposable
     public void Dispose()
     {
         RunningServices? running;
+        Task<Uri>? start;
         lock (this)
         {
             _disposed = true;
+            start = _start;
+        }
+        // A start still under way is let finish (bounded), so the server it makes is stopped too.
+        try { start?.Wait(StopWait); }
+        catch (AggregateException) { } // it failed: said in the log already
+        lock (this)
+        {
             running = _running;
             _running = null;
         }
