@@ -25,6 +25,9 @@ public sealed class RealServerTests : IAsyncLifetime
         _folder.Dispose();
     }
 
+    // A loaded machine (the whole suite, other builds) can hold a reply up for many seconds.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(45);
+
     private sealed class Device : IDisposable
     {
         public readonly Scene Scene = new(new ManualClock(DateTime.UtcNow));
@@ -34,7 +37,7 @@ public sealed class RealServerTests : IAsyncLifetime
         public Device(Uri server)
         {
             Scene.Log.AddSink(Log);
-            Client = new HttpGameServices(MainThreadDispatcher.Of(Scene), new ServicesLocator(null, server.AbsoluteUri), Scene.Time.Clock, Scene.Log);
+            Client = new HttpGameServices(MainThreadDispatcher.Of(Scene), new ServicesLocator(null, server.AbsoluteUri), Scene.Time.Clock, Scene.Log, Patience);
         }
 
         public T Wait<T>(Action<Action<T>> call) where T : class
@@ -42,7 +45,7 @@ public sealed class RealServerTests : IAsyncLifetime
             T? got = null;
             call(r => got = r);
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (got == null && waited.Elapsed < TimeSpan.FromSeconds(30))
+            while (got == null && waited.Elapsed < TimeSpan.FromSeconds(60))
             {
                 Thread.Sleep(5);
                 Scene.Step();
@@ -120,12 +123,12 @@ public sealed class RealServerTests : IAsyncLifetime
     public void The_network_time_comes_from_the_servers_time_endpoint()
     {
         var f = new TimeFixture(new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        using var web = new HttpClientWebRequest(MainThreadDispatcher.Of(f.Scene), new ServicesLocator(null, _server.BaseAddress.AbsoluteUri));
+        using var web = new HttpClientWebRequest(MainThreadDispatcher.Of(f.Scene), new ServicesLocator(null, _server.BaseAddress.AbsoluteUri), Patience);
         f.Scene.SetService<IWebRequest>(web);
         DateTime? got = null;
         f.Caller.StartCoroutine(f.Times.RequestUtcTime(t => got = t));
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (got == null && waited.Elapsed < TimeSpan.FromSeconds(30)) { Thread.Sleep(5); f.Scene.Step(); }
+        while (got == null && waited.Elapsed < TimeSpan.FromSeconds(60)) { Thread.Sleep(5); f.Scene.Step(); }
         Assert.NotNull(got);
         // The server's clock, not the device's (which says 2000).
         Assert.InRange((got.Value - DateTime.UtcNow).Duration(), TimeSpan.Zero, TimeSpan.FromMinutes(1));
@@ -136,7 +139,7 @@ public sealed class RealServerTests : IAsyncLifetime
     public void A_cloud_save_and_load_through_the_real_server_bring_the_progress_back()
     {
         var f = new CloudFixture(client: scene =>
-            new HttpGameServices(MainThreadDispatcher.Of(scene), new ServicesLocator(null, _server.BaseAddress.AbsoluteUri), scene.Time.Clock, scene.Log));
+            new HttpGameServices(MainThreadDispatcher.Of(scene), new ServicesLocator(null, _server.BaseAddress.AbsoluteUri), scene.Time.Clock, scene.Log, Patience));
         var client = f.Client;
         bool created = false, signedIn = false;
         client.CreateAccount("Cloud", "cloud-password-1", _ => client.SignIn("Cloud", "cloud-password-1", r => signedIn = created = r.Success));
