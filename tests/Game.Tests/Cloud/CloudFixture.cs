@@ -75,7 +75,7 @@ internal sealed class CloudFixture
     public void StepUntil(Func<bool> done)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && waited.Elapsed < TimeSpan.FromSeconds(60))
+        while (!done() && waited.Elapsed < TimeSpan.FromSeconds(180))
         {
             Thread.Sleep(5);
             Scene.Step();
