@@ -45,6 +45,7 @@ public static class CloudReviewScene
             store.SetLong(PrefKeys.Recommendation, 1_375);
         }
         GameScene.Build(scene);
+        Presentation.Tutorial.TutorialManager.NoOffers(scene);
         scene.CreateObject("OpenReview").AddComponent<Opener>(o => o.cloud = cloud);
     }
 
