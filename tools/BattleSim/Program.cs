@@ -15,6 +15,7 @@ public static class Program
 {
     private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--alloc-sites N]\n" +
                                  "       BattleSim --make-profile DIR   (writes the strong built-in squad into DIR)\n" +
+                                 "       BattleSim --make-trained-profile DIR LEVEL   (the new player's squad, hired and trained to LEVEL through the game's screens)\n" +
                                  "       BattleSim --draw-fields DIR    (writes each area's battle ground as a PNG)";
 
     public static int Main(string[] args)
@@ -24,6 +25,15 @@ public static class Program
             bool ok = ProfileSeeder.SeedProfile(args[1]);
             Console.WriteLine(ok ? $"profile {args[1]}: strong squad written" : $"profile {args[1]}: could not be written");
             return ok ? 0 : 1;
+        }
+        if (args.Length == 3 && args[0] == "--make-trained-profile")
+        {
+            if (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > Vanguard.Data.CharacterStatus.MaxLevel)
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+            return TrainedProfile.Make(args[1], level, Console.Out) ? 0 : 1;
         }
         if (args.Length == 2 && args[0] == "--draw-fields")
         {
