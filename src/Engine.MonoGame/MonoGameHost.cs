@@ -165,6 +165,7 @@ public sealed class MonoGameHost : Game
             Exit();
         }
         _updateMs = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+        _metrics.RecordStep((float)_updateMs);
         base.Update(gameTime);
     }
 
