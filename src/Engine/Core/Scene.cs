@@ -249,6 +249,12 @@ public sealed class Scene
         finally { IsStepping = false; }
     }
 
+    /// <summary>
+    /// Starts the physics steps' rhythm afresh: the next frame's steps count from this moment, as in
+    /// a new scene. A recorded battle does this as it starts, so it steps alike wherever it is played.
+    /// </summary>
+    public void ResetPhysicsPhase() => _physicsAccumulator = 0;
+
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void StepSeconds(float seconds)
     {
