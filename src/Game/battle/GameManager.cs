@@ -229,12 +229,12 @@ public sealed class GameManager : Component, IBattleState
         _anchorRoutine = null;
         ClearChracters();
         EventCtrl.For(Scene).TriggerGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects);
+        Scene.Instance<LogManager>()?.GameOver();
+        foreach (var l in Snapshot()) l.BattleEnded();
         // Each battle makes its pooled objects afresh, so it plays the same as in a new scene.
         Scene.TryGetService<Squad.SquadPool>()?.Clear();
         Scene.TryGetService<Bosses.BossSkillPool>()?.Clear();
         Scene.TryGetService<Bosses.SparkPool>()?.Clear();
-        Scene.Instance<LogManager>()?.GameOver();
-        foreach (var l in Snapshot()) l.BattleEnded();
         return true;
     }
 

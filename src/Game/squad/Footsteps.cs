@@ -17,7 +17,7 @@ public static class Footsteps
         var sound = scene.Instance<SoundManager>();
         if (sound == null || sound.GetEffecSFXMute() || source.IsPlaying) return;
         source.Volume = volume * sound.GetSFXVolume();
-        source.Clip = clips[CosmeticRandom.Of(scene).Range(0, clips.Count)];
+        source.Clip = clips[scene.CosmeticRandom.Range(0, clips.Count)];
         source.Play();
     }
 }

@@ -24,7 +24,7 @@ public sealed class SoundPlayer : Component
         if (manager == null) return;
         // Clips come from the cosmetic source: a sound played by the interface (a popup in battle)
         // must not shift the battle's random numbers.
-        var clip = desc.audioClip.Count == 1 ? desc.audioClip[0] : desc.audioClip[Vanguard.Core.CosmeticRandom.Of(Scene).Range(0, desc.audioClip.Count)];
+        var clip = desc.audioClip.Count == 1 ? desc.audioClip[0] : desc.audioClip[Scene.CosmeticRandom.Range(0, desc.audioClip.Count)];
         manager.PlaySound(clip, desc.volume, desc.soundTag);
     }
 

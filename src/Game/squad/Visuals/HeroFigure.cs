@@ -40,7 +40,7 @@ public sealed class HeroFigure : Component
     public void Flash(float seconds = FlashSeconds) => _flash = MathF.Max(_flash, seconds);
 
     // Squad members breathe and stride out of step with each other, so a standing squad does not bob as one.
-    protected override void Awake() => _loopOffset = Vanguard.Core.CosmeticRandom.Of(Scene).Range(0f, HeroMotions.IdleLength);
+    protected override void Awake() => _loopOffset = Scene.CosmeticRandom.Range(0f, HeroMotions.IdleLength);
 
     protected override void LateUpdate()
     {
