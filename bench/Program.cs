@@ -12,6 +12,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "alloc-check") return AllocCheck();
         if (args.Length > 0 && args[0] == "battle-check") return BattleCheck();
+        if (args.Length > 0 && args[0] == "batch-check") return BatchCheck.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -3,6 +3,7 @@ using System.Text;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Diagnostics;
 using Engine.MonoGame.Diagnostics;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
@@ -36,6 +37,9 @@ public sealed class MonoGameHost : Game
     private readonly DrawList _frame = new();
     private readonly DrawList _overlay = new();
     private readonly FrameTimeOverlay _frameTimes = new();
+    private readonly FrameMetrics _metrics = new();
+    private MetricsCsv? _metricsFile;
+    private long _allocatedMark;
     private readonly EngineKey[] _keys = new EngineKey[KeyMap.Pairs.Length];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly StringBuilder _notice = new();
@@ -45,6 +49,8 @@ public sealed class MonoGameHost : Game
     private DrawListRenderer? _renderer;
     private FontSystem? _fonts;
     private readonly KeyPresses _presses;
+    private MouseButtonEvents? _mouseButtons;
+    private readonly Engine.Input.PointerEdge[] _edges = new Engine.Input.PointerEdge[16];
     private int _previousWheel;
     private int _framesDrawn;
     private double _lastDrawAt, _updateMs;
@@ -101,10 +107,21 @@ public sealed class MonoGameHost : Game
         if (_scene.TryGetService<IAudioBackend>() == null)
             _scene.SetService(Audio.MonoGameAudioBackend.CreateOrSilent(log));
 
+        _mouseButtons = MouseButtonEvents.Install(log);
+
         _textures = new GpuTextures(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, new TextPainter(_fonts));
         SyncScreen();
+        if (_options.MetricsPath != null)
+        {
+            try { _metricsFile = MetricsCsv.Create(_options.MetricsPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warn($"metrics: cannot write {_options.MetricsPath} ({e.Message}); no metrics this run");
+            }
+        }
         _options.BuildScene(_scene);
+        _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     private void ReportFonts(FontChain chain, Log log)
@@ -131,7 +148,11 @@ public sealed class MonoGameHost : Game
         OnClientSizeChanged();
         SyncScreen();
         _keyboard = Keyboard.GetState();
-        if (!IsActive) _presses.ReleaseAll();
+        if (!IsActive)
+        {
+            _presses.ReleaseAll();
+            _mouseButtons?.Clear();
+        }
         HandleHotkeys(_keyboard);
         _driver.RunFrame();
         _presses.EndFrame();
@@ -151,9 +172,13 @@ public sealed class MonoGameHost : Game
         float wheel = (mouse.ScrollWheelValue - _previousWheel) / 120f;
         _previousWheel = mouse.ScrollWheelValue;
         int held = KeyMap.Held(keyboard, _presses, _keys);
+        // Every press and release since the last frame, in order; the poll only when the window's events are not heard.
+        int edges = _mouseButtons is { Listening: true } ? _mouseButtons.Drain(_edges) : 0;
+        bool buttonHeld = mouse.LeftButton == ButtonState.Pressed;
+        if (_mouseButtons is { Listening: true } && edges == 0) buttonHeld = _scene.Input.PointerHeld;
         // Without focus the pointer and keys read as released, so nothing stays pressed.
-        _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed,
-                                IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive);
+        _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), buttonHeld,
+                                IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive, _edges.AsSpan(0, edges));
     }
 
     private void HandleHotkeys(in KeyboardState keyboard)
@@ -233,6 +258,7 @@ public sealed class MonoGameHost : Game
         GraphicsDevice.Clear(XnaColor.Black);
 
         _frame.Clear();
+        renderer.ResetCounters();
         _options.BuildFrame(_scene, _frame);
         var vp = _scene.Screen.Viewport;
         var canvas = new Rectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Z), (int)MathF.Round(vp.W));
@@ -244,7 +270,15 @@ public sealed class MonoGameHost : Game
         double now = _clock.Elapsed.TotalMilliseconds;
         float interval = _lastDrawAt > 0 ? (float)(now - _lastDrawAt) : 0f;
         _lastDrawAt = now;
-        _frameTimes.Record(interval, (float)_updateMs, (float)((_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency));
+        float drawMs = (float)((_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency);
+        _frameTimes.Record(interval, (float)_updateMs, drawMs);
+        // Everything the game thread allocated since the last frame was drawn: its steps and this draw.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedMark;
+        if (_metrics.Record(interval, drawMs, renderer.DrawCalls, renderer.Sprites, allocated) && _metrics.Latest is { } second)
+        {
+            _frameTimes.ShowMetrics(second);
+            _metricsFile?.Write(second);
+        }
 
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotFrames)
@@ -252,6 +286,7 @@ public sealed class MonoGameHost : Game
             ExitCode = Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, _scene.Log) ? 0 : 1;
             Exit();
         }
+        _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     private void DrawOverlays(DrawListRenderer renderer, Rectangle window)
@@ -269,12 +304,19 @@ public sealed class MonoGameHost : Game
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         if (noticeHeight > 0) renderer.Text.DrawPlain(batch, _notice, new Vector2(10, 5), 20, XnaColor.White);
         if (_frameTimes.Visible)
-            renderer.Text.DrawPlain(batch, _frameTimes.Label, new Vector2(10, _frameTimes.GraphBottom(noticeHeight + 8) + 4), 16, XnaColor.White);
+        {
+            float lineY = _frameTimes.GraphBottom(noticeHeight + 8) + 4;
+            renderer.Text.DrawPlain(batch, _frameTimes.Label, new Vector2(10, lineY), 16, XnaColor.White);
+            renderer.Text.DrawPlain(batch, _frameTimes.Metrics, new Vector2(10, lineY + 20), 16, XnaColor.White);
+        }
         batch.End();
     }
 
     protected override void UnloadContent()
     {
+        _mouseButtons?.Dispose();
+        _metricsFile?.Dispose();
+        _metricsFile = null;
         _renderer?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();

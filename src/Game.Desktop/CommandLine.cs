@@ -6,14 +6,15 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--metrics FILE]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
         "  --scene NAME       scene to start: {0}\n" +
         "  --profile DIR      keep saves, logs and settings in DIR\n" +
         "  --size WxH         window size in pixels (default 1280x720)\n" +
-        "  --autoplay         start battles and steer the squad by itself";
+        "  --autoplay         start battles and steer the squad by itself\n" +
+        "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV";
 
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 1;
@@ -23,6 +24,7 @@ public sealed class CommandLine
     /// <summary>Window size, or null for the host's default.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? Metrics { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> set when they make no sense.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes, out string? error)
@@ -61,6 +63,10 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--metrics":
+                    o.Metrics = Value();
+                    if (o.Metrics == null) { error = "--metrics needs a file"; return null; }
                     break;
                 case "--profile":
                     o.Profile = Value();

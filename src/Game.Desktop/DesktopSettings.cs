@@ -6,14 +6,16 @@ namespace Vanguard.Desktop;
 /// <summary>
 /// The desktop program's own settings file (config folder, "settings.json"), for what only a
 /// machine's owner can know, such as where a font lives:
-/// { "fonts": ["/path/font.ttf", "/path/set.ttc#1"], "systemFonts": true }.
+/// { "fonts": ["/path/font.ttf", "/path/set.ttc#1"], "systemFonts": true, "timeEndpoint": "https://host/time" }.
 /// "systemFonts": false uses only the named fonts (to see the game as a machine without them would).
+/// "timeEndpoint" names the network time service (default: the game-services server's "/time").
 /// A missing file is normal; a broken one is logged and ignored.
 /// </summary>
 public sealed class DesktopSettings
 {
     public IReadOnlyList<string> Fonts { get; private init; } = Array.Empty<string>();
     public bool SystemFonts { get; private init; } = true;
+    public string TimeEndpoint { get; private init; } = Vanguard.Platform.TimeEndpoint.Default;
 
     public static DesktopSettings Load(string path, Log log)
     {
@@ -28,7 +30,9 @@ public sealed class DesktopSettings
                     if (f.ValueKind == JsonValueKind.String && f.GetString() is { Length: > 0 } s) fonts.Add(s);
             bool system = !(doc.RootElement.ValueKind == JsonValueKind.Object &&
                             doc.RootElement.TryGetProperty("systemFonts", out var sys) && sys.ValueKind == JsonValueKind.False);
-            return new DesktopSettings { Fonts = fonts, SystemFonts = system };
+            string time = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("timeEndpoint", out var t)
+                && t.ValueKind == JsonValueKind.String && t.GetString() is { Length: > 0 } ts ? ts : Vanguard.Platform.TimeEndpoint.Default;
+            return new DesktopSettings { Fonts = fonts, SystemFonts = system, TimeEndpoint = time };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.MonoGame;
+using Vanguard.Platform;
 
 namespace Vanguard.Desktop;
 
@@ -37,6 +38,7 @@ public static class Program
             scene.SetService(paths);
             using var prefs = Vanguard.Platform.PreferenceStoreOpener.Open(paths, log);
             prefs.Install(scene);
+            using var web = InstallNetwork(scene, settings);
             var hostOptions = new HostOptions
             {
                 FontPaths = settings.Fonts,
@@ -44,6 +46,7 @@ public static class Program
                 BuildScene = options.Autoplay ? s => { entry.Build(s); Vanguard.Battle.Autopilot.Install(s); } : entry.Build,
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
+                MetricsPath = options.Metrics,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
             if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
@@ -62,5 +65,16 @@ public static class Program
         {
             file?.Dispose();
         }
+    }
+
+    /// <summary>The web request facility, the time endpoint and where the game-services server is.</summary>
+    private static Vanguard.Platform.HttpClientWebRequest InstallNetwork(Scene scene, DesktopSettings settings)
+    {
+        var services = new Vanguard.Platform.ServicesLocator(null, Vanguard.Platform.ServicesSettings.GetServer(scene.Prefs()));
+        scene.SetService(services);
+        scene.SetService(new Vanguard.Platform.TimeEndpoint(settings.TimeEndpoint));
+        var web = new Vanguard.Platform.HttpClientWebRequest(MainThreadDispatcher.Of(scene), services);
+        scene.SetService<Vanguard.Platform.IWebRequest>(web);
+        return web;
     }
 }

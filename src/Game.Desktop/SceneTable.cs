@@ -10,7 +10,7 @@ public static class SceneTable
     /// <param name="Frame">Replaces the render system's frame when set.</param>
     public readonly record struct Entry(Action<Scene> Build, Action<Scene, DrawList>? Frame = null);
 
-    public static readonly IReadOnlyDictionary<string, Entry> Scenes = new Dictionary<string, Entry>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, Entry> Scenes = WithMenuScreens(new Dictionary<string, Entry>(StringComparer.Ordinal)
     {
         ["game"] = new(Vanguard.GameScene.Build),
         // The font check of the desktop smoke tests draws one greeting per script.
@@ -31,5 +31,12 @@ public static class SceneTable
         ["boss-orc"] = new(Vanguard.Bosses.BossReviewScene.One(1)),
         ["boss-golem"] = new(Vanguard.Bosses.BossReviewScene.One(2)),
         ["boss-dragon"] = new(Vanguard.Bosses.BossReviewScene.One(3)),
-    };
+    });
+
+    /// <summary>The quest, area, book and distribution screens, each also in a forced language ("quests-jp").</summary>
+    private static Dictionary<string, Entry> WithMenuScreens(Dictionary<string, Entry> scenes)
+    {
+        foreach (var (name, build) in Vanguard.Meta.MetaReviewScene.All()) scenes[name] = new(build);
+        return scenes;
+    }
 }

@@ -35,6 +35,7 @@ public static class GameScene
         var managers = scene.CreateObject("GameManagers");
         if (scene.Instance<LocalizingManager>() == null) managers.AddComponent<LocalizingManager>(m => m.resources = resources);
         if (scene.Instance<LanguageManager>() == null) managers.AddComponent<LanguageManager>();
+        if (scene.Instance<Persistence.UTimeManager>() == null) managers.AddComponent<Persistence.UTimeManager>();
         var dataCenter = scene.Instance<DataCenter>() ?? scene.CreateObject("DataCenter").AddComponent<DataCenter>(d => d.Resources = resources);
         StartupChecks.Install(scene, dataCenter);
 
@@ -44,6 +45,7 @@ public static class GameScene
         BuildCamera(scene);
         BuildBattleField(scene);
         MainUIBuilder.Build(scene, ui);
+        Meta.MetaSection.Build(scene, ui);
         Presentation.Pause.PauseSection.Build(scene, ui);
         Battle.Synergy.SynergyBadgeSection.Build(scene, ui);
         Battle.End.EndSection.Build(scene, ui);

@@ -5,7 +5,8 @@ namespace Engine.MonoGame.Diagnostics;
 
 /// <summary>
 /// The F3 overlay: a graph of the last frame intervals against the 60 fps line, with the
-/// latest, mean and worst interval and the time spent stepping and drawing.
+/// latest, mean and worst interval and the time spent stepping and drawing, and under it the
+/// last second's draw calls, sprites per call, compiled methods, collections and allocations.
 /// </summary>
 internal sealed class FrameTimeOverlay
 {
@@ -16,6 +17,7 @@ internal sealed class FrameTimeOverlay
 
     public bool Visible { get; set; }
     public StringBuilder Label { get; } = new();
+    public StringBuilder Metrics { get; } = new();
 
     public void Record(float intervalMs, float updateMs, float drawMs)
     {
@@ -31,6 +33,18 @@ internal sealed class FrameTimeOverlay
              .Append("frame ").Append(MathF.Round(intervalMs, 1)).Append(" ms  mean ").Append(MathF.Round(mean, 1))
              .Append("  worst ").Append(MathF.Round(worst, 1))
              .Append("  |  step ").Append(MathF.Round(updateMs, 2)).Append(" ms  draw ").Append(MathF.Round(drawMs, 2)).Append(" ms");
+    }
+
+    /// <summary>Shows a closed second of metrics on the second line.</summary>
+    public void ShowMetrics(in Engine.Diagnostics.MetricsSecond m)
+    {
+        if (!Visible) return;
+        Metrics.Clear()
+               .Append(MathF.Round(m.DrawCallsPerFrame)).Append(" calls  ").Append(MathF.Round(m.SpritesPerCall)).Append(" sprites/call  |  jit ")
+               .Append(m.CompiledMethods).Append(" (+").Append(m.MethodsCompiledThisSecond).Append("/s)  gc ")
+               .Append(m.Gen0).Append('/').Append(m.Gen1).Append('/').Append(m.Gen2).Append("  |  ")
+               .Append(MathF.Round(m.BytesPerFrame)).Append(" B/frame (").Append(m.AllocatingFrames).Append(" frames)  |  ")
+               .Append(MathF.Round(m.WorkingSetMiB)).Append(" MiB");
     }
 
     /// <summary>Adds the graph to <paramref name="list"/> in window pixels, anchored at the top-left.</summary>

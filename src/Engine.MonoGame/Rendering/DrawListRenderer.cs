@@ -8,9 +8,10 @@ namespace Engine.MonoGame.Rendering;
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> on the GPU: its logical space (the 1920x1080 canvas, or the
-/// window itself for overlays) is scaled into a target rectangle of the back buffer. Triangles
-/// go through one dynamic vertex and index buffer per frame, text through a sprite batch,
-/// clip rectangles through the scissor test. Premultiplied alpha, linear filtering.
+/// window itself for overlays) is scaled into a target rectangle of the back buffer. Sprites,
+/// shapes and text glyphs all go into one dynamic vertex and index buffer per frame; the
+/// <see cref="DrawBatcher"/> groups them by texture and clip rectangle wherever the picture
+/// allows, so a frame is a handful of draw calls. Premultiplied alpha, linear filtering.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -25,17 +26,24 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly BasicEffect _effect;
     private readonly SpriteBatch _batch;
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private readonly List<Rectangle> _clips = new();
     private DynamicVertexBuffer? _vertexBuffer;
     private DynamicIndexBuffer? _indexBuffer;
     private EngineVertex[] _vertexScratch = new EngineVertex[4096];
     private int[] _indexScratch = new int[6144];
+    private int[] _orderedIndices = new int[6144];
+    private int[] _batchFirstIndex = new int[64];
+    private readonly DrawBatcher _batcher = new();
+    private readonly GlyphSink _glyphs;
+    private readonly List<(Texture2D Texture, int Clip)> _keys = new();
+    private readonly List<Rectangle> _clipRects = new();
+    private readonly List<int> _clipStack = new();
 
     public DrawListRenderer(GraphicsDevice device, GpuTextures textures, TextPainter text)
     {
         _device = device;
         _textures = textures;
         _text = text;
+        _glyphs = new GlyphSink(device);
         _batch = new SpriteBatch(device);
         _effect = new BasicEffect(device)
         {
@@ -48,6 +56,11 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     public SpriteBatch Batch => _batch;
+    /// <summary>GPU draw calls and sprites (quads) drawn since <see cref="ResetCounters"/>.</summary>
+    public int DrawCalls { get; private set; }
+    public int Sprites { get; private set; }
+
+    public void ResetCounters() { DrawCalls = 0; Sprites = 0; }
     public TextPainter Text => _text;
 
     /// <summary>Draws <paramref name="list"/>, whose coordinates span <paramref name="logicalSize"/>, into <paramref name="target"/>.</summary>
@@ -56,17 +69,51 @@ internal sealed class DrawListRenderer : IDisposable
         if (target.Width <= 0 || target.Height <= 0) return;
         float scale = target.Width / logicalSize.X;
         _device.Viewport = new Viewport(target);
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = _clipped;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _clips.Clear();
+        RestoreState();
         _device.ScissorRectangle = target;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, logicalSize.X, logicalSize.Y, 0, 0, 1);
 
         if (fillBackground) FillRect(target, list.ClearColor);
-        Upload(list);
+        Gather(list, target, logicalSize, scale);
+        _batcher.Build();
+        Upload();
 
+        var batches = _batcher.Batches;
+        for (int i = 0; i < batches.Length; i++)
+        {
+            var b = batches[i];
+            var (texture, clip) = _keys[b.Key];
+            int first = _batchFirstIndex[i], count = _batchFirstIndex[i + 1] - first;
+            if (count < 3) continue;
+            _device.ScissorRectangle = _clipRects[clip];
+            _effect.Texture = texture;
+            _effect.CurrentTechnique.Passes[0].Apply();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, first, count / 3);
+            DrawCalls++;
+            Sprites += Math.Max(1, count / 6);
+        }
+        _device.ScissorRectangle = target;
+    }
+
+    /// <summary>
+    /// Walks the list into pieces for the batcher: triangles as they are, each text run as glyph
+    /// quads appended after the list's own vertices, clip rectangles as part of each piece's key.
+    /// </summary>
+    private void Gather(DrawList list, Rectangle target, Vector2 logicalSize, float scale)
+    {
+        int vc = list.VertexCount, ic = list.IndexCount;
+        if (_vertexScratch.Length < vc) _vertexScratch = new EngineVertex[Math.Max(vc, _vertexScratch.Length * 2)];
+        if (_indexScratch.Length < ic) _indexScratch = new int[Math.Max(ic, _indexScratch.Length * 2)];
+        list.Vertices.CopyTo(_vertexScratch);
+        list.Indices.CopyTo(_indexScratch);
+        _glyphs.Begin(ref _vertexScratch, ref _indexScratch, vc, ic, scale);
+
+        _keys.Clear();
+        _clipRects.Clear();
+        _clipStack.Clear();
+        _clipRects.Add(target);
+        int clip = 0;
+        _batcher.Begin(logicalSize.X, logicalSize.Y);
         var commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
@@ -74,65 +121,81 @@ internal sealed class DrawListRenderer : IDisposable
             switch (c.Kind)
             {
                 case DrawCommandKind.Triangles:
-                    DrawTriangles(c);
+                    _batcher.AddPieces(list, c, KeyOf(_textures.Get(c.Texture), clip));
                     break;
                 case DrawCommandKind.Text:
-                    // Consecutive runs share one batch.
-                    int end = i;
-                    while (end + 1 < commands.Count && commands[end + 1].Kind == DrawCommandKind.Text) end++;
-                    _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-                                 DepthStencilState.None, _clipped);
-                    for (int k = i; k <= end; k++) _text.Draw(_batch, list.Texts[commands[k].TextIndex], scale);
-                    _batch.End();
-                    RestoreState();
-                    i = end;
+                    int firstPiece = _glyphs.Pieces.Count;
+                    _text.Emit(_glyphs, list.Texts[c.TextIndex], scale);
+                    for (int p = firstPiece; p < _glyphs.Pieces.Count; p++)
+                    {
+                        var g = _glyphs.Pieces[p];
+                        _batcher.Add(new BatchItem { Key = KeyOf(g.Texture, clip), FirstIndex = g.FirstIndex, IndexCount = g.IndexCount, Bounds = g.Bounds });
+                    }
                     break;
                 case DrawCommandKind.PushClip:
-                    _clips.Add(_device.ScissorRectangle);
-                    _device.ScissorRectangle = Intersect(_device.ScissorRectangle, ToTarget(c.Clip, target, scale));
+                    _clipStack.Add(clip);
+                    _clipRects.Add(Intersect(_clipRects[clip], ToTarget(c.Clip, target, scale)));
+                    clip = _clipRects.Count - 1;
                     break;
                 case DrawCommandKind.PopClip:
-                    if (_clips.Count > 0)
+                    if (_clipStack.Count > 0)
                     {
-                        _device.ScissorRectangle = _clips[^1];
-                        _clips.RemoveAt(_clips.Count - 1);
+                        clip = _clipStack[^1];
+                        _clipStack.RemoveAt(_clipStack.Count - 1);
                     }
                     break;
             }
         }
-        _device.ScissorRectangle = target;
+        _glyphs.End(ref _vertexScratch, ref _indexScratch);
     }
 
-    private void Upload(DrawList list)
+    private int KeyOf(Texture2D texture, int clip)
     {
-        int vc = list.VertexCount, ic = list.IndexCount;
-        if (vc == 0 || ic == 0) return;
-        if (_vertexScratch.Length < vc) _vertexScratch = new EngineVertex[Math.Max(vc, _vertexScratch.Length * 2)];
-        if (_indexScratch.Length < ic) _indexScratch = new int[Math.Max(ic, _indexScratch.Length * 2)];
-        list.Vertices.CopyTo(_vertexScratch);
-        list.Indices.CopyTo(_indexScratch);
+        // Few distinct pairs per frame (a dozen pages, a few clips): a short list beats hashing.
+        for (int i = _keys.Count - 1; i >= 0; i--)
+            if (_keys[i].Clip == clip && ReferenceEquals(_keys[i].Texture, texture)) return i;
+        _keys.Add((texture, clip));
+        return _keys.Count - 1;
+    }
+
+    /// <summary>Uploads the vertices and the indices laid out batch by batch.</summary>
+    private void Upload()
+    {
+        var ordered = _batcher.Ordered;
+        var batches = _batcher.Batches;
+        int total = 0;
+        foreach (ref readonly var item in ordered) total += item.IndexCount;
+        if (_orderedIndices.Length < total) _orderedIndices = new int[Math.Max(total, _orderedIndices.Length * 2)];
+        if (_batchFirstIndex.Length < batches.Length + 1) _batchFirstIndex = new int[Math.Max(batches.Length + 1, _batchFirstIndex.Length * 2)];
+        int w = 0;
+        for (int b = 0; b < batches.Length; b++)
+        {
+            _batchFirstIndex[b] = w;
+            var batch = batches[b];
+            for (int k = batch.FirstItem; k < batch.FirstItem + batch.ItemCount; k++)
+            {
+                var item = ordered[k];
+                Array.Copy(_indexScratch, item.FirstIndex, _orderedIndices, w, item.IndexCount);
+                w += item.IndexCount;
+            }
+        }
+        _batchFirstIndex[batches.Length] = w;
+        int vc = _glyphs.VertexCount;
+        if (vc == 0 || w == 0) return;
         if (_vertexBuffer == null || _vertexBuffer.VertexCount < vc)
         {
             _vertexBuffer?.Dispose();
-            _vertexBuffer = new DynamicVertexBuffer(_device, Declaration, _vertexScratch.Length, BufferUsage.WriteOnly);
+            _vertexBuffer = new DynamicVertexBuffer(_device, Declaration, Math.Max(vc, _vertexScratch.Length), BufferUsage.WriteOnly);
         }
-        if (_indexBuffer == null || _indexBuffer.IndexCount < ic)
+        if (_indexBuffer == null || _indexBuffer.IndexCount < w)
         {
             _indexBuffer?.Dispose();
-            _indexBuffer = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indexScratch.Length, BufferUsage.WriteOnly);
+            _indexBuffer = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, Math.Max(w, _orderedIndices.Length), BufferUsage.WriteOnly);
         }
         _vertexBuffer.SetData(_vertexScratch, 0, vc, SetDataOptions.Discard);
-        _indexBuffer.SetData(_indexScratch, 0, ic, SetDataOptions.Discard);
-    }
-
-    private void DrawTriangles(in DrawCommand c)
-    {
-        if (c.IndexCount < 3 || _vertexBuffer == null || _indexBuffer == null) return;
+        _indexBuffer.SetData(_orderedIndices, 0, w, SetDataOptions.Discard);
         _device.SetVertexBuffer(_vertexBuffer);
         _device.Indices = _indexBuffer;
-        _effect.Texture = _textures.Get(c.Texture);
-        _effect.CurrentTechnique.Passes[0].Apply();
-        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, c.FirstIndex, c.IndexCount / 3);
     }
 
     /// <summary>Solid rectangle in back-buffer pixels, outside any list (backgrounds, letterbox fill).</summary>

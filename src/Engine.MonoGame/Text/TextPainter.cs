@@ -10,25 +10,27 @@ namespace Engine.MonoGame.Text;
 /// <summary>
 /// Draws text runs through FontStashSharp. Glyphs are rasterised at the size they cover in the
 /// window (rounded to whole pixels, the rest made up by scaling) so text stays sharp at any
-/// window size; an outline is the run drawn in the outline colour around the fill.
+/// window size.
 /// </summary>
 internal sealed class TextPainter
 {
-    private static readonly XnaVector2[] OutlineDirections = MakeDirections(8);
-    private static readonly XnaVector2[] WideOutlineDirections = MakeDirections(16);
-
     private readonly FontSystem? _fonts;
 
     public TextPainter(FontSystem? fonts) { _fonts = fonts; }
 
     public bool HasFonts => _fonts != null;
 
+    /// <summary>
+    /// Lays one run out as glyph quads into <paramref name="sink"/> (one piece per run and font page).
+    /// An outline is the run in FontStashSharp's stroked form under the fill: two passes, not a ring of copies.
+    /// </summary>
     /// <param name="toTarget">Canvas units to target pixels.</param>
-    public void Draw(SpriteBatch batch, in TextDraw t, float toTarget)
+    /// <returns>Glyph quads written.</returns>
+    public int Emit(GlyphSink sink, in TextDraw t, float toTarget)
     {
-        if (_fonts == null || string.IsNullOrEmpty(t.Text) || t.Size <= 0 || t.Scale <= 0) return;
+        if (_fonts == null || string.IsNullOrEmpty(t.Text) || t.Size <= 0 || t.Scale <= 0) return 0;
         float pixels = t.Size * t.Scale * toTarget;
-        if (pixels < 1f) return;
+        if (pixels < 1f) return 0;
         float fontPixels = MathF.Round(pixels);
         var font = _fonts.GetFont(fontPixels);
         float residual = pixels / fontPixels;
@@ -38,21 +40,20 @@ internal sealed class TextPainter
                                     (t.Origin.Y - t.Position.Y) * fontPixels / t.Size);
         float rotation = t.Rotation * MathF.PI / 180f;
         var scale = new XnaVector2(residual, residual);
+        int before = sink.IndexCount;
 
         if (t.OutlineWidth > 0 && t.OutlineColor.A > 0)
         {
-            float w = t.OutlineWidth * t.Scale * toTarget;
-            var outline = new XnaColor(t.OutlineColor.PackPremultiplied());
-            var dirs = w > 2.5f ? WideOutlineDirections : OutlineDirections;
-            float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
-            foreach (var d in dirs)
-            {
-                // Offsets are in window pixels; rotate them with the text so the rim stays even.
-                var off = new XnaVector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos) * w;
-                font.DrawText(batch, t.Text, at + off, outline, rotation, origin, scale);
-            }
+            // The stroke is measured in glyph pixels, which the residual scale then stretches.
+            int stroke = Math.Max(1, (int)MathF.Round(t.OutlineWidth * t.Scale * toTarget / residual));
+            // A stroked glyph is laid out from its padded corner: move it back by the stroke so the rim is even.
+            var strokedOrigin = origin + new XnaVector2(stroke, stroke);
+            font.DrawText(sink, t.Text, at, new XnaColor(t.OutlineColor.PackPremultiplied()), rotation, strokedOrigin, scale,
+                          0f, 0f, 0f, TextStyle.None, FontSystemEffect.Stroked, stroke);
         }
-        font.DrawText(batch, t.Text, at, new XnaColor(t.Color.PackPremultiplied()), rotation, origin, scale);
+        font.DrawText(sink, t.Text, at, new XnaColor(t.Color.PackPremultiplied()), rotation, origin, scale);
+        sink.EndRun();
+        return (sink.IndexCount - before) / 6;
     }
 
     /// <summary>Draws a plain line in target pixels (overlays).</summary>
@@ -62,16 +63,5 @@ internal sealed class TextPainter
         var font = _fonts.GetFont(MathF.Round(pixels));
         font.DrawText(batch, text, topLeft + XnaVector2.One, XnaColor.Black);
         font.DrawText(batch, text, topLeft, color);
-    }
-
-    private static XnaVector2[] MakeDirections(int n)
-    {
-        var d = new XnaVector2[n];
-        for (int i = 0; i < n; i++)
-        {
-            float a = i * MathF.Tau / n;
-            d[i] = new XnaVector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return d;
     }
 }

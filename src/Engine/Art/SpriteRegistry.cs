@@ -28,16 +28,32 @@ public sealed class SpriteRegistry
 
     public static SpriteRegistry Of(Scene scene) => scene.GetService(s => new SpriteRegistry(s.Log));
 
-    public int Count => _builders.Count;
-    public IEnumerable<string> Paths => _builders.Keys;
-    public bool Contains(string path) => _builders.ContainsKey(path);
+    /// <summary>
+    /// Kept for many scenes at once (the balance lab plays battles on all cores with one set of
+    /// pictures): a scene registering a path that is drawn already keeps the drawn picture without
+    /// a warning, and every call takes a lock, since scenes on several threads draw into one atlas.
+    /// </summary>
+    public bool SharedAcrossScenes { get; init; }
+
+    private readonly object _gate = new();
+
+    public int Count { get { if (!SharedAcrossScenes) return _builders.Count; lock (_gate) return _builders.Count; } }
+    public IEnumerable<string> Paths { get { if (!SharedAcrossScenes) return _builders.Keys; lock (_gate) return _builders.Keys.ToArray(); } }
+    public bool Contains(string path) { if (!SharedAcrossScenes) return _builders.ContainsKey(path); lock (_gate) return _builders.ContainsKey(path); }
 
     /// <summary>Registers (or replaces, before it is drawn) how to draw the picture at a path.</summary>
     public void Register(string path, Func<Picture> builder)
     {
+        if (SharedAcrossScenes) { lock (_gate) RegisterCore(path, builder); }
+        else RegisterCore(path, builder);
+    }
+
+    private void RegisterCore(string path, Func<Picture> builder)
+    {
         ArgumentNullException.ThrowIfNull(builder);
         if (_sprites.ContainsKey(path))
         {
+            if (SharedAcrossScenes) return;
             _log.Warn($"Sprite '{path}' was already drawn; the new drawing is ignored.");
             return;
         }
@@ -50,6 +66,12 @@ public sealed class SpriteRegistry
     /// registration order, so the atlas comes out the same on every run.
     /// </summary>
     public void Bake()
+    {
+        if (SharedAcrossScenes) { lock (_gate) BakeCore(); }
+        else BakeCore();
+    }
+
+    private void BakeCore()
     {
         var paths = new List<string>();
         foreach (var path in _builders.Keys)
@@ -69,6 +91,12 @@ public sealed class SpriteRegistry
 
     /// <summary>The sprite at a path, or null (logged once per path) when nothing is registered there or it failed to draw.</summary>
     public Sprite? GetSprite(string path)
+    {
+        if (!SharedAcrossScenes) return GetSpriteCore(path);
+        lock (_gate) return GetSpriteCore(path);
+    }
+
+    private Sprite? GetSpriteCore(string path)
     {
         if (_sprites.TryGetValue(path, out var s)) return s;
         if (_failed.Contains(path)) return null;

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<(Collider2D A, Collider2D B)> _pendingEnds = new();
     private readonly IdOrder _idOrder = new();
     private List<Contact> _contacts = new(), _found = new();
+    private ulong[] _foundKeys = new ulong[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private Collider2D[] _placed = new Collider2D[64];
     private Rigidbody2D?[] _placedBodies = new Rigidbody2D?[64];
@@ -149,6 +150,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Ensure(_pairs, contacts);
         Ensure(_contacts, contacts);
         Ensure(_found, contacts);
+        if (_foundKeys.Length < contacts) _foundKeys = new ulong[contacts];
         Ensure(_ended, contacts);
         Ensure(_pendingEnds, contacts);
         if (_shapes.Length < colliders)
@@ -199,7 +201,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (a.id > b.id) (a, b) = (b, a);
             _found.Add(new Contact { Key = Contact.KeyOf(a, b), A = a, B = b, GenA = a.generation, GenB = b.generation });
         }
-        CollectionsMarshal.AsSpan(_found).Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        // Sorted by their keys held apart: the plain integer sort is several times faster than a
+        // comparison over the whole records, and the keys are unique, so the order is the same.
+        var found = CollectionsMarshal.AsSpan(_found);
+        if (_foundKeys.Length < found.Length) _foundKeys = new ulong[Math.Max(found.Length, _foundKeys.Length * 2)];
+        var keys = _foundKeys.AsSpan(0, found.Length);
+        for (int k = 0; k < found.Length; k++) keys[k] = found[k].Key;
+        keys.Sort(found);
         LastStep = new PhysicsStepStats(n, checks, tests, _found.Count);
     }
 

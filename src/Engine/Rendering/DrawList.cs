@@ -47,6 +47,7 @@ public sealed class DrawList
     private int[] _indices = new int[6144];
     private readonly List<DrawCommand> _commands = new();
     private readonly List<TextDraw> _texts = new();
+    private readonly List<int> _pieces = new();
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -54,6 +55,11 @@ public sealed class DrawList
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
     public IReadOnlyList<DrawCommand> Commands => _commands;
     public IReadOnlyList<TextDraw> Texts => _texts;
+    /// <summary>
+    /// First index of each piece added (a quad, a sprite, a mesh), in order; a piece runs to the
+    /// next one's start. Commands merge neighbouring pieces of one texture, the batcher needs them apart.
+    /// </summary>
+    public ReadOnlySpan<int> PieceStarts => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pieces);
     /// <summary>Colour the frame is cleared to before drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
@@ -63,6 +69,7 @@ public sealed class DrawList
         IndexCount = 0;
         _commands.Clear();
         _texts.Clear();
+        _pieces.Clear();
     }
 
     /// <summary>Adds triangles; <paramref name="indices"/> count from the first of <paramref name="vertices"/>.</summary>
@@ -124,6 +131,7 @@ public sealed class DrawList
     private void AppendTriangles(Texture? texture, int firstIndex, int count)
     {
         if (count == 0) return;
+        _pieces.Add(firstIndex);
         int last = _commands.Count - 1;
         if (last >= 0)
         {

@@ -49,19 +49,13 @@ public sealed class EventSystem : IPreUpdateSystem
     public void PreUpdate()
     {
         var input = _scene.Input;
-        _ui.Layout();
         var d = _data;
-        var screen = input.PointerPosition;
-        var pos = _scene.Screen.ScreenToCanvas(screen);
-        d.Delta = _hasLast ? pos - _lastPosition : Vector2.Zero;
-        _lastPosition = pos;
-        _hasLast = true;
-        d.Position = pos;
-        d.ScreenPosition = screen;
         d.ScrollDelta = 0;
 
         if (!input.HasFocus)
         {
+            _ui.Layout();
+            MoveTo(input.PointerPosition);
             // Losing focus ends a gesture cleanly: the drag ends without a drop, the press without a click.
             Cancel();
             d.PointerCurrentRaycast = null;
@@ -70,24 +64,53 @@ public sealed class EventSystem : IPreUpdateSystem
             return;
         }
 
-        var hit = _ui.Raycast(pos, out bool usable);
-        IsPointerOverUi = hit != null;
-        var target = hit != null && usable ? hit.GameObject : null;
-        d.PointerCurrentRaycast = target;
+        // Every press and release of the frame in order, each where it happened: a click shorter
+        // than a frame still presses and releases its button, and a handler's changes (a popup
+        // opened by the first click) are laid out before the next edge is hit-tested.
+        _ui.Layout();
+        var edges = input.PointerEdges;
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var edge = edges[i];
+            if (i > 0) _ui.Layout();
+            var target = HitAt(edge.Position);
+            if (edge.Down) Press(target);
+            else if (_pressed) Release(target);
+        }
 
-        // Enter first, as a touch lands on an element before it presses it.
-        SetHover(target);
-
-        if (input.PointerDown) Press(target);
-        else if (_pressed && !input.PointerHeld) Release(target);
-
+        if (edges.Count > 0) _ui.Layout();
+        var now = HitAt(input.PointerPosition);
         if (_pressed && input.PointerHeld) Drag();
 
-        if (input.WheelDelta != 0 && target != null)
+        if (input.WheelDelta != 0 && now != null)
         {
             d.ScrollDelta = input.WheelDelta;
-            Bubble<IScrollHandler>(target, static (h, e) => h.OnScroll(e));
+            Bubble<IScrollHandler>(now, static (h, e) => h.OnScroll(e));
         }
+    }
+
+    /// <summary>Moves the pointer to a window point, hit-tests it on the last layout and updates the hover; the usable element hit.</summary>
+    private GameObject? HitAt(Vector2 screen)
+    {
+        MoveTo(screen);
+        var hit = _ui.Raycast(_data.Position, out bool usable);
+        IsPointerOverUi = hit != null;
+        var target = hit != null && usable ? hit.GameObject : null;
+        _data.PointerCurrentRaycast = target;
+        // Enter first, as a touch lands on an element before it presses it.
+        SetHover(target);
+        return target;
+    }
+
+    private void MoveTo(Vector2 screen)
+    {
+        var d = _data;
+        var pos = _scene.Screen.ScreenToCanvas(screen);
+        d.Delta = _hasLast ? pos - _lastPosition : Vector2.Zero;
+        _lastPosition = pos;
+        _hasLast = true;
+        d.Position = pos;
+        d.ScreenPosition = screen;
     }
 
     /// <summary>Ends a press or drag in progress without click or drop (also used when the interface is torn down).</summary>

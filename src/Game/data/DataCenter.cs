@@ -110,12 +110,20 @@ public sealed class DataCenter : Component, IRosterLookup
         _equipSlots.ClearEquiptSlots(0);
         EquipSlotsLoad();
         SetAllSynergyCounts();
-        // Still to join here as their screens arrive, in this order: the inventory and its
-        // filter, the currency displays, the menu notices and the daily-quest reset check.
+        // The inventory, its filter and the currency displays are drawn by the squad screen on Initialized.
         LoadMilliseconds = clock.Elapsed.TotalMilliseconds;
         Scene.Log.Info($"DataCenter: game data and progress loaded in {LoadMilliseconds:0.0} ms.");
         IsInitialized = true;
+        Scene.Instance<Meta.NoticeManager>()?.AllNoticeCheck();
+        NetworkDataInit();
         Initialized?.Invoke();
+    }
+
+    /// <summary>Starts the daily-quest reset check (it waits for the network time).</summary>
+    public void NetworkDataInit()
+    {
+        var quests = Scene.Instance<Meta.QuestManager>();
+        if (quests != null) quests.StartCoroutine(quests.RequestInitDailyQuest(null));
     }
 
     /// <summary>The scene's text table; hero names are resolved while the tables load, so it must exist first.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
@@ -6,6 +7,7 @@ using Vanguard.Core;
 using Vanguard.Data;
 using Vanguard.Persistence;
 using Vanguard.Platform;
+using Vanguard.Presentation.Popups;
 using static Vanguard.Meta.QuestData;
 
 namespace Vanguard.Meta;
@@ -130,4 +132,16 @@ public sealed class QuestManager : Component
     }
 
     public void InitQuestToday() { }
+
+    /// <summary>
+    /// The daily reset check: behind the busy indicator, the network-time day check under
+    /// "dailyQuestPrevTime" wipes the daily quests on a new local day; then <paramref name="callback"/>.
+    /// </summary>
+    public IEnumerator RequestInitDailyQuest(Action? callback)
+    {
+        IndicatorPopup.Switch(Scene, true);
+        yield return ServerTimeManager.Of(Scene).RequestCheckIsTomorrow(PrefKeys.DailyQuestPrevTime, InitQuestPopupTomorrow, InitQuestToday);
+        callback?.Invoke();
+        IndicatorPopup.Switch(Scene, false);
+    }
 }

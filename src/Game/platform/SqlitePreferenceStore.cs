@@ -8,17 +8,16 @@ namespace Vanguard.Platform;
 /// The preference store on disk: one SQLite file holding scrambled keys and values. Each write is
 /// its own committed statement with a full sync, so a value whose setter has returned survives the
 /// process being killed the next instant. A file that is not a readable store is moved aside (never
-/// deleted) and a fresh one is started; <see cref="MovedAsidePath"/> then says where it went.
+/// deleted) and replaced by the newest good backup, or a fresh store is started when there is none;
+/// <see cref="MovedAsidePath"/> and <see cref="RestoredFrom"/> then say what happened. A backup is
+/// taken at each start and at most once an hour while writing (<see cref="StoreBackups"/>).
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : IPreferenceStore, IPreferenceBackups, IDisposable
 {
     public const string DefaultFileName = "preferences.db";
 
-    // SQLite result codes that mean "this file is not a store we can read", as opposed to
-    // a locked, read-only or full disk, where the file itself may be fine and is left alone.
-    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
-
     private readonly Log? _log;
+    private readonly StoreBackups _backups;
     private readonly SqliteConnection _db;
     private readonly SqliteCommand _select, _upsert, _delete, _deleteAll;
     private SqliteTransaction? _transaction;
@@ -29,27 +28,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Where a damaged store file was moved when this store opened, or null when the file was sound.</summary>
     public string? MovedAsidePath { get; }
 
+    /// <summary>The backup that replaced a damaged store file when this store opened, or null.</summary>
+    public StoreBackup? RestoredFrom { get; }
+
+    /// <summary>The backups of this store.</summary>
+    public StoreBackups Backups => _backups;
+
     /// <exception cref="SqliteException">The folder or file cannot be used at all (not damage: permissions, disk).</exception>
     /// <exception cref="IOException">The folder cannot be created, or a damaged file cannot be moved aside.</exception>
     public SqlitePreferenceStore(string folder, Log? log = null, IClock? clock = null, string fileName = DefaultFileName)
     {
         _log = log;
+        clock ??= new SystemClock();
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, fileName);
+        _backups = StoreBackups.Beside(folder, clock, log);
         try
         {
             _db = OpenChecked(FilePath);
         }
         catch (StoreDamagedException damage)
         {
-            MovedAsidePath = MoveAside(FilePath, (clock ?? new SystemClock()).UtcNow);
-            _log?.Error($"Preference store '{FilePath}' could not be read ({damage.Message}); it was moved to '{MovedAsidePath}' and a fresh store was started.");
+            MovedAsidePath = MoveAside(FilePath, clock.UtcNow);
+            RestoredFrom = _backups.RestoreNewestGood(FilePath);
+            var instead = RestoredFrom != null ? $"the backup taken {RestoredFrom.TakenUtc:u} was put in its place" : "a fresh store was started";
+            _log?.Error($"Preference store '{FilePath}' could not be read ({damage.Message}); it was moved to '{MovedAsidePath}' and {instead}.");
             _db = OpenChecked(FilePath);
         }
         _select = Command("SELECT v FROM prefs WHERE k = $k", "$k");
         _upsert = Command("INSERT INTO prefs (k, v) VALUES ($k, $v) ON CONFLICT (k) DO UPDATE SET v = excluded.v", "$k", "$v");
         _delete = Command("DELETE FROM prefs WHERE k = $k", "$k");
         _deleteAll = Command("DELETE FROM prefs");
+        _backups.TakeFrom(_db, "start");
+    }
+
+    // ---------------- backups ----------------
+
+    /// <inheritdoc/>
+    /// <exception cref="InvalidOperationException">Called inside <see cref="WriteAtomically"/>, where half a group would be copied.</exception>
+    public StoreBackup? BackUpNow(string reason)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_transaction != null) throw new InvalidOperationException("A backup cannot be taken inside a group of writes.");
+        return _backups.TakeFrom(_db, reason);
+    }
+
+    /// <summary>While playing, a backup at most once an hour: checked after each write that reached the file.</summary>
+    private void BackUpIfDue()
+    {
+        if (_transaction == null && _backups.IsDue) _backups.TakeFrom(_db, "hourly");
     }
 
     // ---------------- presence and deletion ----------------
@@ -114,6 +141,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 writes(this);
                 tx.Commit();
+                SetTransaction(null);
+                BackUpIfDue();
             }
             catch (SqliteException e)
             {
@@ -173,6 +202,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             command.ExecuteNonQuery();
+            BackUpIfDue();
         }
         catch (SqliteException e) when (_transaction == null)
         {
@@ -247,29 +277,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             db.Open();
             Exec(db, "PRAGMA busy_timeout = 2000");
-            var check = Scalar(db, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                throw new StoreDamagedException($"integrity check: {check}");
-            // Look before changing anything: a database of some other shape is moved aside as it is.
-            var tables = Scalar(db, "SELECT group_concat(name, ',') FROM sqlite_master WHERE type = 'table'");
-            if (!string.IsNullOrEmpty(tables))
-            {
-                if (tables != "prefs") throw new StoreDamagedException($"not a preference store (tables: {tables})");
-                try
-                {
-                    Exec(db, "SELECT k, v FROM prefs LIMIT 0");
-                }
-                catch (SqliteException e) when (e.SqliteErrorCode == 1)
-                {
-                    throw new StoreDamagedException($"not a preference store: {e.Message}");
-                }
-            }
+            StoreFileCheck.Verify(db);
             Exec(db, "PRAGMA journal_mode = WAL");
             Exec(db, "PRAGMA synchronous = FULL");
             Exec(db, "CREATE TABLE IF NOT EXISTS prefs (k BLOB PRIMARY KEY NOT NULL, v BLOB NOT NULL) WITHOUT ROWID");
             return db;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (e.SqliteErrorCode is StoreFileCheck.SqliteCorrupt or StoreFileCheck.SqliteNotADatabase)
         {
             db.Dispose();
             throw new StoreDamagedException(e.Message);
@@ -292,19 +306,5 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return target;
     }
 
-    private static void Exec(SqliteConnection db, string sql)
-    {
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
-    }
-
-    private static string? Scalar(SqliteConnection db, string sql)
-    {
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        return c.ExecuteScalar()?.ToString();
-    }
-
-    private sealed class StoreDamagedException(string message) : Exception(message);
+    private static void Exec(SqliteConnection db, string sql) => StoreFileCheck.Exec(db, sql);
 }

@@ -1,31 +1,63 @@
 namespace Vanguard.Platform;
 
+/// <summary>One thing about the store the player must be told: a localization id and the values its text shows.</summary>
+public sealed record StoreMessage(string Id, params string[] Args);
+
 /// <summary>
-/// Something about the store the player must be told once: the saved file was damaged and a new
-/// one started, or no file could be used and progress is kept only until the game closes.
-/// The interface takes it with <see cref="TryTake"/> and shows the localized text of the id.
+/// What the player must be told about the store, each thing once: the saved file was damaged and
+/// restored or started anew, no file can be used, a write failed and is being retried. The store
+/// raises notices (also from its writing thread); the interface takes them with <see cref="TryTake(out StoreMessage)"/>
+/// and shows the localized text of the id with the arguments filled in.
 /// </summary>
 public sealed class StoreNotice
 {
-    /// <summary>The saved progress could not be read; it was set aside and a new save begun.</summary>
+    /// <summary>The saved progress could not be read and there was no good backup; it was set aside and a new save begun.</summary>
     public const string ResetMessageId = "storeResetNotice";
 
     /// <summary>No save file can be used on this device; progress lasts only until the game closes.</summary>
     public const string UnavailableMessageId = "storeUnavailableNotice";
 
-    private string? _pending;
+    /// <summary>The saved progress could not be read; the newest good backup was put in its place. Args: backup time, damaged file kept.</summary>
+    public const string RestoredMessageId = "storeRestoredNotice";
 
-    public StoreNotice(string? messageId = null) { _pending = messageId; }
+    private readonly Queue<StoreMessage> _pending = new();
+    private readonly object _gate = new();
+
+    public StoreNotice(string? messageId = null)
+    {
+        if (messageId != null) _pending.Enqueue(new StoreMessage(messageId));
+    }
 
     /// <summary>True while a notice waits to be shown.</summary>
-    public bool IsPending => _pending != null;
-
-    /// <summary>Hands out the waiting notice's localization id once; false afterwards.</summary>
-    public bool TryTake(out string messageId)
+    public bool IsPending
     {
-        messageId = _pending ?? "";
-        if (_pending == null) return false;
-        _pending = null;
-        return true;
+        get { lock (_gate) return _pending.Count > 0; }
+    }
+
+    /// <summary>Queues a notice; the same notice already waiting is not queued twice.</summary>
+    public void Raise(string messageId, params string[] args)
+    {
+        var message = new StoreMessage(messageId, args);
+        lock (_gate)
+        {
+            foreach (var waiting in _pending)
+                if (waiting.Id == messageId && waiting.Args.AsSpan().SequenceEqual(args)) return;
+            _pending.Enqueue(message);
+        }
+    }
+
+    /// <summary>Hands out the oldest waiting notice once; false when none waits.</summary>
+    public bool TryTake(out StoreMessage message)
+    {
+        lock (_gate)
+        {
+            if (_pending.TryDequeue(out var m))
+            {
+                message = m;
+                return true;
+            }
+        }
+        message = new StoreMessage("");
+        return false;
     }
 }

@@ -78,7 +78,7 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
         _currentHp = _startHp;
         _isDead = false;
         _hpSlider?.SetMax(_startHp);
-        _hpSlider?.SetValue(_currentHp);
+        _hpSlider?.Jump(_currentHp);
         if (_isPlayer) _playerHpText?.SetInfo(_currentHp, _startHp);
     }
 

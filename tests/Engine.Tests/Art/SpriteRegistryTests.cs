@@ -90,4 +90,34 @@ public class SpriteRegistryTests
         Assert.Same(SpriteRegistry.Of(a), SpriteRegistry.Of(a));
         Assert.NotSame(SpriteRegistry.Of(a), SpriteRegistry.Of(b));
     }
+
+    [Fact]
+    public void A_registry_shared_by_many_scenes_draws_each_picture_once_whatever_thread_asks()
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var reg = new SpriteRegistry(log) { SharedAcrossScenes = true };
+        int draws = 0;
+        Parallel.For(0, 64, i =>
+        {
+            // Each "scene" registers the same pictures, as every battle scene does, then asks for them.
+            for (int p = 0; p < 8; p++) reg.Register($"UI/P{p}", Square(16 + p, () => Interlocked.Increment(ref draws)));
+            if (i % 2 == 0) reg.Bake();
+            for (int p = 0; p < 8; p++) Assert.Equal(16 + p, reg.GetSprite($"UI/P{p}")!.Region.Width);
+        });
+        Assert.Equal(8, draws);
+        Assert.Empty(sink.Lines);
+    }
+
+    [Fact]
+    public void An_unshared_registry_still_warns_when_a_drawn_picture_is_registered_again()
+    {
+        var (reg, sink) = Make();
+        reg.Register("UI/A", Square(8));
+        Assert.NotNull(reg.GetSprite("UI/A"));
+        reg.Register("UI/A", Square(16));
+        Assert.Equal(8, reg.GetSprite("UI/A")!.Region.Width);
+        Assert.Contains(sink.Lines, l => l.Message.Contains("already drawn", StringComparison.Ordinal));
+    }
 }

@@ -83,7 +83,7 @@ public class ShippedTextTableTests
         // cloud save
         "LoginFail", "ErrorCloudLoad", "ErrorCloudSave", "EmptyCloud", "CloudCharacterCount", "CloudGoldReserve", "CloudRecommendation",
         // the store's notices
-        StoreNotice.ResetMessageId, StoreNotice.UnavailableMessageId,
+        StoreNotice.ResetMessageId, StoreNotice.UnavailableMessageId, StoreNotice.RestoredMessageId,
     };
 
     [Theory, MemberData(nameof(IdsUsedByTheGame))]

@@ -31,6 +31,7 @@ public class GameSceneTests
         Assert.NotNull(scene.Instance<LanguageManager>());
         Assert.NotNull(scene.Instance<PopupManager>());
         Assert.NotNull(scene.Instance<DoorManager>());
+        Assert.NotNull(scene.Instance<Vanguard.Persistence.UTimeManager>());
         Assert.NotNull(CameraManager.Of(scene));
         var main = MainUIManager.Of(scene)!;
         Assert.Equal(2, main.AreaNumber);

@@ -61,11 +61,12 @@ public class SquadScreenTests
     }
 
     [Fact]
-    public void The_corner_menu_shows_once_a_screen_adds_its_button_and_slides_its_row_out_and_back()
+    public void The_corner_menu_shows_the_screens_buttons_and_slides_its_row_out_and_back()
     {
         var f = new MainScreenFixture();
         var menu = f.Main._mainBottomMenu!;
-        Assert.False(menu._menuButton!.ActiveSelf);
+        // The quest and area screens bring their buttons.
+        Assert.True(menu._menuButton!.ActiveSelf);
         int opened = 0;
         var quest = menu.AddButton("mainMenu", () => opened++)!;
         Assert.True(menu._menuButton.ActiveSelf);

@@ -122,8 +122,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.SetInt("fresh", 5);
             Assert.Equal(5, store.GetInt("fresh"));
 
-            Assert.True(opened.Notice.TryTake(out var id));
-            Assert.Equal(StoreNotice.ResetMessageId, id);
+            Assert.True(opened.Notice.TryTake(out var message));
+            Assert.Equal(StoreNotice.ResetMessageId, message.Id);
             Assert.False(opened.Notice.TryTake(out _), "the player is told once");
         }
         finally
@@ -178,8 +178,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         File.WriteAllText(blocked, "I am a file");
         var opened = PreferenceStoreOpener.Open(blocked, _log, _clock);
         Assert.IsType<MemoryPreferenceStore>(opened.Store);
-        Assert.True(opened.Notice.TryTake(out var id));
-        Assert.Equal(StoreNotice.UnavailableMessageId, id);
+        Assert.True(opened.Notice.TryTake(out var message));
+        Assert.Equal(StoreNotice.UnavailableMessageId, message.Id);
         Assert.Equal("I am a file", File.ReadAllText(blocked));
         Assert.True(_logLines.Lines.Exists(l => l.Level == LogLevel.Error && l.Message.Contains("in memory")));
     }

@@ -147,19 +147,62 @@ public class PauseTests
         Assert.False(pause.GetIsPause());
     }
 
+    private static YnConfirmPopup? Question(Scene scene) => scene.FindObjectOfType<YnConfirmPopup>();
+
+    private static void Answer(Scene scene, string button)
+    {
+        var q = Question(scene)!;
+        Find(q.Transform, button)!.GameObject.GetComponent<Engine.UI.Button>()!.Press();
+        scene.Step();
+    }
+
     [Fact]
-    public void Surrender_ends_the_battle_as_a_defeat_closes_the_popup_and_restores_time()
+    public void Surrender_asks_first_no_keeps_the_battle_paused_and_yes_ends_it_as_a_defeat()
     {
         var (f, pause) = Battle(start: true);
         PressEsc(f.Scene);
-        Assert.Equal(0f, f.Scene.Time.TimeScale);
         OpenPopup(f.Scene)!.OnClickSurrenderBt();
         f.Scene.Step();
+        Assert.NotNull(Question(f.Scene));
+        Assert.Empty(f.End.Calls);
+        // The question fades in over the stopped battle.
+        f.Scene.StepSeconds(0.5f);
+        Assert.Equal(1f, Find(Question(f.Scene)!.Transform, "Panel")!.GameObject.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
+
+        Answer(f.Scene, "No");
+        Assert.Null(Question(f.Scene));
+        Assert.NotNull(OpenPopup(f.Scene));
+        Assert.Equal(0f, f.Scene.Time.TimeScale);
+        Assert.False(f.Gm.GetIsGameEnd());
+
+        OpenPopup(f.Scene)!.OnClickSurrenderBt();
+        f.Scene.Step();
+        Answer(f.Scene, "Yes");
         Assert.Equal(new[] { "defeat" }, f.End.Calls);
         Assert.True(f.Gm.GetIsGameEnd());
         Assert.Equal(1f, f.Scene.Time.TimeScale);
         Assert.Null(OpenPopup(f.Scene));
+        Assert.Null(Question(f.Scene));
+        Assert.Empty(f.Scene.Instance<PopupManager>()!._popupList);
         Assert.False(pause.GetIsPause());
+    }
+
+    [Fact]
+    public void Quit_asks_first_and_quits_only_on_yes()
+    {
+        var (f, _) = Battle(start: false);
+        PressEsc(f.Scene);
+        OpenPopup(f.Scene)!.OnClickQuitBt();
+        f.Scene.Step();
+        Assert.False(f.Scene.QuitRequested);
+        Answer(f.Scene, "No");
+        Assert.False(f.Scene.QuitRequested);
+        Assert.NotNull(OpenPopup(f.Scene));
+
+        OpenPopup(f.Scene)!.OnClickQuitBt();
+        f.Scene.Step();
+        Answer(f.Scene, "Yes");
+        Assert.True(f.Scene.QuitRequested);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class EndScreenTests
     [Theory]
     [InlineData(10, false, true, true, "Clear")]   // every wave cleared: banner, fireworks
     [InlineData(7, false, true, false, "Over")]    // time out or the leader fell in wave 7: banner, no fireworks
-    [InlineData(7, true, false, false, null)]      // surrender: no banner
+    [InlineData(7, true, true, false, "Surrender")] // surrender: a banner that says so, no fireworks
     public void The_result_banner_and_fireworks_follow_how_the_battle_ended(int waves, bool surrender, bool banner, bool fireworks, string? wording)
     {
         var f = new EndScreenFixture();

@@ -108,7 +108,7 @@ public static class EndScreenBuilder
         var words = UiKit.Fill(rt.Transform, "Words");
         words.Stretch(120, 40, 120, 22);
         var sw = words.GameObject.AddComponent<SwitchComponent>();
-        foreach (var (key, id) in new[] { ("Clear", "endBannerClear"), ("Over", "endBannerOver") })
+        foreach (var (key, id) in new[] { ("Clear", "endBannerClear"), ("Over", "endBannerOver"), ("Surrender", "endBannerSurrender") })
         {
             var label = UiKit.Label(words.Transform, key, "", 70f, UiKit.TextLight, TextAnchor.MiddleCenter, 5f);
             label.GameObject.AddComponent<CaseComponent>(c => c._key = key);

@@ -40,7 +40,7 @@ public sealed class EndUI : Component, IBattleEndScreen
     public GameObject? _noBonus;
     /// <summary>Shown instead of the rows when no hero dealt damage.</summary>
     public GameObject? _noDamage;
-    /// <summary>The banner's wording: a cleared stage or a battle that ended earlier.</summary>
+    /// <summary>The banner's wording: a cleared stage, a battle that ended earlier, or a surrender.</summary>
     public SwitchComponent? _bannerCase;
 
     private long _score;
@@ -68,7 +68,9 @@ public sealed class EndUI : Component, IBattleEndScreen
     {
         _soundPlayer?.Play(SoundSurrender);
         GameOver();
-        _gameWinObject?.SetActive(false);
+        // A surrender still says what happened, so the screen never opens without a headline.
+        _gameWinObject?.SetActive(true);
+        _bannerCase?.SetCase("Surrender");
     }
 
     public void GameOver()

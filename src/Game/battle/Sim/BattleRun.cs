@@ -27,8 +27,10 @@ public sealed class BattleRun
     private readonly long _startFrame;
 
     /// <param name="area">0-based area.</param>
-    /// <param name="store">The player's store (a profile); null plays a strong built-in squad in memory.</param>
-    public BattleRun(int area, ulong seed, IPreferenceStore? store = null)
+    /// <param name="store">The player's store (a profile); null plays in memory.</param>
+    /// <param name="squad">The squad to play in memory; null plays the profile's squad, or the strong built-in one without a profile.</param>
+    /// <param name="assets">Pictures and sounds drawn by an earlier battle of this thread, to reuse.</param>
+    public BattleRun(int area, ulong seed, IPreferenceStore? store = null, SquadSpec? squad = null, SharedAssets? assets = null)
     {
         Host = new HeadlessHost(seed);
         // The host keeps every log line in memory (a window's game writes them out); room for a
@@ -37,6 +39,7 @@ public sealed class BattleRun
         Host.ClockFollowsFrames = true;
         var scene = Host.Scene;
         scene.SetService(store ?? new MemoryPreferenceStore());
+        assets?.InstallInto(scene);
         GameScene.Build(scene);
         Recorder = Replay.BattleRecorder.Install(scene)!;
         Recorder.NextSeed = seed;
@@ -45,7 +48,8 @@ public sealed class BattleRun
         // No window: nothing is drawn or pointed at, so the interface is not laid out.
         foreach (var canvas in scene.FindObjectsOfType<Engine.UI.Canvas>(includeInactive: true)) canvas.Enabled = false;
         var data = DataCenter.Instance(scene);
-        if (store == null && data.IsInitialized) StrongSquad.Apply(data);
+        if (squad != null && data.IsInitialized) SquadPlaced = squad.Apply(data);
+        else if (store == null && data.IsInitialized) StrongSquad.Apply(data);
         Manager = GameManager.Of(scene) ?? throw new InvalidOperationException("The game scene has no battle manager.");
         Manager.SetAreaNumber(area);
         Manager.OnClickGameStart();
@@ -54,6 +58,9 @@ public sealed class BattleRun
         _startFrame = Host.FrameCount;
         Started = !Manager.GetIsGameEnd();
     }
+
+    /// <summary>False when a given squad could not be placed whole (an unknown hero or a slot rule).</summary>
+    public bool SquadPlaced { get; } = true;
 
     /// <summary>The battle began (a squad without a leading hero is refused at the door).</summary>
     public bool Started { get; }
@@ -70,7 +77,8 @@ public sealed class BattleRun
     /// the end screen, which is not part of the battle, and is left out. With a
     /// <paramref name="probe"/>, the same frames are charged to the hooks that allocated.
     /// </summary>
-    public BattleReport Run(double seconds, Engine.Diagnostics.AllocationProbe? probe = null)
+    /// <paramref name="afterFrame"/> runs after every battle frame (a watcher reading the field).
+    public BattleReport Run(double seconds, Engine.Diagnostics.AllocationProbe? probe = null, Action? afterFrame = null)
     {
         long maxFrames = (long)Math.Round(seconds / GameTime.FrameStep);
         long warmUp = (long)Math.Round(Math.Min(WarmUpSeconds, seconds / 4) / GameTime.FrameStep);
@@ -87,6 +95,7 @@ public sealed class BattleRun
             // The frame that ends the battle builds the end screen: its sites are dropped with it.
             if (probe != null) { probe.Exit(); probe.EndFrame(keep: !Ended); }
             frames++;
+            afterFrame?.Invoke();
             if (!measuring || Ended) continue;
             measured++;
             allocated += bytes;

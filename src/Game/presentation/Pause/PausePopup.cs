@@ -28,6 +28,9 @@ public sealed class PausePopup : UIPopup
     public LabelChanger? _title;
     public readonly List<(LanguageType Type, Button Button)> _languageButtons = new();
     public Template? _cloudSavePopup;
+    /// <summary>The questions asked before surrendering and before quitting.</summary>
+    public Template _surrenderConfirm = PopupTemplates.YnConfirm("Surrender");
+    public Template _quitConfirm = PopupTemplates.YnConfirm("Quit");
 
     private bool _isInGame;
     // Whether this popup stopped game time: the battle may have ended (surrender) by the time it
@@ -158,18 +161,37 @@ public sealed class PausePopup : UIPopup
         RefreshAll();
     }
 
-    /// <summary>Ends the battle as a defeat; the popup closes and game time runs again.</summary>
+    /// <summary>Asks first; yes ends the battle as a defeat, the popup closes and game time runs again.</summary>
     public void OnClickSurrenderBt()
     {
         Click();
-        GameManager.Of(Scene)?.GameDefeat();
-        ClosePopup();
+        Ask(_surrenderConfirm, "SurrenderDescription", Surrender);
     }
 
     public void OnClickQuitBt()
     {
         Click();
-        Scene.RequestQuit(0);
+        Ask(_quitConfirm, "QuitDescription", () => Scene.RequestQuit(0));
+    }
+
+    private void Surrender()
+    {
+        // The pause screen may have been closed under the question (the pause button again).
+        if (IsDestroyed) return;
+        GameManager.Of(Scene)?.GameDefeat();
+        ClosePopup();
+    }
+
+    /// <summary>
+    /// Opens a yes/no question over this popup. Answering no leaves the battle paused: the pause
+    /// screen beneath it still holds the time.
+    /// </summary>
+    private void Ask(Template question, string descriptionId, Action yes)
+    {
+        var popup = Scene.Instance<PopupManager>()?.create<YnConfirmPopup>(question, false);
+        if (popup == null) return;
+        popup._restoresTimeScale = false;
+        popup.SetInfo(true, Localized.Text(Scene, descriptionId), yes, "");
     }
 
     /// <summary>Opens the cloud-save popup over this one, where the cloud save exists.</summary>

@@ -27,8 +27,6 @@ public static class PausePopupTemplate
     {
         PauseIcons.Register(root.Scene);
         var (panel, popup) = PopupTemplates.Frame<PausePopup>(root, "Pause", PanelSize);
-        // It opens as game time stops: its own fade and pop must not stop with it.
-        foreach (var tween in root.GetComponentsInChildren<Tweens.TweenCore>(true)) tween._ignoreTimeScale = true;
         popup._title = panel.Transform.Find("TitleBar")?.Find("Title")?.GameObject.GetComponent<LabelChanger>();
         var t = panel.Transform;
         float y = PanelSize.Y / 2f - 150;

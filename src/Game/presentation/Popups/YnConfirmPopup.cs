@@ -9,6 +9,11 @@ public sealed class YnConfirmPopup : UIPopup
     public Action? _onClickYesCallBack;
     public UIText? _description;
     public string _clearKey = "";
+    /// <summary>
+    /// Whether closing lets stopped game time run again (the tutorial's question in a battle). A
+    /// question asked over the pause screen leaves that to the pause screen.
+    /// </summary>
+    public bool _restoresTimeScale = true;
 
     public void SetInfo(bool isBackgroundClose, string description, Action? callback, string clearKey)
     {
@@ -23,7 +28,7 @@ public sealed class YnConfirmPopup : UIPopup
     public override void ClosePopup()
     {
         if (!string.IsNullOrEmpty(_clearKey)) Scene.TryGetService<IPreferenceStore>()?.SetBool(_clearKey, true);
-        if (Scene.Time.TimeScale == 0f) Scene.Time.TimeScale = 1f;
+        if (_restoresTimeScale && Scene.Time.TimeScale == 0f) Scene.Time.TimeScale = 1f;
         base.ClosePopup();
     }
 }

@@ -30,14 +30,7 @@ public static class CurrencyTags
             i.RaycastTarget = false;
         });
 
-        var icons = UiKit.Element(root.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(84, 84));
-        var sw = icons.GameObject.AddComponent<SwitchComponent>();
-        foreach (var (key, icon, _) in Kinds)
-        {
-            var c = UiKit.Fill(icons.Transform, key);
-            c.GameObject.AddComponent<UIImage>(i => { i.Sprite = UiKit.Sprite(parent.Scene, icon); i.PreserveAspect = true; i.RaycastTarget = false; });
-            c.GameObject.AddComponent<CaseComponent>(k => k._key = key);
-        }
+        var sw = IconSwitch(UiKit.Element(root.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(84, 84)));
 
         var amount = UiKit.Label(root.Transform, "Amount", "0", 38f, UiKit.TextLight, TextAnchor.MiddleRight, 3f);
         amount.RectTransform.Stretch(84, 0, 26, 0);
@@ -52,6 +45,19 @@ public static class CurrencyTags
         });
         tag.SetImage(currency);
         return tag;
+    }
+
+    /// <summary>One icon per currency on <paramref name="icons"/>, shown by the currency's name ("GOLD", "DIAMOND", "RECOMMENDATION").</summary>
+    public static SwitchComponent IconSwitch(RectTransform icons)
+    {
+        var sw = icons.GameObject.AddComponent<SwitchComponent>();
+        foreach (var (key, icon, _) in Kinds)
+        {
+            var c = UiKit.Fill(icons.Transform, key);
+            c.GameObject.AddComponent<UIImage>(i => { i.Sprite = UiKit.Sprite(icons.Scene, icon); i.PreserveAspect = true; i.RaycastTarget = false; });
+            c.GameObject.AddComponent<CaseComponent>(k => k._key = key);
+        }
+        return sw;
     }
 
     /// <summary>A ring of light that swells and fades over the icon, then removes itself.</summary>

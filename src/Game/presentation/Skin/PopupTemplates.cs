@@ -64,6 +64,8 @@ public static class PopupTemplates
         var title = UiKit.TitleBar(panel, "");
         Localized.Bind(title, titleId);
 
+        // Popups open over a paused battle too (questions, the pause screen): they animate on real time.
+        foreach (var tween in root.GetComponentsInChildren<TweenCore>(true)) tween._ignoreTimeScale = true;
         var popup = root.AddComponent<T>();
         popup._soundPlayer = UiKit.Sounds(root, SoundBank.PopupClose);
         return (panel, popup);

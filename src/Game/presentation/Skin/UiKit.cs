@@ -133,6 +133,57 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A bar that only shows a value (progress, collection): a dark track and a rounded fill. The fill
+    /// image is returned too, so a screen can change its colour or picture.
+    /// </summary>
+    public static (Slider Bar, UIImage Fill) Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill)
+    {
+        var rt = Element(parent, name, anchor, position, size);
+        rt.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.85f); i.CornerRadius = size.Y / 2f; i.RaycastTarget = false; });
+        var fillRt = Fill(rt.Transform, "Fill", 4);
+        var image = fillRt.GameObject.AddComponent<UIImage>(i => { i.Color = fill; i.CornerRadius = size.Y / 2f - 4f; i.RaycastTarget = false; });
+        var bar = rt.GameObject.AddComponent<Slider>(s => { s.FillRect = fillRt; s.MinValue = 0; s.MaxValue = 1; s.Direction = SliderDirection.LeftToRight; });
+        return (bar, image);
+    }
+
+    /// <summary>
+    /// A scrolling list inside a darker well: returns the view (to show or hide the whole page) and the
+    /// content, which grows with its children as <paramref name="layout"/> arranges them.
+    /// </summary>
+    public static (RectTransform View, Transform Content) ScrollView<TLayout>(Transform parent, string name, Vector2 anchor, Vector2 position,
+                                                                              Vector2 size, Action<TLayout> layout) where TLayout : LayoutGroup, new()
+    {
+        var view = Element(parent, name, anchor, position, size);
+        view.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.35f); i.CornerRadius = 16f; });
+        view.GameObject.AddComponent<RectMask>();
+        var content = parent.Scene.CreateObject("Content", view.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        content.GameObject.AddComponent<TLayout>(l => { l.FitContent = true; layout(l); });
+        view.GameObject.AddComponent<ScrollList>(s => { s.Content = content; s.Viewport = view; s.Movement = ScrollMovement.Clamped; });
+        return (view, content.Transform);
+    }
+
+    /// <summary>The red dot that tells the player something waits behind a button; starts hidden.</summary>
+    public static GameObject NoticeDot(Transform parent, float size = 34f)
+    {
+        var rt = Element(parent, "NoticeDot", new Vector2(1, 1), new Vector2(-size * 0.3f, -size * 0.3f), new Vector2(size, size));
+        rt.GameObject.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = Sprite(parent.Scene, ArtLibrary.NoticeDot);
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+            i.ShadowColor = Palette.Shadow;
+            i.ShadowOffset = new Vector2(0, 2);
+            i.ShadowSoftness = 4f;
+        });
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
+    }
+
     public static UIText ButtonLabel(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
 
     /// <summary>A sound player whose sounds are the named clips of the sound bank, in order.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Vanguard.Platform;
 using Vanguard.Presentation.Popups;
@@ -6,19 +7,46 @@ using Vanguard.Presentation.Skin;
 namespace Vanguard.Presentation.Startup;
 
 /// <summary>
-/// Tells the player, once, that the save file could not be read and was set aside (or that no save
-/// file can be used at all). The notice is taken when shown, so the next screen does not repeat it.
+/// Tells the player what the store reports, each notice once and one at a time: the save file was
+/// damaged and restored or set aside, no save file can be used, a write failed and is retried. The
+/// store may raise a notice at any moment (its writing runs in the background), so this looks every
+/// frame; a notice is taken when shown, so the next screen does not repeat it.
 /// </summary>
 public sealed class StoreNoticeShower : Component
 {
+    private StoreNotice? _notice;
+
     public CommonConfirmPopup? Shown { get; private set; }
 
     protected override void Start()
     {
-        var notice = Scene.TryGetService<StoreNotice>();
-        if (notice == null || !notice.TryTake(out var id)) return;
-        var text = Localized.Text(Scene, id);
-        Scene.Log.Warn($"store notice shown to the player: {id}");
+        _notice = Scene.TryGetService<StoreNotice>();
+        ShowNext();
+    }
+
+    protected override void Update()
+    {
+        if (_notice == null || !_notice.IsPending) return;
+        if (Shown != null && EngineObject.Alive(Shown) && EngineObject.Alive(Shown.GameObject)) return; // the player reads one at a time
+        ShowNext();
+    }
+
+    private void ShowNext()
+    {
+        if (_notice == null || !_notice.TryTake(out StoreMessage message)) return;
+        var text = Localized.Text(Scene, message.Id);
+        if (message.Args.Length > 0)
+        {
+            try
+            {
+                text = string.Format(CultureInfo.InvariantCulture, text, message.Args);
+            }
+            catch (FormatException)
+            {
+                text = text + " (" + string.Join(", ", message.Args) + ")";
+            }
+        }
+        Scene.Log.Warn($"store notice shown to the player: {message.Id} {string.Join(" | ", message.Args)}");
         var ui = UiRoot.Of(Scene);
         Shown = ui.PopupManager.create(PopupTemplates.CommonConfirm("OK"), false) as CommonConfirmPopup;
         Shown?.SetInfo(true, text);

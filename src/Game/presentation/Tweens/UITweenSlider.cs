@@ -21,6 +21,18 @@ public class UITweenSlider : UITweenAlpha
         if (_slider != null) _slider.MaxValue = max;
     }
 
+    /// <summary>
+    /// Puts the bar at <paramref name="value"/> at once and ends a glide still under way, which
+    /// would otherwise carry on towards its old end the next time the bar is shown.
+    /// </summary>
+    public void Jump(float value)
+    {
+        _isStart = false;
+        _isFinished = true;
+        _from = _to = value;
+        SetValue(value);
+    }
+
     /// <summary>Runs the bar from what it shows now to <paramref name="value"/>.</summary>
     public void SetCurrent(long value)
     {

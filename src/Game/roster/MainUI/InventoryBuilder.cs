@@ -21,24 +21,16 @@ public static class InventoryBuilder
         UiKit.Panel(panel);
         Localized.Bind(UiKit.TitleBar(panel, ""), MainUIBuilder.InventoryTitleId);
 
-        var view = Box(panel.Transform, "View", 14, 96, w - 28, h - 110);
-        view.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.35f); i.CornerRadius = 16f; });
-        view.GameObject.AddComponent<RectMask>();
-        var content = parent.Scene.CreateObject("Content", view.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 0);
-        content.GameObject.AddComponent<GridLayoutGroup>(g =>
-        {
-            g.CellSize = new Vector2(SlotViews.EntryWidth, SlotViews.EntryHeight);
-            g.Spacing = new Vector2(Spacing, Spacing);
-            g.ColumnCount = Columns;
-            g.Padding = new Padding(6, 6, 8, 8);
-            g.ChildAlignment = TextAnchor.UpperLeft;
-            g.FitContent = true;
-        });
-        var scroll = view.GameObject.AddComponent<ScrollList>(s => { s.Content = content; s.Viewport = view; s.Movement = ScrollMovement.Clamped; });
+        var (view, content) = UiKit.ScrollView<GridLayoutGroup>(panel.Transform, "View", new Vector2(0, 1), new Vector2(w / 2f, -(96 + (h - 110) / 2f)),
+            new Vector2(w - 28, h - 110), g =>
+            {
+                g.CellSize = new Vector2(SlotViews.EntryWidth, SlotViews.EntryHeight);
+                g.Spacing = new Vector2(Spacing, Spacing);
+                g.ColumnCount = Columns;
+                g.Padding = new Padding(6, 6, 8, 8);
+                g.ChildAlignment = TextAnchor.UpperLeft;
+            });
+        var scroll = view.GameObject.GetComponent<ScrollList>()!;
 
         var empty = UiKit.Label(Box(view.Transform, "EmptyBox", 40, 300, w - 108, 200).Transform, "Empty", "", 32f,
                                 Palette.White.WithAlpha(0.8f), TextAnchor.MiddleCenter, 3f);
@@ -59,7 +51,7 @@ public static class InventoryBuilder
         var inventory = panel.GameObject.AddComponent<MainUIInventorySlots>(s =>
         {
             s._scrollRect = scroll;
-            s._slotRoot = content.Transform;
+            s._slotRoot = content;
             s._slotTemplate = SlotViews.InventoryEntry();
             s._filterBox = box;
             for (int t = 0; t < MainUIPictures.Tiers; t++) s._starColor.Add(sprites.GetSprite(MainUIPictures.Tier(t)));

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Rendering;
+using Vanguard.Battle.Sim;
+
+namespace Bench;
+
+/// <summary>
+/// How a real battle frame batches: the headless battle is played to a busy moment, its frame is
+/// built and handed to the same batcher the window uses (one key per texture, text as one font
+/// page with its box estimated from size and length), and the calls before and after are printed.
+/// </summary>
+public static class BatchCheck
+{
+    public static (int Pieces, int CallsInOrder, int Batches) Measure(DrawList list, DrawBatcher batcher, bool print)
+    {
+        var keys = new List<Texture?>();
+        int KeyOf(Texture? t)
+        {
+            int i = keys.IndexOf(t);
+            if (i < 0) { keys.Add(t); i = keys.Count - 1; }
+            return i + 1;
+        }
+        batcher.Begin(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight);
+        int callsInOrder = 0, lastKey = -1;
+        foreach (var c in list.Commands)
+        {
+            int key = c.Kind switch { DrawCommandKind.Triangles => KeyOf(c.Texture), DrawCommandKind.Text => 0, _ => -1 };
+            if (key < 0) continue;
+            if (key != lastKey) callsInOrder++;
+            lastKey = key;
+            if (c.Kind == DrawCommandKind.Triangles) batcher.AddPieces(list, c, key);
+            else
+            {
+                var t = list.Texts[c.TextIndex];
+                float w = t.Size * t.Scale * (t.Text.Length * 0.6f + 1), h = t.Size * t.Scale * 1.4f;
+                float r = MathF.Max(w, h);
+                batcher.Add(new BatchItem { Key = 0, FirstIndex = 0, IndexCount = 6, Bounds = new(t.Origin.X - r, t.Origin.Y - r, t.Origin.X + r, t.Origin.Y + r) });
+            }
+        }
+        batcher.Build();
+        if (print)
+            foreach (var b in batcher.Batches)
+                Console.Write($"{(b.Key == 0 ? "text" : keys[b.Key - 1]?.Name ?? "solid")}x{b.ItemCount} ");
+        if (print) Console.WriteLine();
+        return (batcher.ItemCount, callsInOrder, batcher.BatchCount);
+    }
+
+    public static int Run(string[] args)
+    {
+        double seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 70;
+        var run = new BattleRun(0, 1);
+        run.Host.StepSeconds(seconds);
+        var list = new DrawList();
+        RenderSystem.Of(run.Scene).BuildFrame(list);
+        var (pieces, before, after) = Measure(list, new DrawBatcher(), args.Contains("--print"));
+        Console.WriteLine($"batch-check at {seconds} s: {pieces} pieces, {before} calls in draw order, {after} after batching: {(double)pieces / after:0.#} pieces per call");
+        return 0;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+
+namespace Engine.Diagnostics;
+
+/// <summary>One second of drawn frames, summed up.</summary>
+public readonly record struct MetricsSecond(
+    double Seconds, int Frames, float MeanFrameMs, float WorstFrameMs, float MeanDrawMs,
+    float DrawCallsPerFrame, float SpritesPerCall, float BytesPerFrame, int AllocatingFrames,
+    long CompiledMethods, int MethodsCompiledThisSecond, int Gen0, int Gen1, int Gen2,
+    float ManagedMiB, float WorkingSetMiB);
+
+/// <summary>
+/// What the window's frames cost, gathered frame by frame and closed once per second: frame and
+/// draw times, draw calls and sprites per call, bytes the game thread allocated, methods the JIT
+/// compiled and garbage collections. <see cref="Latest"/> is the last closed second, for the
+/// frame-time overlay and the metrics file. Recording a frame allocates nothing.
+/// </summary>
+public sealed class FrameMetrics
+{
+    private readonly Func<double> _now;
+    private readonly Func<long> _compiledMethods;
+    private double _windowStart = double.NaN;
+    private int _frames, _allocatingFrames;
+    private double _frameMs, _worstMs, _drawMs;
+    private long _drawCalls, _sprites, _bytes;
+    private long _compiledAtStart;
+
+    /// <param name="now">Seconds since start; the real clock unless a test gives its own.</param>
+    /// <param name="compiledMethods">Methods compiled so far; the runtime's count unless a test gives its own.</param>
+    public FrameMetrics(Func<double>? now = null, Func<long>? compiledMethods = null)
+    {
+        var clock = Stopwatch.StartNew();
+        _now = now ?? (() => clock.Elapsed.TotalSeconds);
+        _compiledMethods = compiledMethods ?? (static () => System.Runtime.JitInfo.GetCompiledMethodCount(false));
+    }
+
+    /// <summary>The last closed second, or null before the first one closes.</summary>
+    public MetricsSecond? Latest { get; private set; }
+
+    /// <summary>Seconds closed so far.</summary>
+    public int SecondsClosed { get; private set; }
+
+    /// <summary>
+    /// Adds one drawn frame. Returns true when it closed a second (then <see cref="Latest"/> holds it).
+    /// <paramref name="allocatedBytes"/> is what the game thread allocated over the frame.
+    /// </summary>
+    public bool Record(float frameMs, float drawMs, int drawCalls, int sprites, long allocatedBytes)
+    {
+        double now = _now();
+        if (double.IsNaN(_windowStart))
+        {
+            _windowStart = now;
+            _compiledAtStart = _compiledMethods();
+        }
+        _frames++;
+        _frameMs += frameMs;
+        _worstMs = Math.Max(_worstMs, frameMs);
+        _drawMs += drawMs;
+        _drawCalls += drawCalls;
+        _sprites += sprites;
+        _bytes += allocatedBytes;
+        if (allocatedBytes > 0) _allocatingFrames++;
+        if (now - _windowStart < 1.0) return false;
+        Close(now);
+        return true;
+    }
+
+    private void Close(double now)
+    {
+        long compiled = _compiledMethods();
+        Latest = new MetricsSecond(
+            Seconds: now,
+            Frames: _frames,
+            MeanFrameMs: (float)(_frameMs / _frames),
+            WorstFrameMs: (float)_worstMs,
+            MeanDrawMs: (float)(_drawMs / _frames),
+            DrawCallsPerFrame: (float)_drawCalls / _frames,
+            SpritesPerCall: _drawCalls > 0 ? (float)_sprites / _drawCalls : 0f,
+            BytesPerFrame: (float)_bytes / _frames,
+            AllocatingFrames: _allocatingFrames,
+            CompiledMethods: compiled,
+            MethodsCompiledThisSecond: (int)(compiled - _compiledAtStart),
+            Gen0: GC.CollectionCount(0), Gen1: GC.CollectionCount(1), Gen2: GC.CollectionCount(2),
+            ManagedMiB: GC.GetTotalMemory(false) / (1024f * 1024f),
+            WorkingSetMiB: Environment.WorkingSet / (1024f * 1024f));
+        SecondsClosed++;
+        _windowStart = now;
+        _compiledAtStart = compiled;
+        _frames = _allocatingFrames = 0;
+        _frameMs = _worstMs = _drawMs = 0;
+        _drawCalls = _sprites = _bytes = 0;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Net;
+using Engine.Hosting;
+
+namespace Vanguard.Platform;
+
+/// <summary>
+/// The web request facility over <see cref="HttpClient"/>. Every request has a time-out of its
+/// own (the whole exchange, waiting for the game-services server included); the result is
+/// handed to the main thread through the game loop's dispatcher.
+/// </summary>
+public sealed class HttpClientWebRequest : IWebRequest, IDisposable
+{
+    /// <summary>Long enough for a slow mobile link, short enough that a player waits it out.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>Larger bodies are refused: the game only ever GETs short texts.</summary>
+    public const int MaxBodyBytes = 64 * 1024;
+
+    private readonly HttpClient _http;
+    private readonly MainThreadDispatcher _dispatcher;
+    private readonly ServicesLocator? _services;
+
+    public HttpClientWebRequest(MainThreadDispatcher dispatcher, ServicesLocator? services, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+    {
+        _dispatcher = dispatcher;
+        _services = services;
+        Timeout = timeout ?? DefaultTimeout;
+        _http = handler != null ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
+        _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // ours below covers the whole exchange
+        _http.MaxResponseContentBufferSize = MaxBodyBytes;
+    }
+
+    public TimeSpan Timeout { get; }
+
+    public WebGet Get(string url)
+    {
+        var get = new WebGet(url);
+        // The server's address is asked for here, on the main thread; the waiting happens below.
+        Task<Uri>? services = url.StartsWith('/') ? _services?.BaseAddress() : null;
+        _ = Run(get, services);
+        return get;
+    }
+
+    private async Task Run(WebGet get, Task<Uri>? services)
+    {
+        string? error = null, body = "";
+        using var cts = new CancellationTokenSource(Timeout);
+        try
+        {
+            var uri = await Resolve(get.Url, services, cts.Token).ConfigureAwait(false);
+            using var reply = await _http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            body = await reply.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+            if (!reply.IsSuccessStatusCode) error = $"HTTP {(int)reply.StatusCode} {reply.ReasonPhrase}";
+        }
+        catch (OperationCanceledException)
+        {
+            error = $"no answer within {Timeout.TotalSeconds:0.#} s";
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or UriFormatException or WebException)
+        {
+            error = e.Message;
+        }
+        _dispatcher.Post(() => get.Complete(error, body));
+    }
+
+    private static async Task<Uri> Resolve(string url, Task<Uri>? services, CancellationToken ct)
+    {
+        if (!url.StartsWith('/'))
+            return Uri.TryCreate(url, UriKind.Absolute, out var absolute) && (absolute.Scheme == Uri.UriSchemeHttp || absolute.Scheme == Uri.UriSchemeHttps)
+                ? absolute
+                : throw new InvalidOperationException($"'{url}' is not an http address");
+        if (services == null) throw new InvalidOperationException("no game-services server is set");
+        var baseUri = await services.WaitAsync(ct).ConfigureAwait(false);
+        return new Uri(baseUri, url.TrimStart('/'));
+    }
+
+    public void Dispose() => _http.Dispose();
+}

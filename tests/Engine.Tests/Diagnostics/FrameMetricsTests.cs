@@ -1,0 +1,55 @@
+using Engine.Diagnostics;
+
+namespace Engine.Tests.Diagnostics;
+
+public class FrameMetricsTests
+{
+    [Fact]
+    public void A_second_closes_with_its_frames_calls_sprites_allocations_and_compiled_methods()
+    {
+        double now = 10;
+        long compiled = 500;
+        var metrics = new FrameMetrics(() => now, () => compiled);
+
+        // 60 frames over one second: 4 calls of 250 sprites each, one frame allocating 600 bytes.
+        bool closed = false;
+        for (int i = 0; i < 60; i++)
+        {
+            now = 10 + (i == 59 ? 1.0 : i / 60.0);
+            if (i == 30) compiled = 520;
+            closed = metrics.Record(frameMs: i == 59 ? 40f : 16f, drawMs: 2f, drawCalls: 4, sprites: 1000, allocatedBytes: i == 7 ? 600 : 0);
+            Assert.Equal(i == 59, closed);
+        }
+
+        var s = metrics.Latest!.Value;
+        Assert.Equal(60, s.Frames);
+        Assert.Equal(4f, s.DrawCallsPerFrame);
+        Assert.Equal(250f, s.SpritesPerCall);
+        Assert.Equal(10f, s.BytesPerFrame);
+        Assert.Equal(1, s.AllocatingFrames);
+        Assert.Equal(40f, s.WorstFrameMs);
+        Assert.Equal((520L, 20), (s.CompiledMethods, s.MethodsCompiledThisSecond));
+
+        // The next second starts from nothing: its figures are its own.
+        for (int i = 0; i < 3; i++) { now += 0.5; metrics.Record(16f, 1f, 0, 0, 0); }
+        var next = metrics.Latest!.Value;
+        Assert.Equal(2, metrics.SecondsClosed);
+        Assert.Equal((0f, 0f, 0), (next.DrawCallsPerFrame, next.SpritesPerCall, next.AllocatingFrames));
+        Assert.Equal(0, next.MethodsCompiledThisSecond);
+    }
+
+    [Fact]
+    public void The_csv_has_a_header_and_one_line_per_second_with_a_column_for_each_header_name()
+    {
+        var text = new StringWriter();
+        using var csv = new MetricsCsv(text);
+        csv.Write(new MetricsSecond(1.5, 60, 16.7f, 20f, 3f, 12f, 1250.5f, 0f, 0, 9000, 3, 1, 0, 0, 80f, 210f));
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(MetricsCsv.Header, lines[0]);
+        Assert.Equal(2, lines.Length);
+        var cells = lines[1].Split(',');
+        Assert.Equal(MetricsCsv.Header.Split(',').Length, cells.Length);
+        Assert.Equal("1250.5", cells[Array.IndexOf(MetricsCsv.Header.Split(','), "sprites_per_call")]);
+        Assert.Equal("9000", cells[Array.IndexOf(MetricsCsv.Header.Split(','), "compiled_methods")]);
+    }
+}
