@@ -168,3 +168,32 @@ public class ReplayFileTests
         public string? LoadText(string path) => texts.TryGetValue(path, out var t) ? t : null;
     }
 }
+
+public class ReplaySizeTests
+{
+    [Fact]
+    public void Ten_minutes_of_a_drag_that_changes_every_frame_pack_under_64_KiB()
+    {
+        // Full length, turning and wavering a little every frame, as a hand on the field does.
+        var track = new SteerTrack();
+        var rng = new Engine.SeededRandom(3);
+        float angle = 0;
+        for (int f = 0; f < 36_000; f++)
+        {
+            angle += 0.02f + rng.Range(-0.01f, 0.01f);
+            float length = f % 900 < 60 ? 0f : 1f - rng.Range(0f, 0.05f);
+            track.Add(Vanguard.Squad.SteerCode.Encode(new System.Numerics.Vector2(MathF.Cos(angle), MathF.Sin(angle)) * length));
+        }
+        var replay = new BattleReplay
+        {
+            GameVersion = ReplayCompatibility.GameVersion, Steering = track,
+            Tables = ReplayCompatibility.BattleTables.Select(t => new TableHash(t, 1)).ToArray(),
+            Squad = Enumerable.Range(0, 5).Select(i => new ReplayHero(i, "Hero" + i, 30, 2)).ToArray(),
+            WaveMarks = Enumerable.Range(0, 10).Select(w => new WaveMark(w * 3000, w)).ToArray(),
+            SecondHashes = Enumerable.Range(0, 600).Select(i => (uint)rng.Range(0, int.MaxValue) * 2u).ToArray(),
+        };
+        int size = ReplayCodec.Write(replay).Length;
+        Assert.True(track.RunCount > 30_000, $"{track.RunCount} runs");
+        Assert.True(size < 64 * 1024, $"{size} bytes");
+    }
+}

@@ -58,6 +58,8 @@ public class ReplayPlaybackTests
         pause.Pause();
         host.StepFrames(5);
         scene.FindObjectOfType<PausePopup>()!.OnClickSurrenderBt();
+        host.StepFrames(3);
+        scene.FindObjectOfType<Vanguard.Presentation.Popups.YnConfirmPopup>()!.OnClickYes();
         host.StepFrames(2);
         Assert.NotNull(recorder.LastReplay);
         return (recorder.LastReplay!, store);
