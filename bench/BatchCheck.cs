@@ -57,3 +57,24 @@ public static class BatchCheck
         return 0;
     }
 }
+
+/// <summary>Which pictures sit on which atlas page after a battle's start (bench art-report).</summary>
+public static class ArtReport
+{
+    public static int Run()
+    {
+        var run = new BattleRun(0, 1);
+        run.Host.StepSeconds(70);
+        var reg = Engine.Art.SpriteRegistry.Of(run.Scene);
+        var field = typeof(Engine.Art.SpriteRegistry).GetField("_sprites", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var sprites = (Dictionary<string, Sprite>)field.GetValue(reg)!;
+        foreach (var page in sprites.GroupBy(s => s.Value.Texture.Name).OrderBy(g => g.Key))
+        {
+            long px = page.Sum(s => (long)s.Value.Region.Width * s.Value.Region.Height);
+            var groups = page.GroupBy(s => string.Join('/', s.Key.Split('/').Take(2))).Select(g => $"{g.Key}:{g.Count()}");
+            Console.WriteLine($"{page.Key}: {page.Count()} sprites, {px * 100.0 / (2048.0 * 2048):0}% full: {string.Join(' ', groups.Take(12))}");
+        }
+        Console.WriteLine($"{reg.Atlas.PageCount} pages, {sprites.Count} sprites, {reg.Count} registered");
+        return 0;
+    }
+}

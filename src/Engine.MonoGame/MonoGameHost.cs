@@ -39,7 +39,7 @@ public sealed class MonoGameHost : Game
     private readonly FrameTimeOverlay _frameTimes = new();
     private readonly FrameMetrics _metrics = new();
     private MetricsCsv? _metricsFile;
-    private long _allocatedMark;
+    private long _allocatedMark, _uploadedAtCollect;
     private readonly EngineKey[] _keys = new EngineKey[KeyMap.Pairs.Length];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly StringBuilder _notice = new();
@@ -49,6 +49,7 @@ public sealed class MonoGameHost : Game
     private DrawListRenderer? _renderer;
     private FontSystem? _fonts;
     private readonly KeyPresses _presses;
+    private readonly TypedText _typed;
     private MouseButtonEvents? _mouseButtons;
     private readonly Engine.Input.PointerEdge[] _edges = new Engine.Input.PointerEdge[16];
     private int _previousWheel;
@@ -76,6 +77,7 @@ public sealed class MonoGameHost : Game
         _windowedSize = new Point(options.Width, options.Height);
         _driver = new FrameDriver(scene, _ => ReadInput());
         _presses = new KeyPresses(Window);
+        _typed = new TypedText(Window);
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
@@ -179,6 +181,7 @@ public sealed class MonoGameHost : Game
         // Without focus the pointer and keys read as released, so nothing stays pressed.
         _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), buttonHeld,
                                 IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive, _edges.AsSpan(0, edges));
+        _typed.HandTo(_scene.Input);
     }
 
     private void HandleHotkeys(in KeyboardState keyboard)
@@ -286,7 +289,22 @@ public sealed class MonoGameHost : Game
             ExitCode = Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, _scene.Log) ? 0 : 1;
             Exit();
         }
+        ReclaimReleasedPixels();
         _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>
+    /// Pages handed to the GPU leave their pixels to the collector, which seldom runs in a game
+    /// that allocates nothing per frame; a full compacting collection returns them to the system.
+    /// It runs at most after each 64 MiB uploaded (start-up, a battle's set-up behind the doors).
+    /// </summary>
+    private void ReclaimReleasedPixels()
+    {
+        const long Threshold = 64L << 20;
+        if (_textures == null || _textures.UploadedBytes - _uploadedAtCollect < Threshold) return;
+        _uploadedAtCollect = _textures.UploadedBytes;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void DrawOverlays(DrawListRenderer renderer, Rectangle window)

@@ -6,7 +6,7 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--metrics FILE]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--metrics FILE] [--log-level LEVEL]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
@@ -14,7 +14,8 @@ public sealed class CommandLine
         "  --profile DIR      keep saves, logs and settings in DIR\n" +
         "  --size WxH         window size in pixels (default 1280x720)\n" +
         "  --autoplay         start battles and steer the squad by itself\n" +
-        "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV";
+        "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV\n" +
+        "  --log-level LEVEL  lowest level the log file keeps: debug, info (default), warning or error";
 
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 1;
@@ -25,6 +26,8 @@ public sealed class CommandLine
     public (int Width, int Height)? Size { get; private set; }
     public bool Autoplay { get; private set; }
     public string? Metrics { get; private set; }
+    /// <summary>The log file's lowest level, or null for the settings' choice.</summary>
+    public Engine.Logging.LogLevel? LogLevel { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> set when they make no sense.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes, out string? error)
@@ -68,6 +71,10 @@ public sealed class CommandLine
                     o.Metrics = Value();
                     if (o.Metrics == null) { error = "--metrics needs a file"; return null; }
                     break;
+                case "--log-level":
+                    if (!TryParseLevel(Value(), out var level)) { error = "--log-level needs debug, info, warning or error"; return null; }
+                    o.LogLevel = level;
+                    break;
                 case "--profile":
                     o.Profile = Value();
                     if (o.Profile == null) { error = "--profile needs a folder"; return null; }
@@ -87,5 +94,18 @@ public sealed class CommandLine
         if (framesGiven && o.Screenshot == null) { error = "--frames only goes with --screenshot"; return null; }
         error = null;
         return o;
+    }
+
+    /// <summary>A log level by its name, any case ("warn" too).</summary>
+    public static bool TryParseLevel(string? text, out Engine.Logging.LogLevel level)
+    {
+        switch (text?.ToLowerInvariant())
+        {
+            case "debug": level = Engine.Logging.LogLevel.Debug; return true;
+            case "info": level = Engine.Logging.LogLevel.Info; return true;
+            case "warn" or "warning": level = Engine.Logging.LogLevel.Warning; return true;
+            case "error": level = Engine.Logging.LogLevel.Error; return true;
+            default: level = Engine.Logging.LogLevel.Info; return false;
+        }
     }
 }

@@ -9,6 +9,7 @@ namespace Vanguard.Desktop;
 /// { "fonts": ["/path/font.ttf", "/path/set.ttc#1"], "systemFonts": true, "timeEndpoint": "https://host/time" }.
 /// "systemFonts": false uses only the named fonts (to see the game as a machine without them would).
 /// "timeEndpoint" names the network time service (default: the game-services server's "/time").
+/// "logLevel" is the lowest level the log file keeps: "debug", "info" (default), "warning", "error".
 /// A missing file is normal; a broken one is logged and ignored.
 /// </summary>
 public sealed class DesktopSettings
@@ -16,6 +17,7 @@ public sealed class DesktopSettings
     public IReadOnlyList<string> Fonts { get; private init; } = Array.Empty<string>();
     public bool SystemFonts { get; private init; } = true;
     public string TimeEndpoint { get; private init; } = Vanguard.Platform.TimeEndpoint.Default;
+    public LogLevel LogLevel { get; private init; } = LogLevel.Info;
 
     public static DesktopSettings Load(string path, Log log)
     {
@@ -32,7 +34,11 @@ public sealed class DesktopSettings
                             doc.RootElement.TryGetProperty("systemFonts", out var sys) && sys.ValueKind == JsonValueKind.False);
             string time = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("timeEndpoint", out var t)
                 && t.ValueKind == JsonValueKind.String && t.GetString() is { Length: > 0 } ts ? ts : Vanguard.Platform.TimeEndpoint.Default;
-            return new DesktopSettings { Fonts = fonts, SystemFonts = system, TimeEndpoint = time };
+            var level = LogLevel.Info;
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("logLevel", out var l)
+                && !(l.ValueKind == JsonValueKind.String && CommandLine.TryParseLevel(l.GetString(), out level)))
+                log.Warn($"settings: \"logLevel\" must be debug, info, warning or error; info is used");
+            return new DesktopSettings { Fonts = fonts, SystemFonts = system, TimeEndpoint = time, LogLevel = level };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

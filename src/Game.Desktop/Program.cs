@@ -21,18 +21,23 @@ public static class Program
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         var paths = options.Profile != null ? AppPaths.ForProfile(options.Profile) : AppPaths.ForCurrentUser();
+        // The settings name the log file's level, so they are read first; what reading them said is kept for the file.
+        var early = new MemoryLogSink();
+        log.AddSink(early);
+        var settings = DesktopSettings.Load(paths.SettingsFile, log);
+        log.RemoveSink(early);
         RotatingFileLogSink? file = null;
         if (paths.TryCreate(out var folderError))
         {
-            file = new RotatingFileLogSink(paths.LogsFolder);
+            file = new RotatingFileLogSink(paths.LogsFolder, minLevel: options.LogLevel ?? settings.LogLevel);
+            foreach (var (level, line) in early.Lines) file.Write(level, line);
             log.AddSink(file);
         }
         else log.Warn($"folders: cannot create {paths.DataFolder} ({folderError}); no log file this run");
 
         try
         {
-            log.Info($"Vanguard starting: scene {options.Scene}, seed {options.Seed}, data {paths.DataFolder}, config {paths.ConfigFolder}");
-            var settings = DesktopSettings.Load(paths.SettingsFile, log);
+            log.Info($"Vanguard starting: scene {options.Scene}, seed {options.Seed}, data {paths.DataFolder}, config {paths.ConfigFolder}, log level {file?.MinLevel}");
             var entry = SceneTable.Scenes[options.Scene];
             var scene = new Scene(seed: options.Seed, log: log);
             scene.SetService(paths);
@@ -51,6 +56,10 @@ public static class Program
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
             if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
             using var host = new MonoGameHost(scene, hostOptions);
+            // A request to stop from outside (SIGTERM from the session or a service manager, Ctrl+C,
+            // a closed terminal) ends the game loop like the window's close button, so the store
+            // below is closed cleanly instead of the process just ending.
+            using var stop = StopSignals.Install(scene, log);
             scene.SetService<Vanguard.Platform.IDisplayMode>(new WindowDisplayMode(host));
             host.Run();
             log.Info($"Vanguard stopped with code {host.ExitCode}");
@@ -68,13 +77,26 @@ public static class Program
     }
 
     /// <summary>The web request facility, the time endpoint and where the game-services server is.</summary>
-    private static Vanguard.Platform.HttpClientWebRequest InstallNetwork(Scene scene, DesktopSettings settings)
+    private static Network InstallNetwork(Scene scene, DesktopSettings settings)
     {
-        var services = new Vanguard.Platform.ServicesLocator(null, Vanguard.Platform.ServicesSettings.GetServer(scene.Prefs()));
+        var services = new ServicesLocator(null, ServicesSettings.GetServer(scene.Prefs()));
         scene.SetService(services);
-        scene.SetService(new Vanguard.Platform.TimeEndpoint(settings.TimeEndpoint));
-        var web = new Vanguard.Platform.HttpClientWebRequest(MainThreadDispatcher.Of(scene), services);
-        scene.SetService<Vanguard.Platform.IWebRequest>(web);
-        return web;
+        scene.SetService(new TimeEndpoint(settings.TimeEndpoint));
+        var dispatcher = MainThreadDispatcher.Of(scene);
+        var web = new HttpClientWebRequest(dispatcher, services);
+        scene.SetService<IWebRequest>(web);
+        var client = new HttpGameServices(dispatcher, services, scene.Time.Clock, scene.Log);
+        scene.SetService<IGameServices>(client);
+        return new Network(web, client);
+    }
+
+    /// <summary>The program's network clients, closed when it ends.</summary>
+    private sealed record Network(HttpClientWebRequest Web, HttpGameServices Services) : IDisposable
+    {
+        public void Dispose()
+        {
+            Web.Dispose();
+            Services.Dispose();
+        }
     }
 }

@@ -23,7 +23,9 @@ public static class Program
         }
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        using var store = new SqlitePreferenceStore(args[0], log);
+        // Each setter waits for its write to reach the file (the game waits only a frame's budget, then
+        // lets the store's writer finish in the background), so every printed write must be on disk.
+        using var store = new SqlitePreferenceStore(args[0], log, writeBudget: Timeout.InfiniteTimeSpan);
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = "\n" };
         output.WriteLine("open");
         var run = args[1];

@@ -1,11 +1,13 @@
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Engine.Rendering.Texture;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Engine.MonoGame.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures: uploaded on first use and again when the engine marks the
-/// pixels changed. Null draws solid colour from a single white pixel.
+/// GPU copies of engine textures: uploaded whole on first use, after which the engine's pixels
+/// are released (the GPU holds them); later changes go up by their rectangles only. Null draws
+/// solid colour from a single white pixel.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
@@ -18,8 +20,12 @@ internal sealed class GpuTextures : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _owned = new();
+    private byte[] _rows = Array.Empty<byte>();
 
     public Texture2D White { get; }
+
+    /// <summary>Bytes sent to the GPU so far (whole pages and changed rectangles).</summary>
+    public long UploadedBytes { get; private set; }
 
     public GpuTextures(GraphicsDevice device)
     {
@@ -36,16 +42,47 @@ internal sealed class GpuTextures : IDisposable
         {
             if (h.Version != texture.Version)
             {
-                h.Gpu.SetData(texture.Image.Pixels);
+                UploadChanges(texture, h.Gpu);
                 h.Version = texture.Version;
             }
             return h.Gpu;
         }
         var gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
-        gpu.SetData(texture.Image.Pixels);
+        if (texture.HasPixels)
+        {
+            gpu.SetData(texture.Image.Pixels);
+            UploadedBytes += texture.Image.Pixels.Length;
+        }
+        foreach (var w in texture.Pending) SetRegion(gpu, w.Region, w.Pixels);
+        texture.Uploaded();
+        texture.ReleasePixels();
         _owned.Add(gpu);
         texture.BackendHandle = new Handle { Gpu = gpu, Device = _device, Version = texture.Version };
         return gpu;
+    }
+
+    private void UploadChanges(EngineTexture texture, Texture2D gpu)
+    {
+        if (texture.HasPixels && texture.Dirty is { } d)
+        {
+            // Still held (never released): send the changed rows only.
+            int rowBytes = d.Width * 4, count = rowBytes * d.Height;
+            if (_rows.Length < count) _rows = new byte[Math.Max(count, _rows.Length * 2)];
+            var src = texture.Image.Pixels;
+            for (int row = 0; row < d.Height; row++)
+                Buffer.BlockCopy(src, ((d.Y + row) * texture.Width + d.X) * 4, _rows, row * rowBytes, rowBytes);
+            gpu.SetData(0, new XnaRectangle(d.X, d.Y, d.Width, d.Height), _rows, 0, count);
+            UploadedBytes += count;
+        }
+        foreach (var w in texture.Pending) SetRegion(gpu, w.Region, w.Pixels);
+        texture.Uploaded();
+    }
+
+    private void SetRegion(Texture2D gpu, Engine.Rendering.RectInt r, byte[] pixels)
+    {
+        int count = r.Width * r.Height * 4;
+        gpu.SetData(0, new XnaRectangle(r.X, r.Y, r.Width, r.Height), pixels, 0, count);
+        UploadedBytes += count;
     }
 
     public void Dispose()

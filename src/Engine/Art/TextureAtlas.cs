@@ -3,13 +3,14 @@ using Engine.Rendering;
 namespace Engine.Art;
 
 /// <summary>
-/// Packs many pictures into few square pages (2048 by default) with transparent padding
+/// Packs many pictures into few square pages (4096 by default, the least every HiDef device takes) with transparent padding
 /// between them, and hands back a <see cref="Sprite"/> for each. Pages are real
-/// <see cref="Texture"/>s; each change marks its page changed so the backend uploads it again.
+/// <see cref="Texture"/>s; each picture is written into its page's rectangle, which is all the
+/// backend uploads again.
 /// </summary>
 public sealed class TextureAtlas
 {
-    public const int DefaultPageSize = 2048;
+    public const int DefaultPageSize = 4096;
     public const int DefaultPadding = 2;
 
     private readonly List<(Texture Texture, SkylinePacker Packer)> _pages = new();
@@ -29,19 +30,42 @@ public sealed class TextureAtlas
         Padding = Math.Max(0, padding);
     }
 
-    /// <summary>Packs a batch, tallest first (which packs tighter than arrival order).</summary>
+    /// <summary>
+    /// Packs a batch group by group ("Enemies/Grunt/Run0" belongs to "Enemies/Grunt"), groups in
+    /// the order they first appear, each tallest first (which packs tighter than arrival order).
+    /// Pictures drawn together then share a page, and a frame switches pages less.
+    /// </summary>
     public Sprite[] AddRange(IReadOnlyList<(string Name, Picture Picture)> pictures)
     {
+        var groupOf = new int[pictures.Count];
+        var groups = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            string group = GroupOf(pictures[i].Name);
+            if (!groups.TryGetValue(group, out int g)) groups[group] = g = groups.Count;
+            groupOf[i] = g;
+        }
         var order = new int[pictures.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) =>
         {
-            int c = pictures[b].Picture.Image.Height.CompareTo(pictures[a].Picture.Image.Height);
+            int c = groupOf[a].CompareTo(groupOf[b]);
+            if (c != 0) return c;
+            c = pictures[b].Picture.Image.Height.CompareTo(pictures[a].Picture.Image.Height);
             return c != 0 ? c : a.CompareTo(b);
         });
         var result = new Sprite[pictures.Count];
         foreach (int i in order) result[i] = Add(pictures[i].Name, pictures[i].Picture);
         return result;
+    }
+
+    /// <summary>The first two parts of a path: what one creature, effect family or screen draws together.</summary>
+    public static string GroupOf(string name)
+    {
+        int first = name.IndexOf('/');
+        if (first < 0) return name;
+        int second = name.IndexOf('/', first + 1);
+        return second < 0 ? name[..first] : name[..second];
     }
 
     /// <summary>Whether a picture of this size fits on an empty page with its padding.</summary>
@@ -70,11 +94,7 @@ public sealed class TextureAtlas
     {
         var img = picture.Image;
         int x = spot.X + Padding, y = spot.Y + Padding;
-        var dst = page.Image.Pixels;
-        int rowBytes = img.Width * 4;
-        for (int row = 0; row < img.Height; row++)
-            Buffer.BlockCopy(img.Pixels, row * rowBytes, dst, ((y + row) * PageSize + x) * 4, rowBytes);
-        page.MarkChanged();
+        page.Write(new RectInt(x, y, img.Width, img.Height), img.Pixels);
         return new Sprite(name, page, new RectInt(x, y, img.Width, img.Height), picture.Pivot, picture.PixelsPerUnit, picture.Border);
     }
 }

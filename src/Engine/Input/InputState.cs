@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly bool[] _prev = new bool[(int)Key.Count];
     private readonly List<PointerEdge> _edges = new(8);
     private bool _pointerHeld, _pointerPrev, _anyDown, _anyUp;
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -29,6 +30,18 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
     /// <summary>False while the window is not focused; held buttons are released then.</summary>
     public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The characters typed since the last frame, as the system composed them (layouts, dead keys,
+    /// input methods), in order; a backspace (also when held and repeating) is '\b'.
+    /// </summary>
+    public string TypedText => _typed.ToString();
+
+    /// <summary>Adds typed characters to this frame (after <see cref="BeginFrame"/>, which clears them).</summary>
+    public void AddTypedText(ReadOnlySpan<char> text)
+    {
+        if (HasFocus) _typed.Append(text);
+    }
 
     public bool KeyHeld(Key k) => _held[(int)k];
     public bool KeyDown(Key k) => _held[(int)k] && !_prev[(int)k];
@@ -50,6 +63,7 @@ public sealed class InputState
         PointerPosition = pointer;
         WheelDelta = wheel;
         _edges.Clear();
+        _typed.Clear();
         _anyDown = _anyUp = false;
         bool held = _pointerPrev;
         if (!hasFocus) held = false;

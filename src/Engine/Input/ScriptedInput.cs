@@ -20,6 +20,10 @@ public sealed class ScriptedInput
     public void Release(Key k) => _keys.Remove(k);
     public void ReleaseAll() { _keys.Clear(); PointerHeld = false; }
 
+    /// <summary>Characters typed before the next frame ('\b' for a backspace).</summary>
+    public void Type(string text) => _typed.Append(text);
+    private readonly System.Text.StringBuilder _typed = new();
+
     /// <summary>Queues a press or release at a point for the next frame, as a window reports them between two frames.</summary>
     public void QueuePointer(Vector2 at, bool down)
     {
@@ -43,6 +47,8 @@ public sealed class ScriptedInput
         state.BeginFrame(Pointer, PointerHeld, Wheel, _keyBuffer.AsSpan(0, n), HasFocus,
                          System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_edges));
         _edges.Clear();
+        if (_typed.Length > 0) state.AddTypedText(_typed.ToString());
+        _typed.Clear();
         Wheel = 0;
     }
 }

@@ -316,10 +316,9 @@ public sealed class GameManager : Component, IBattleState
 
     private void ShowRefusal(string id, Transform? anchor)
     {
-        var text = Scene.Instance<LocalizingManager>()?.FindLocalizingString(id) ?? id;
         var log = Scene.Instance<LogManager>();
         if (log == null) { Scene.Log.Info($"Refused: {id}"); return; }
-        log.LogRed(text, anchor ?? Transform, RefusalSize, false);
+        log.LogRedLocalized(id, anchor ?? Transform, RefusalSize, false);
     }
 
     private sealed class NoBattle : IBattleState

@@ -21,8 +21,34 @@ public sealed class CharacterStatus
     public const int CostPerGrade = 3;
 
     public string path = "";
-    public string name = "";
-    public string story = "";
+    /// <summary>The text-table ids of the name and the story, as the table row gives them.</summary>
+    public string nameId = "", storyId = "";
+    private string _name = "", _story = "";
+    // Set when the row was loaded with the text table: the name and story are then read in the
+    // language of the moment, so a language change reaches every screen that shows them.
+    private ILocalizingLookup? _texts;
+
+    /// <summary>The hero's name in the current language (the id itself when loaded without texts).</summary>
+    public string name
+    {
+        get => _texts != null && nameId.Length > 0 ? _texts.FindLocalizingString(nameId) : _name;
+        set { _name = value; nameId = ""; }
+    }
+
+    /// <summary>The hero's story in the current language.</summary>
+    public string story
+    {
+        get => _texts != null && storyId.Length > 0 ? _texts.FindLocalizingString(storyId) : _story;
+        set { _story = value; storyId = ""; }
+    }
+
+    /// <summary>Reads the name and the story through <paramref name="texts"/> from now on.</summary>
+    public void SetTexts(string nameTextId, string storyTextId, ILocalizingLookup? texts)
+    {
+        _name = nameId = nameTextId;
+        _story = storyId = storyTextId;
+        _texts = texts;
+    }
     public MoneyClass moneyClass = new(0, 0, 0);
     public int tier;
     public int cost;
@@ -55,8 +81,11 @@ public sealed class CharacterStatus
     public CharacterStatus(CharacterStatus source)
     {
         path = source.path;
-        name = source.name;
-        story = source.story;
+        _name = source._name;
+        _story = source._story;
+        nameId = source.nameId;
+        storyId = source.storyId;
+        _texts = source._texts;
         moneyClass = source.moneyClass;
         tier = source.tier;
         cost = source.cost;

@@ -6,19 +6,18 @@ public static class HeroTableRows
     public static CharacterData Data(TableRow r) =>
         new(r.ReadString("path"), r.ReadInt("count"), r.ReadBool("hadCharacter"));
 
-    /// <summary>A hero row; <paramref name="localize"/> turns the name and story ids into texts (ids kept when null).</summary>
+    /// <summary>A hero row; <paramref name="localize"/> turns the name and story ids into texts of the current language (ids kept when null).</summary>
     public static CharacterStatus Status(TableRow r, ILocalizingLookup? localize)
     {
         var s = new CharacterStatus
         {
             path = r.ReadString("path"),
-            name = Localize(localize, r.ReadString("name")),
-            story = Localize(localize, r.ReadString("story")),
             moneyClass = new MoneyClass(r.ReadLong("gold"), r.ReadLong("diamond"), r.ReadLong("recommendation")),
             tier = r.ReadInt("tier"),
             cost = r.ReadInt("cost"),
             type = (CharacterStatus.CharacterType)r.ReadInt("type"),
         };
+        s.SetTexts(r.ReadString("name"), r.ReadString("story"), localize);
         foreach (var v in r.ReadIntList("synergy")) s.synergy.Add((CharacterStatus.CharacterSynergy)v);
         s.canBuyGold = r.ReadBool("canBuyGold");
         s.canBuyDiamond = r.ReadBool("canBuyDiamond");
@@ -67,7 +66,4 @@ public static class HeroTableRows
         slowRate = r.ReadFloat("slowRate"),
         slowTime = r.ReadFloat("slowTime"),
     };
-
-    private static string Localize(ILocalizingLookup? localize, string id) =>
-        localize == null ? id : localize.FindLocalizingString(id);
 }

@@ -5,35 +5,30 @@ using Vanguard.Core;
 namespace Vanguard.Data;
 
 /// <summary>
-/// Converts amounts to the short form with Korean number units (1.5천, 15만, 1억) and back. Every
-/// animated number on screen goes through it, so the counting tweens can read back what is shown.
+/// Converts amounts to the short form with number units (1.5천, 15만, 1억 in Korean; 1.5K, 150K,
+/// 100M in English) and back. Every animated number on screen goes through it, so the counting
+/// tweens can read back what is shown. Without a table the Korean units are used.
 /// </summary>
 public sealed class NumberTransducer : Component
 {
     /// <summary>One unit of the short form.</summary>
     public readonly record struct Si(string si, long num);
 
-    // Ordered smallest to largest: the last unit not above the amount is the one used.
-    private static readonly Si[] Units =
-    {
-        new("천", 1000L),
-        new("만", 10000L),
-        new("억", 100000000L),
-        new("조", 1000000000000L),
-        new("경", 10000000000000000L),
-    };
-
-    public IReadOnlyList<Si> _Sis => Units;
+    public IReadOnlyList<Si> _Sis => NumberUnits.Korean.Units;
 
     protected override void Awake() => Scene.RegisterInstance(this);
 
     protected override void OnDestroy() => Scene.UnregisterInstance(this);
 
     /// <summary>The short form: at most three decimals, cut off rather than rounded; below 1000 the plain number.</summary>
-    public static string TransLongToString(long num)
+    public static string TransLongToString(long num) => TransLongToString(num, NumberUnits.Korean);
+
+    /// <summary>The short form in the units of one language.</summary>
+    public static string TransLongToString(long num, NumberUnits units)
     {
+        // Ordered smallest to largest: the last unit not above the amount is the one used.
         Si? unit = null;
-        foreach (var u in Units) if (u.num <= num) unit = u;
+        foreach (var u in units.Table) if (u.num <= num) unit = u;
         if (unit is null) return num.ToString(CultureInfo.InvariantCulture);
 
         // Written into one buffer, so a counting number makes one text per value and nothing else.
@@ -59,10 +54,12 @@ public sealed class NumberTransducer : Component
     /// The smallest amount written the same as <paramref name="num"/>: the short form keeps three
     /// digits after the unit's, so amounts that differ only below them share one text.
     /// </summary>
-    public static long ShortFormKey(long num)
+    public static long ShortFormKey(long num) => ShortFormKey(num, NumberUnits.Korean);
+
+    public static long ShortFormKey(long num, NumberUnits units)
     {
         long unit = 0;
-        foreach (var u in Units) if (u.num <= num) unit = u.num;
+        foreach (var u in units.Table) if (u.num <= num) unit = u.num;
         long step = unit / 1000;
         return step > 1 ? num - num % step : num;
     }
@@ -72,7 +69,18 @@ public sealed class NumberTransducer : Component
     /// form survives the round trip. Text with no digit is not a number: the result is 0 and
     /// <paramref name="ok"/> is false.
     /// </summary>
-    public static long TransStringToLong(string text, out bool ok)
+    public static long TransStringToLong(string text, out bool ok) => TransStringToLong(text, NumberUnits.Korean, out ok);
+
+    /// <summary>Reads a short form back with the units of one language.</summary>
+    public static long TransStringToLong(string text, NumberUnits units, out bool ok) => Read(text, units, false, out ok);
+
+    /// <summary>
+    /// Reads back what a display shows: in the units of <paramref name="units"/>, or of another
+    /// language when the text was written just before the language changed.
+    /// </summary>
+    public static long ReadShown(string text, NumberUnits units, out bool ok) => Read(text, units, true, out ok);
+
+    private static long Read(string text, NumberUnits units, bool anyLanguage, out bool ok)
     {
         ok = false;
         if (string.IsNullOrEmpty(text)) return 0;
@@ -89,11 +97,13 @@ public sealed class NumberTransducer : Component
         if (!anyDigit) return 0;
         ok = true;
         bool negative = text.AsSpan().TrimStart().StartsWith("-");
+        long m = UnitValue(text, units);
+        if (m == 0 && anyLanguage)
+            foreach (var other in NumberUnits.All)
+                if (other != units && (m = UnitValue(text, other)) != 0) break;
         long result = number;
-        foreach (var u in Units)
+        if (m != 0)
         {
-            if (!IsUnitText(text, u.si)) continue;
-            long m = u.num;
             int point = text.IndexOf('.');
             if (point >= 0)
             {
@@ -102,9 +112,15 @@ public sealed class NumberTransducer : Component
                 for (int i = 0; i < after - 1; i++) m /= 10;
             }
             result = number * m;
-            break;
         }
         return negative ? -result : result;
+    }
+
+    /// <summary>The value of the unit the text is written in, or 0 when none of the table's.</summary>
+    private static long UnitValue(string text, NumberUnits units)
+    {
+        foreach (var u in units.Table) if (IsUnitText(text, u.si)) return u.num;
+        return 0;
     }
 
     public static long TransStringToLong(string text) => TransStringToLong(text, out _);

@@ -15,7 +15,7 @@ public static class CloudKeys
     /// <summary>
     /// The device's own settings and claims, written back after a load: the sound, shake and
     /// timed-claim keys, and the desktop's own settings (overall volume, full screen, language,
-    /// the game-services server).
+    /// the game-services server and the last name signed in with).
     /// </summary>
     public static readonly Kept[] DeviceKeys =
     {
@@ -31,6 +31,7 @@ public static class CloudKeys
         new(Presentation.Pause.PauseSettingKeys.FullScreen, PrefType.Bool),
         new(PrefKeys.LanguageType, PrefType.Int),
         new(ServicesSettings.ServerKey, PrefType.String),
+        new(SignInPopup.LastNameKey, PrefType.String),
     };
 
     /// <summary>Keys the load writes itself: the key lists of a record never set them.</summary>

@@ -36,9 +36,9 @@ public static class PreferenceStoreOpener
         clock ??= new SystemClock();
         try
         {
-            var store = new SqlitePreferenceStore(folder, log, clock);
-            log.Info($"preference store: {store.FilePath}");
             var notice = new StoreNotice();
+            var store = new SqlitePreferenceStore(folder, log, clock, notice: notice);
+            log.Info($"preference store: {store.FilePath}");
             if (store.RestoredFrom is { } backup)
                 notice.Raise(StoreNotice.RestoredMessageId, LocalTimeText(backup.TakenUtc, clock), store.MovedAsidePath ?? "");
             else if (store.MovedAsidePath != null)

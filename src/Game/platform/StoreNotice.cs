@@ -20,6 +20,18 @@ public sealed class StoreNotice
     /// <summary>The saved progress could not be read; the newest good backup was put in its place. Args: backup time, damaged file kept.</summary>
     public const string RestoredMessageId = "storeRestoredNotice";
 
+    /// <summary>A change could not be written to the file (read-only, full, or unusable). Arg: the file.</summary>
+    public const string WriteFailedMessageId = "storeWriteFailedNotice";
+
+    /// <summary>Another program has held the file for a while; changes wait. Arg: the file.</summary>
+    public const string LockedMessageId = "storeLockedNotice";
+
+    /// <summary>The file was removed or damaged while the game ran and was written anew, whole. Arg: the file.</summary>
+    public const string RewrittenMessageId = "storeRewrittenNotice";
+
+    /// <summary>After a refused write, the file takes writes again and holds everything. Arg: the file.</summary>
+    public const string SavedAgainMessageId = "storeSavedAgainNotice";
+
     private readonly Queue<StoreMessage> _pending = new();
     private readonly object _gate = new();
 

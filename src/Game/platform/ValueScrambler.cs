@@ -19,6 +19,14 @@ internal static class ValueScrambler
         return bytes;
     }
 
+    /// <summary>The key name back from its stored bytes.</summary>
+    public static string UnscrambleKey(byte[] stored)
+    {
+        var bytes = (byte[])stored.Clone();
+        Xor(bytes, KeySeed);
+        return Encoding.UTF8.GetString(bytes);
+    }
+
     /// <summary>Scrambles in place; applying it twice with the same key gives the original back.</summary>
     public static void XorValue(Span<byte> data, string key) => Xor(data, Fnv1a(key) ^ 0x9E3779B97F4A7C15UL);
 

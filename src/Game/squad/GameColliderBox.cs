@@ -14,7 +14,8 @@ public sealed class GameColliderBox : Component
         // Units keep themselves on screen and belong to their pools; only loose objects are removed.
         if (other.GetComponentInParent<IEnemyDamageable>(true) != null || other.GetComponentInParent<Hp>(true) != null) return;
         // The line per object name is made once (projectiles share a few template names).
-        Scene.Log.Info(BoundaryLines.Of(Scene).Line(other.GameObject.Name));
+        // A development line: frequent in a battle, so the player's log file leaves it out unless asked.
+        Scene.Log.Debug(BoundaryLines.Of(Scene).Line(other.GameObject.Name));
         SquadPool.Release(other.GameObject);
     }
 }

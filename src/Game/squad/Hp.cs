@@ -90,8 +90,8 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
         int r = Scene.Random.Range(0, 99);
         if (_blockRate > r)
         {
-            var text = Scene.Instance<LocalizingManager>()?.FindLocalizingString(BlockId) ?? BlockId;
-            Scene.Instance<LogManager>()?.Log(text, Transform, MessageSize, true);
+            var log = Scene.Instance<LogManager>();
+            log?.LogLocalized(BlockId, Transform, log._white, MessageSize, true);
             return;
         }
         damage = DamageCalculate(damage);

@@ -71,7 +71,7 @@ public class SpriteRegistryTests
         var (reg, sink) = Make();
         int attempts = 0;
         reg.Register("Broken", () => { attempts++; throw new InvalidOperationException("bad art"); });
-        reg.Register("Huge", () => Picture.Centred(new PixelImage(4000, 4)));
+        reg.Register("Huge", () => Picture.Centred(new PixelImage(TextureAtlas.DefaultPageSize + 100, 4)));
         reg.Register("Fine", Square(8));
         reg.Bake();
         Assert.NotNull(reg.GetSprite("Fine"));

@@ -81,3 +81,54 @@ public class TextureAtlasTests
         Assert.Throws<ArgumentException>(() => atlas.Add("big", Picture.Centred(new PixelImage(300, 10))));
     }
 }
+
+public class TexturePixelReleaseTests
+{
+    private static Picture Filled(int w, int h, Color c)
+    {
+        var canvas = new PixelCanvas(w, h);
+        canvas.Clear(c);
+        return Picture.Centred(canvas.Image);
+    }
+
+    [Fact]
+    public void Pictures_packed_after_the_pixels_are_released_wait_as_their_own_rectangles()
+    {
+        var atlas = new TextureAtlas(pageSize: 256);
+        var first = atlas.Add("a", Filled(20, 10, Color.Red));
+        var page = first.Texture;
+        Assert.Equal(first.Region, page.Dirty);
+
+        // The backend uploads and lets go of the page's pixels.
+        page.Uploaded();
+        page.ReleasePixels();
+        Assert.False(page.HasPixels);
+        Assert.Throws<InvalidOperationException>(() => page.Image);
+
+        int version = page.Version;
+        var second = atlas.Add("b", Filled(30, 40, Color.Blue));
+        Assert.Same(page, second.Texture);
+        Assert.NotEqual(version, page.Version);
+        var pending = Assert.Single(page.Pending);
+        Assert.Equal(second.Region, pending.Region);
+        Assert.Equal(30 * 40 * 4, pending.Pixels.Length);
+        Assert.Equal(255, pending.Pixels[2]); // blue, as drawn
+
+        page.Uploaded();
+        Assert.Empty(page.Pending);
+    }
+
+    [Fact]
+    public void Changes_while_the_pixels_are_held_add_up_to_one_rectangle_and_must_be_uploaded_before_release()
+    {
+        var texture = new Texture("t", new PixelImage(100, 100));
+        texture.Write(new RectInt(10, 10, 5, 5), new byte[5 * 5 * 4]);
+        texture.Write(new RectInt(40, 30, 10, 2), new byte[10 * 2 * 4]);
+        Assert.Equal(new RectInt(10, 10, 40, 22), texture.Dirty);
+        Assert.Throws<InvalidOperationException>(() => texture.ReleasePixels());
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.Write(new RectInt(95, 0, 10, 1), new byte[40]));
+        texture.Uploaded();
+        texture.ReleasePixels();
+        Assert.False(texture.HasPixels);
+    }
+}

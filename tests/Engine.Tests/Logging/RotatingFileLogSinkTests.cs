@@ -12,14 +12,42 @@ public sealed class RotatingFileLogSinkTests : IDisposable
 
     private string[] Lines(string name) => File.ReadAllLines(Path.Combine(_dir, name));
 
+    private static string[] ReadOpen(RotatingFileLogSink sink)
+    {
+        using var reader = new StreamReader(new FileStream(sink.CurrentFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
     [Fact]
-    public void Lines_carry_time_and_level_and_reach_the_disk_at_once()
+    public void Lines_carry_time_and_level_and_a_burst_reaches_the_disk_in_a_few_flushes()
     {
         using var sink = new RotatingFileLogSink(_dir, clock: _clock);
         sink.Write(LogLevel.Warning, "연결 실패");
-        // Read while the sink is still open: nothing waits in a buffer.
-        using var reader = new StreamReader(new FileStream(sink.CurrentFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        Assert.Equal("2026-03-04 05:06:07.000 [Warning] 연결 실패", reader.ReadLine());
+        for (int i = 0; i < 1000; i++) sink.Write(LogLevel.Info, $"line {i}");
+        sink.Flush();
+        // Read while the sink is still open: everything queued is on disk.
+        var lines = ReadOpen(sink);
+        Assert.Equal("2026-03-04 05:06:07.000 [Warning] 연결 실패", lines[0]);
+        Assert.Equal(1001, lines.Length);
+        Assert.EndsWith("line 999", lines[^1]);
+        // Written in batches, not flushed line by line.
+        Assert.InRange(sink.Flushes, 1, 10);
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Info, new[] { "info", "warning", "error" })]
+    [InlineData(LogLevel.Debug, new[] { "debug", "info", "warning", "error" })]
+    [InlineData(LogLevel.Error, new[] { "error" })]
+    public void Lines_below_the_sinks_level_are_left_out(LogLevel min, string[] kept)
+    {
+        using (var sink = new RotatingFileLogSink(_dir, clock: _clock, minLevel: min))
+        {
+            sink.Write(LogLevel.Debug, "debug");
+            sink.Write(LogLevel.Info, "info");
+            sink.Write(LogLevel.Warning, "warning");
+            sink.Write(LogLevel.Error, "error");
+        }
+        Assert.Equal(kept, Lines("vanguard.log").Select(l => l.Split(' ')[^1]).ToArray());
     }
 
     [Fact]

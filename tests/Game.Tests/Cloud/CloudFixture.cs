@@ -29,7 +29,8 @@ internal sealed class CloudFixture
     public MemoryPreferenceStore Store => Roster.Store;
     public DataCenter Center => Roster.Center;
 
-    public CloudFixture(MemoryPreferenceStore? store = null)
+    /// <param name="withScreens">The real sign-in screen and the settings popup instead of the scripted sign-in.</param>
+    public CloudFixture(MemoryPreferenceStore? store = null, bool withScreens = false)
     {
         ScriptedGameServices? services = null;
         var prefs = store ?? new MemoryPreferenceStore();
@@ -38,11 +39,16 @@ internal sealed class CloudFixture
             scene.SetService<IPreferenceStore>(prefs);
             services = new ScriptedGameServices(MainThreadDispatcher.Of(scene));
             scene.SetService<IGameServices>(services);
-            scene.SetService<ISignInPrompt>(SignIn);
+            if (!withScreens) scene.SetService<ISignInPrompt>(SignIn);
             scene.SetService<Engine.Resources.ITextResources>(FolderTextResources.BesideProgram());
             scene.CreateObject("Texts").AddComponent<LocalizingManager>(m => m.resources = scene.TryGetService<Engine.Resources.ITextResources>());
             scene.CreateObject("Lang").AddComponent<LanguageManager>(l => l.sceneLanguage = LanguageType.EN);
-            UiRoot.Of(scene);
+            var ui = UiRoot.Of(scene);
+            if (withScreens)
+            {
+                Vanguard.Presentation.Pause.PauseSection.Build(scene, ui);
+                CloudSection.Build(scene);
+            }
         });
         Services = services!;
         Cloud = PlayCloudDataManager.Of(Scene);

@@ -16,6 +16,9 @@ internal sealed class ScriptedGameServices(MainThreadDispatcher dispatcher) : IG
     public SavedGameStatus ReadAnswer { get; set; } = SavedGameStatus.Success;
     public SavedGameStatus CommitAnswer { get; set; } = SavedGameStatus.Success;
     public bool HoldReads { get; set; }
+    /// <summary>When set, sign-in (or account creation) is refused with this answer.</summary>
+    public ServicesReply? SignInRefusal { get; set; }
+    public ServicesReply? CreateRefusal { get; set; }
     public readonly List<string> Calls = new();
     private readonly List<Action> _held = new();
 
@@ -25,13 +28,18 @@ internal sealed class ScriptedGameServices(MainThreadDispatcher dispatcher) : IG
     public void CreateAccount(string name, string password, Action<ServicesReply> callback)
     {
         Calls.Add("create " + name);
-        dispatcher.Post(() => callback(ServicesReply.Ok));
+        dispatcher.Post(() => callback(CreateRefusal ?? ServicesReply.Ok));
     }
 
     public void SignIn(string name, string password, Action<ServicesReply> callback)
     {
         Calls.Add("signin " + name);
-        dispatcher.Post(() => { SignedIn = true; callback(ServicesReply.Ok); });
+        dispatcher.Post(() =>
+        {
+            if (SignInRefusal != null) { callback(SignInRefusal); return; }
+            SignedIn = true;
+            callback(ServicesReply.Ok);
+        });
     }
 
     public void SignOut() { SignedIn = false; Calls.Add("signout"); }

@@ -84,6 +84,7 @@ public class ShippedTextTableTests
         "LoginFail", "ErrorCloudLoad", "ErrorCloudSave", "EmptyCloud", "CloudCharacterCount", "CloudGoldReserve", "CloudRecommendation",
         // the store's notices
         StoreNotice.ResetMessageId, StoreNotice.UnavailableMessageId, StoreNotice.RestoredMessageId,
+        StoreNotice.WriteFailedMessageId, StoreNotice.LockedMessageId, StoreNotice.RewrittenMessageId, StoreNotice.SavedAgainMessageId,
     };
 
     [Theory, MemberData(nameof(IdsUsedByTheGame))]

@@ -63,23 +63,27 @@ public sealed class StoreBackupsTests : IDisposable
     [Fact]
     public void While_playing_a_backup_is_taken_at_most_hourly_and_on_request_with_its_reason()
     {
-        using var s = new SqlitePreferenceStore(_folder.Path, _log, _clock);
+        using var s = new SqlitePreferenceStore(_folder.Path, _log, _clock, writing: StoreWriting.Manual);
         Assert.Single(Backups.List()); // the start
 
         foreach (var minutes in new[] { 10, 49 }) // 59 minutes after the start in all
         {
             _clock.Advance(TimeSpan.FromMinutes(minutes));
             s.SetLong("GOLD", minutes);
+            Assert.True(s.FlushPending());
         }
         Assert.Single(Backups.List());
 
         _clock.Advance(TimeSpan.FromMinutes(2));
         s.SetLong("GOLD", 61);
+        Assert.Single(Backups.List()); // taken by the writer once the change is in the file
+        Assert.True(s.FlushPending());
         Assert.Equal(2, Backups.List().Count);
         Assert.Equal(61, GoldIn(Backups.List()[0]));
 
         _clock.Advance(TimeSpan.FromMinutes(30));
         s.WriteAtomically(w => w.SetLong("GOLD", 91));
+        Assert.True(s.FlushPending());
         Assert.Equal(2, Backups.List().Count);
 
         // Several in one second stay apart and in order.

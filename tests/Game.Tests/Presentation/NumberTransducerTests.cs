@@ -1,4 +1,5 @@
 using Vanguard.Data;
+using Vanguard.Presentation.Localization;
 
 namespace Game.Tests.Presentation;
 
@@ -70,4 +71,50 @@ public class NumberTransducerTests
     [InlineData("12만만", 12L)]
     public void Unknown_unit_text_reads_the_digits_alone(string text, long expected) =>
         Assert.Equal(expected, NumberTransducer.TransStringToLong(text));
+
+    public static TheoryData<LanguageType, long, string> OtherLanguages => new()
+    {
+        { LanguageType.EN, 999L, "999" },
+        { LanguageType.EN, 1500L, "1.5K" },
+        { LanguageType.EN, 2288L, "2.288K" },
+        { LanguageType.EN, 12345L, "12.345K" },
+        { LanguageType.EN, 150000L, "150K" },
+        { LanguageType.EN, 1_940_000L, "1.94M" },
+        { LanguageType.EN, 1_234_567_890L, "1.234B" },
+        { LanguageType.EN, 3_000_000_000_000L, "3T" },
+        { LanguageType.EN, long.MaxValue, "9223.372Q" },
+        { LanguageType.EN, -5000L, "-5000" },
+        { LanguageType.JP, 1500L, "1.5千" },
+        { LanguageType.JP, 12345L, "1.234万" },
+        { LanguageType.JP, 100000000L, "1億" },
+        { LanguageType.JP, 1000000000000L, "1兆" },
+        { LanguageType.JP, 15000000000000000L, "1.5京" },
+        { LanguageType.CN, 150000L, "15万" },
+        { LanguageType.CN, 250000000L, "2.5亿" },
+        { LanguageType.CN, 1000000000000L, "1兆" },
+        { LanguageType.KO, 12345L, "1.234만" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void Every_language_writes_its_own_units_and_reads_them_back(LanguageType language, long value, string expected)
+    {
+        var units = NumberUnits.For(language);
+        Assert.Equal(expected, NumberTransducer.TransLongToString(value, units));
+        long back = NumberTransducer.TransStringToLong(expected, units, out bool ok);
+        Assert.True(ok);
+        Assert.Equal(expected, NumberTransducer.TransLongToString(back, units));
+        if (value >= 0) Assert.Equal(NumberTransducer.ShortFormKey(value, units), back);
+    }
+
+    [Fact]
+    public void A_display_reads_back_a_number_written_just_before_the_language_changed()
+    {
+        Assert.Equal(2288L, NumberTransducer.ReadShown("2.288천", NumberUnits.English, out bool ok));
+        Assert.True(ok);
+        Assert.Equal(1_940_000L, NumberTransducer.ReadShown("1.94M", NumberUnits.Korean, out _));
+        // The strict reading keeps to its own table, as the Korean one always has.
+        Assert.Equal(15L, NumberTransducer.TransStringToLong("1.5천", NumberUnits.English, out _));
+        Assert.Equal(1500L, NumberTransducer.ReadShown("1.5천", NumberUnits.English, out _));
+    }
 }

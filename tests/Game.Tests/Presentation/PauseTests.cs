@@ -279,4 +279,47 @@ public class PauseTests
             Assert.Equal("40%", p._sFXVolumeText!.Text);
         }
     }
+
+    [Fact]
+    public void The_master_icon_mutes_and_unmutes_everything_and_every_icon_looks_muted_at_zero()
+    {
+        using var folder = new TempFolder();
+        var window = new FakeWindow();
+        using (var store = new SqlitePreferenceStore(folder.Path))
+        {
+            var scene = SettingsScene(store, window);
+            PressEsc(scene);
+            var p = OpenPopup(scene)!;
+            p._masterVolumeSlider!.Value = 0.6f;
+            Assert.False(p._masterwood!.IsOff);
+
+            Find(p.Transform, "MasterIcon")!.GameObject.GetComponent<Engine.UI.Button>()!.Press();
+            Assert.True(p._masterwood.IsOff);
+            Assert.Equal(0f, AudioSystem.Of(scene).MasterVolume);
+            Assert.Equal(0.6f, p._masterVolumeSlider.Value);
+
+            p.OnClickMasterMute();
+            Assert.False(p._masterwood.IsOff);
+            Assert.Equal(0.6f, AudioSystem.Of(scene).MasterVolume);
+
+            // At 0 % a volume is silent: its icon says so, though nothing is muted.
+            p._musicVolumeSlider!.Value = 0f;
+            p._sFXVolumeSlider!.Value = 0f;
+            p._masterVolumeSlider.Value = 0f;
+            Assert.True(p._musicwood!.IsOff && p._effSFXwood!.IsOff && p._masterwood.IsOff);
+            p._masterVolumeSlider.Value = 0.5f;
+            Assert.False(p._masterwood.IsOff);
+            p.OnClickMasterMute();
+        }
+
+        using (var store = new SqlitePreferenceStore(folder.Path))
+        {
+            var scene = SettingsScene(store, window);
+            Assert.Equal(0f, AudioSystem.Of(scene).MasterVolume);
+            PressEsc(scene);
+            var p = OpenPopup(scene)!;
+            Assert.True(p._masterwood!.IsOff);
+            Assert.Equal(0.5f, p._masterVolumeSlider!.Value);
+        }
+    }
 }

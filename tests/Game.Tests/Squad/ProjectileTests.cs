@@ -156,7 +156,8 @@ public class ProjectileTests
         enemy.Transform.Parent!.Position = new Vector3(30, 0, 0);
         f.Seconds(0.4);
         Assert.False(bullet.GameObject.ActiveSelf);
-        Assert.True(f.Host.LogLines.Contains("Destroy TestBullet"));
+        // A development line, at the level the player's log file leaves out.
+        Assert.Contains((Engine.Logging.LogLevel.Debug, "Destroy TestBullet"), f.Host.LogLines.Lines);
         Assert.False(enemy.IsDestroyed);
     }
 }

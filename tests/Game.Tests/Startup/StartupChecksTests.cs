@@ -70,4 +70,34 @@ public class StartupChecksTests
         Assert.Equal(StoreNotice.ResetMessageId, first.Shown!._description!.Text);
         Assert.Null(Run().Shown);
     }
+
+    [Fact]
+    public void StoreNoticeRaisedWhilePlayingIsShownAtOnceWithTheFileAndOneAtATime()
+    {
+        var scene = new Scene();
+        var resources = new Engine.Resources.FolderTextResources(Path.Combine(AppContext.BaseDirectory, "resources"));
+        scene.CreateObject("Texts").AddComponent<Vanguard.Presentation.Localization.LocalizingManager>(m => m.resources = resources);
+        var notice = new StoreNotice();
+        scene.SetService(notice);
+        var shower = scene.CreateObject("n").AddComponent<StoreNoticeShower>();
+        scene.Step();
+        Assert.Null(shower.Shown);
+
+        // The store's writer raises these from its own thread at any moment.
+        notice.Raise(StoreNotice.WriteFailedMessageId, "/saves/preferences.db");
+        notice.Raise(StoreNotice.SavedAgainMessageId, "/saves/preferences.db");
+        scene.Step();
+        var first = shower.Shown!;
+        Assert.Contains("/saves/preferences.db", first._description!.Text);
+        Assert.Contains("read-only", first._description.Text); // says what to do
+        scene.Step();
+        Assert.Same(first, shower.Shown); // the second waits for the first to be closed
+
+        first.ClosePopup();
+        scene.Step();
+        scene.Step();
+        Assert.NotSame(first, shower.Shown);
+        Assert.Contains("again", shower.Shown!._description!.Text);
+        Assert.False(notice.IsPending);
+    }
 }

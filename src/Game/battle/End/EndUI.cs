@@ -15,7 +15,7 @@ namespace Vanguard.Battle.End;
 /// plain or doubled, and take the player back to the main screen through the doors. Only the first
 /// press pays: a press while the doors are already closing does nothing.
 /// </summary>
-public sealed class EndUI : Component, IBattleEndScreen
+public sealed class EndUI : Component, IBattleEndScreen, Vanguard.Presentation.Localization.ILanguageListener
 {
     public const int SoundButton = 0, SoundSurrender = 1, SoundFinished = 2, SoundFullClear = 3;
     public const int LastWave = 10;
@@ -103,9 +103,16 @@ public sealed class EndUI : Component, IBattleEndScreen
         if (_adReward != null)
         {
             _adReward.SetImage(MoneyClass.PriceType.GOLD.ToString());
-            _adReward.SetText(NumberTransducer.TransLongToString(gold) + " X2");
+            ShowDoubledGold(gold);
         }
         TakeBonusResources();
+    }
+
+    private void ShowDoubledGold(long gold) => _adReward?.SetText(NumberTransducer.TransLongToString(gold, NumberUnits.Of(Scene)) + " X2");
+
+    public void OnLanguageChanged()
+    {
+        if (IsShown) ShowDoubledGold(GoldDouble(_score));
     }
 
     /// <summary>Shows the bonus found and pays it at once, before any button is pressed.</summary>

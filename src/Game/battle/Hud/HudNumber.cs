@@ -18,7 +18,14 @@ public sealed class HudNumber : UITweenNumber
         if (value == _shown && _text != null) return;
         Init();
         _shown = value;
+        Remember(value);
         if (_text != null) _text.Text = NumberTexts.Of(Scene).Text(value);
+    }
+
+    public override void OnLanguageChanged()
+    {
+        _shown = long.MinValue;
+        base.OnLanguageChanged();
     }
 }
 
@@ -43,23 +50,35 @@ public sealed class NumberTexts
     private readonly string[] _preparedShort = new string[(PreparedShort - Prepared) / ShortStep];
     private readonly Dictionary<long, string> _texts = new(Capacity);
 
-    public static NumberTexts Of(Scene scene) => scene.GetService(static _ => new NumberTexts());
+    private readonly Scene _scene;
+    private NumberUnits? _units;
 
-    private NumberTexts()
+    public static NumberTexts Of(Scene scene) => scene.GetService(static s => new NumberTexts(s));
+
+    private NumberTexts(Scene scene) => _scene = scene;
+
+    /// <summary>Makes the texts again when the scene's language (its number units) is not the one they were made in.</summary>
+    private NumberUnits Units()
     {
-        for (int i = 0; i <= Prepared; i++) _prepared[i] = NumberTransducer.TransLongToString(i);
-        for (int i = 0; i < _preparedShort.Length; i++) _preparedShort[i] = NumberTransducer.TransLongToString(Prepared + (long)i * ShortStep);
+        var units = NumberUnits.Of(_scene);
+        if (units == _units) return units;
+        _units = units;
+        _texts.Clear();
+        for (int i = 0; i <= Prepared; i++) _prepared[i] = NumberTransducer.TransLongToString(i, units);
+        for (int i = 0; i < _preparedShort.Length; i++) _preparedShort[i] = NumberTransducer.TransLongToString(Prepared + (long)i * ShortStep, units);
+        return units;
     }
 
     public string Text(long value)
     {
+        var units = Units();
         if (value >= 0 && value <= Prepared) return _prepared[value];
-        value = NumberTransducer.ShortFormKey(value);
+        value = NumberTransducer.ShortFormKey(value, units);
         long slot = (value - Prepared) / ShortStep;
         if (value >= Prepared && slot < _preparedShort.Length && value % ShortStep == 0) return _preparedShort[slot];
         if (_texts.TryGetValue(value, out var t)) return t;
         if (_texts.Count >= Capacity) _texts.Clear();
-        t = NumberTransducer.TransLongToString(value);
+        t = NumberTransducer.TransLongToString(value, units);
         _texts[value] = t;
         return t;
     }

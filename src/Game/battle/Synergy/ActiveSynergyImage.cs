@@ -23,6 +23,6 @@ public sealed class ActiveSynergyImage : Component
     {
         CaseKey = code;
         _switch?.SetCase(code);
-        if (_name != null) _name.Text = Vanguard.Presentation.Skin.Localized.Text(Scene, code);
+        Vanguard.Presentation.Skin.Localized.Show(_name, code);
     }
 }

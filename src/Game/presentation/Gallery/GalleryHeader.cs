@@ -35,7 +35,7 @@ internal static class GalleryHeader
         {
             var tag = GetComponent<ResourceTemplate>()!;
             _value = Step * 10;
-            tag.SetText(Vanguard.Data.NumberTransducer.TransLongToString(_value));
+            tag.SetText(Vanguard.Data.NumberTransducer.TransLongToString(_value, Vanguard.Data.NumberUnits.Of(Scene)));
             StartCoroutine(Tick(tag));
         }
 

@@ -39,10 +39,14 @@ public sealed class LanguageManager : Component
         RefreshLabelChanger();
     }
 
-    /// <summary>Every label in the scene, shown or hidden, shows its id again in the current language.</summary>
+    /// <summary>
+    /// Every label in the scene, shown or hidden, shows its id again in the current language; then
+    /// every component that makes its texts by code makes them again.
+    /// </summary>
     public void RefreshLabelChanger()
     {
         foreach (var label in Scene.FindObjectsOfType<LabelChanger>(includeInactive: true)) label.Refresh();
+        foreach (var listener in Scene.FindObjectsOfType<ILanguageListener>(includeInactive: true)) listener.OnLanguageChanged();
     }
 
     /// <summary>The language for a system culture: Korean, Japanese and Chinese have theirs, every other culture gets English.</summary>

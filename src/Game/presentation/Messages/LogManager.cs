@@ -21,6 +21,11 @@ public sealed class LogManager : Component
     public Color _Green = new(0.35f, 0.92f, 0.4f);
     /// <summary>Sound 0: a message outside battle.</summary>
     public SoundPlayer? _soundPlayer;
+    /// <summary>
+    /// Where the messages of a running battle float (damage, heals, blocks): under the popups and the
+    /// end screen, which cover the battle. Elsewhere they float over everything, at the button pressed.
+    /// </summary>
+    public Transform? _battleParent;
 
     private bool _pooled;
 
@@ -48,13 +53,25 @@ public sealed class LogManager : Component
     public void LogGreen(string description, Transform tr, int size, bool anim) => Log(description, tr, _Green, size, anim);
     public void Log(string description, Transform tr, int size, bool anim) => Log(description, tr, _white, size, anim);
 
-    public void Log(string description, Transform tr, Color color, int size, bool anim)
+    public void Log(string description, Transform tr, Color color, int size, bool anim) => Show(description, null, tr, color, size, anim);
+
+    /// <summary>
+    /// A message whose words come from the text table: shown in the current language, and in the
+    /// new one if the language changes while it floats.
+    /// </summary>
+    public void LogLocalized(string id, Transform tr, Color color, int size, bool anim) =>
+        Show(Scene.Instance<Localization.LocalizingManager>()?.FindLocalizingString(id) ?? id, id, tr, color, size, anim);
+
+    public void LogRedLocalized(string id, Transform tr, int size, bool anim) => LogLocalized(id, tr, _red, size, anim);
+
+    private void Show(string description, string? id, Transform tr, Color color, int size, bool anim)
     {
         if (!Scene.IsGameStart()) _soundPlayer?.Play(0);
         foreach (var t in _logText)
         {
             if (t.GameObject.ActiveSelf) continue;
             SetText(t, description, tr, color, size, anim);
+            if (t._label != null) t._label.localizingId = id ?? "";
             return;
         }
     }
@@ -67,6 +84,9 @@ public sealed class LogManager : Component
             t._text.FontSize = size;
             t._text.Color = color;
         }
+        var battle = Scene.TryGetService<IBattleState>();
+        var parent = battle != null && battle.GetIsGameStart() && !battle.GetIsGameEnd() ? _battleParent ?? Transform : Transform;
+        if (t.Transform.Parent != parent) t.Transform.SetParent(parent, false);
         var rect = t.GetComponent<RectTransform>();
         if (rect != null) UiPlacement.PlaceAt(rect, UiPlacement.CanvasPointOf(tr));
         t._anim = anim;

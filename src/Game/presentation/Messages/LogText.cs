@@ -11,6 +11,8 @@ namespace Vanguard.Presentation.Messages;
 public sealed class LogText : UITweenAlpha
 {
     public UIText? _text;
+    /// <summary>Keeps a message from the text table in the current language; its id is empty for numbers.</summary>
+    public Localization.LabelChanger? _label;
     public UITweenCanvasGroupAlpha? _groupAlpha;
     public bool _anim;
     /// <summary>Rise speed in canvas pixels per second (one world unit at the default camera).</summary>

@@ -17,7 +17,7 @@ public sealed class CurrentSlashMax : Component
 
     public void SetText(long current, long max)
     {
-        _textCurrent?.SetText(Vanguard.Data.NumberTransducer.TransLongToString(current));
-        _textMax?.SetText(Vanguard.Data.NumberTransducer.TransLongToString(max));
+        _textCurrent?.SetValue(current);
+        _textMax?.SetValue(max);
     }
 }

@@ -23,8 +23,20 @@ public static class DesktopPreferences
     {
         float v = float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 1f);
         scene.Prefs().SetFloat(PauseSettingKeys.MasterVolume, v);
-        AudioSystem.Of(scene).MasterVolume = v;
+        ApplyMaster(scene);
     }
+
+    public static bool GetMasterMute(Scene scene) => scene.Prefs().GetBool(PauseSettingKeys.MasterMute);
+
+    /// <summary>Silences or restores everything; the volume stays as set, for unmuting.</summary>
+    public static void SetMasterMute(Scene scene, bool mute)
+    {
+        scene.Prefs().SetBool(PauseSettingKeys.MasterMute, mute);
+        ApplyMaster(scene);
+    }
+
+    private static void ApplyMaster(Scene scene) =>
+        AudioSystem.Of(scene).MasterVolume = GetMasterMute(scene) ? 0f : GetMasterVolume(scene);
 
     public static bool GetFullScreen(Scene scene) => scene.TryGetService<IDisplayMode>()?.IsFullScreen ?? scene.Prefs().GetBool(PauseSettingKeys.FullScreen);
 
@@ -39,7 +51,7 @@ public static class DesktopPreferences
     /// <summary>Puts the stored choices into effect (start-up).</summary>
     public static void Apply(Scene scene)
     {
-        AudioSystem.Of(scene).MasterVolume = GetMasterVolume(scene);
+        ApplyMaster(scene);
         var display = scene.TryGetService<IDisplayMode>();
         var prefs = scene.Prefs();
         if (display != null && prefs.HasKey(PauseSettingKeys.FullScreen))

@@ -22,7 +22,7 @@ public sealed class PausePopup : UIPopup
     public GameObject? _cloudButton;
     /// <summary>Shown in a battle only (surrender).</summary>
     public readonly List<GameObject> _inGameObjects = new();
-    public SettingToggleView? _effSFXwood, _musicwood, _vibratewood, _fullScreenwood;
+    public SettingToggleView? _effSFXwood, _musicwood, _masterwood, _vibratewood, _fullScreenwood;
     public Slider? _sFXVolumeSlider, _musicVolumeSlider, _masterVolumeSlider;
     public UIText? _sFXVolumeText, _musicVolumeText, _masterVolumeText;
     public LabelChanger? _title;
@@ -90,12 +90,11 @@ public sealed class PausePopup : UIPopup
         var sound = Scene.Instance<SoundManager>();
         if (sound != null)
         {
-            _effSFXwood?.Show(sound.GetEffecSFXMute());
-            _musicwood?.Show(sound.GetBackMusicMute());
             SetSlider(_sFXVolumeSlider, _sFXVolumeText, sound.GetSFXVolume());
             SetSlider(_musicVolumeSlider, _musicVolumeText, sound.GetMusicVolume());
         }
         SetSlider(_masterVolumeSlider, _masterVolumeText, DesktopPreferences.GetMasterVolume(Scene));
+        RefreshVolumeIcons();
         _vibratewood?.Show(CameraManager.Of(Scene)?.GetIsVibrate() ?? false);
         if (_fullScreenwood != null)
         {
@@ -105,6 +104,18 @@ public sealed class PausePopup : UIPopup
         }
         RefreshLanguage();
         if (_cloudButton != null) _cloudButton.SetActive(!_isInGame);
+    }
+
+    /// <summary>Each volume's icon shows its muted look while muted or at 0 %: silent either way.</summary>
+    private void RefreshVolumeIcons()
+    {
+        var sound = Scene.Instance<SoundManager>();
+        if (sound != null)
+        {
+            _effSFXwood?.Show(sound.GetEffecSFXMute() || sound.GetSFXVolume() <= 0f);
+            _musicwood?.Show(sound.GetBackMusicMute() || sound.GetMusicVolume() <= 0f);
+        }
+        _masterwood?.Show(DesktopPreferences.GetMasterMute(Scene) || DesktopPreferences.GetMasterVolume(Scene) <= 0f);
     }
 
     private static void SetSlider(Slider? slider, UIText? text, float value)
@@ -137,6 +148,14 @@ public sealed class PausePopup : UIPopup
     {
         Click();
         Scene.Instance<SoundManager>()?.MusicMute();
+        RefreshAll();
+    }
+
+    /// <summary>Mutes or unmutes everything, as the music and effect toggles do their own.</summary>
+    public void OnClickMasterMute()
+    {
+        Click();
+        DesktopPreferences.SetMasterMute(Scene, !DesktopPreferences.GetMasterMute(Scene));
         RefreshAll();
     }
 
@@ -194,10 +213,12 @@ public sealed class PausePopup : UIPopup
         popup.SetInfo(true, Localized.Text(Scene, descriptionId), yes, "");
     }
 
-    /// <summary>Opens the cloud-save popup over this one, where the cloud save exists.</summary>
+    /// <summary>Signed in: opens the cloud-save popup over this one; otherwise starts the sign-in.</summary>
     public void OnClickCloudSave()
     {
         Click();
+        var cloud = Persistence.PlayCloudDataManager.Of(Scene);
+        if (!cloud.isAuthenticated) { cloud.Login(); return; }
         if (_cloudSavePopup == null) return;
         Scene.Instance<PopupManager>()?.create(_cloudSavePopup, false)?.SetInfo(true);
     }
@@ -206,18 +227,21 @@ public sealed class PausePopup : UIPopup
     {
         Scene.Instance<SoundManager>()?.SetSFXVolume(value);
         if (_sFXVolumeText != null) _sFXVolumeText.Text = Percent(value);
+        RefreshVolumeIcons();
     }
 
     public void OnMusicSliderValueChange(float value)
     {
         Scene.Instance<SoundManager>()?.SetMusicVolume(value);
         if (_musicVolumeText != null) _musicVolumeText.Text = Percent(value);
+        RefreshVolumeIcons();
     }
 
     public void OnMasterSliderValueChange(float value)
     {
         DesktopPreferences.SetMasterVolume(Scene, value);
         if (_masterVolumeText != null) _masterVolumeText.Text = Percent(value);
+        RefreshVolumeIcons();
     }
 
     private void Click() => UiKit.PlayUi(Scene, SoundBank.Click);

@@ -37,8 +37,7 @@ public static class PausePopupTemplate
         popup._effSFXwood = Row(t, "Effects", "EffectSound", PauseIcons.Effects, y, popup.OnClickEffectSFXMute);
         (popup._sFXVolumeSlider, popup._sFXVolumeText) = VolumeBar(t, "EffectVolume", y, popup.OnSFXSliderValueChange);
         y -= RowHeight;
-        RowLabel(t, "MasterLabel", "MasterVolume", y);
-        Plate(t, "MasterIcon", PauseIcons.Master, new Vector2(ToggleX, y), null);
+        popup._masterwood = Row(t, "MasterIcon", "MasterVolume", PauseIcons.Master, y, popup.OnClickMasterMute);
         (popup._masterVolumeSlider, popup._masterVolumeText) = VolumeBar(t, "MasterVolume", y, popup.OnMasterSliderValueChange);
         y -= RowHeight;
         popup._vibratewood = Row(t, "Shake", "Vibration", PauseIcons.Shake, y, popup.OnClickVibrateOnOff);
@@ -64,10 +63,16 @@ public static class PausePopupTemplate
         var resume = UiKit.LocalizedButton(t, "Resume", "Resume", new(0.5f, 0), new Vector2(210, 84), new Vector2(340, 100),
             UiKit.ButtonStyle.Primary, popup.ClosePopup);
         popup._inGameObjects.Add(resume.GameObject);
-        var quit = UiKit.LocalizedButton(t, "Quit", "Quit", new(0.5f, 0), new Vector2(-210, 84), new Vector2(340, 100),
+        var quit = UiKit.LocalizedButton(t, "Quit", "Quit", new(0.5f, 0), new Vector2(-380, 84), new Vector2(320, 100),
             UiKit.ButtonStyle.Danger, popup.OnClickQuitBt);
         popup._mainObjects.Add(quit.GameObject);
-        var close = UiKit.LocalizedButton(t, "Close", "Close", new(0.5f, 0), new Vector2(210, 84), new Vector2(340, 100),
+        var cloud = UiKit.LocalizedButton(t, "CloudSave", "CloudSave", new(0.5f, 0), new Vector2(0, 84), new Vector2(320, 100),
+            UiKit.ButtonStyle.Secondary, popup.OnClickCloudSave);
+        UiKit.ButtonLabel(cloud).BestFit = true;
+        popup._cloudButton = cloud.GameObject;
+        popup._cloudSavePopup = Persistence.CloudSavePopupTemplate.Build();
+        popup._mainObjects.Add(cloud.GameObject);
+        var close = UiKit.LocalizedButton(t, "Close", "Close", new(0.5f, 0), new Vector2(380, 84), new Vector2(320, 100),
             UiKit.ButtonStyle.Primary, popup.ClosePopup);
         popup._mainObjects.Add(close.GameObject);
 

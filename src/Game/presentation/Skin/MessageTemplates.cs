@@ -35,9 +35,11 @@ public static class MessageTemplates
             f._from = 1f; f._to = 0f; f._duration = FadeSeconds; f._animationCurve = LateFade;
         });
         fade._finishDelegates += () => go.SetActive(false);
+        var label = go.AddComponent<Localization.LabelChanger>(l => l.TextLabel = text);
         go.AddComponent<LogText>(l =>
         {
             l._text = text;
+            l._label = label;
             l._groupAlpha = fade;
             l._duration = 0.35f;
             l._animationCurve = PopBack;

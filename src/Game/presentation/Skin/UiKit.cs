@@ -134,6 +134,37 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A one-line text entry: a dark rounded well, the entry left-aligned in it and a grey hint
+    /// (a localization id) while it is empty.
+    /// </summary>
+    public static InputField TextField(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+                                       string hintId, bool password, int characterLimit)
+    {
+        var rt = Element(parent, name, anchor, position, size);
+        var well = rt.GameObject.AddComponent<UIImage>(i =>
+        {
+            i.Color = Palette.Outline.WithAlpha(0.72f);
+            i.CornerRadius = 14f;
+            i.BorderWidth = 3f;
+            i.BorderColor = Palette.PanelHighlight.WithAlpha(0.7f);
+        });
+        rt.GameObject.AddComponent<RectMask>();
+        var text = Label(rt.Transform, "Text", "", BodySize, TextLight, TextAnchor.MiddleLeft, 0f);
+        text.RectTransform.Stretch(22, 4, 22, 4);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var hint = Label(rt.Transform, "Hint", "", BodySize, Palette.White.WithAlpha(0.45f), TextAnchor.MiddleLeft, 0f);
+        hint.RectTransform.Stretch(22, 4, 22, 4);
+        Localized.Bind(hint, hintId);
+        return rt.GameObject.AddComponent<InputField>(f =>
+        {
+            f.TextComponent = text;
+            f.Placeholder = hint;
+            f.IsPassword = password;
+            f.CharacterLimit = characterLimit;
+        });
+    }
+
+    /// <summary>
     /// A bar that only shows a value (progress, collection): a dark track and a rounded fill. The fill
     /// image is returned too, so a screen can change its colour or picture.
     /// </summary>

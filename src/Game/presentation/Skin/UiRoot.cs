@@ -15,6 +15,8 @@ namespace Vanguard.Presentation.Skin;
 public sealed class UiRoot
 {
     public const int ScreenOrder = 0, PopupOrder = 100, MessageOrder = 200, IndicatorOrder = 300;
+    /// <summary>A running battle's floating texts: over its HUD, under the end screen and every popup.</summary>
+    public const int BattleMessageOrder = 30;
 
     public Canvas Screen { get; }
     public Canvas Popups { get; }
@@ -39,8 +41,10 @@ public sealed class UiRoot
         });
 
         Messages = MakeCanvas(scene, "MessageCanvas", MessageOrder);
+        var battleMessages = MakeCanvas(scene, "BattleMessageCanvas", BattleMessageOrder);
         LogManager = Messages.GameObject.AddComponent<LogManager>(l =>
         {
+            l._battleParent = battleMessages.Transform;
             l._textTemplate = MessageTemplates.LogText();
             l._templateCount = 20;
             l._soundPlayer = UiKit.Sounds(l.GameObject, SoundBank.Refuse);

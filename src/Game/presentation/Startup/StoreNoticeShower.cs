@@ -1,6 +1,7 @@
-using System.Globalization;
 using Engine;
+using Vanguard.Core;
 using Vanguard.Platform;
+using Vanguard.Presentation.Localization;
 using Vanguard.Presentation.Popups;
 using Vanguard.Presentation.Skin;
 
@@ -34,18 +35,9 @@ public sealed class StoreNoticeShower : Component
     private void ShowNext()
     {
         if (_notice == null || !_notice.TryTake(out StoreMessage message)) return;
-        var text = Localized.Text(Scene, message.Id);
-        if (message.Args.Length > 0)
-        {
-            try
-            {
-                text = string.Format(CultureInfo.InvariantCulture, text, message.Args);
-            }
-            catch (FormatException)
-            {
-                text = text + " (" + string.Join(", ", message.Args) + ")";
-            }
-        }
+        var texts = Scene.Instance<LocalizingManager>();
+        var text = texts == null ? string.Join(" ", new[] { message.Id }.Concat(message.Args))
+            : texts.FindLocalizingFormat(message.Id, message.Args);
         Scene.Log.Warn($"store notice shown to the player: {message.Id} {string.Join(" | ", message.Args)}");
         var ui = UiRoot.Of(Scene);
         Shown = ui.PopupManager.create(PopupTemplates.CommonConfirm("OK"), false) as CommonConfirmPopup;

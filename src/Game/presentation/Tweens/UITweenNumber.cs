@@ -1,15 +1,19 @@
 using Engine.UI;
 using Vanguard.Data;
+using Vanguard.Presentation.Localization;
 
 namespace Vanguard.Presentation.Tweens;
 
 /// <summary>
 /// A number on screen that counts to each new value from the one it shows, written in the short
-/// form (1.5천). It reads the shown text back, so it must always show a number.
+/// form of the current language (1.5천, 1.5K). It reads the shown text back, so it must always
+/// show a number; after a language change it writes its value again in the new units.
 /// </summary>
-public class UITweenNumber : UITweenInteger
+public class UITweenNumber : UITweenInteger, ILanguageListener
 {
     public UIText? _text;
+    private long _value;
+    private bool _hasValue;
 
     public override void Init()
     {
@@ -20,7 +24,20 @@ public class UITweenNumber : UITweenInteger
     public override void SetValue(long value)
     {
         Init();
-        if (_text != null) _text.Text = NumberTransducer.TransLongToString(value);
+        Remember(value);
+        if (_text != null) _text.Text = NumberTransducer.TransLongToString(value, NumberUnits.Of(Scene));
+    }
+
+    /// <summary>The value last written as a number; a text set by <see cref="SetText"/> forgets it.</summary>
+    protected void Remember(long value)
+    {
+        _value = value;
+        _hasValue = true;
+    }
+
+    public virtual void OnLanguageChanged()
+    {
+        if (_hasValue) SetValue(_value);
     }
 
     /// <summary>The number now shown (0 when the text holds none).</summary>
@@ -28,7 +45,7 @@ public class UITweenNumber : UITweenInteger
     {
         Init();
         if (_text == null) return 0;
-        long v = NumberTransducer.TransStringToLong(_text.Text, out bool ok);
+        long v = NumberTransducer.ReadShown(_text.Text, NumberUnits.Of(Scene), out bool ok);
         if (!ok) Scene.Log.Warn($"Number display '{Name}' showed no number: \"{_text.Text}\"");
         return v;
     }
@@ -43,6 +60,7 @@ public class UITweenNumber : UITweenInteger
     public void SetText(string text)
     {
         Init();
+        _hasValue = false;
         if (_text != null) _text.Text = text;
     }
 

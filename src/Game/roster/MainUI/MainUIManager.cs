@@ -124,7 +124,7 @@ public sealed class MainUIManager : Component, ISquadScreen
         if (!data.IsInitialized || !data.EquipSlotsHasHero())
         {
             var at = _mainUIEquipSlots?.EquipSlotTransform(0) ?? Transform;
-            Scene.Instance<Presentation.Messages.LogManager>()?.LogRed(Localized.Text(Scene, Slot.HasHeroId), at, Slot.MessageSize, true);
+            Scene.Instance<Presentation.Messages.LogManager>()?.LogRedLocalized(Slot.HasHeroId, at, Slot.MessageSize, true);
             return;
         }
         Scene.Log.Info("Start pressed with a full squad, but no battle is set up in this scene.");

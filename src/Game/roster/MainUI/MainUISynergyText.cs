@@ -40,7 +40,7 @@ public sealed class MainUISynergyText : Component
         {
             var c = counts[k];
             var entry = _synergyCountTexts[k];
-            entry.SetCase(c.synergy, Localized.Text(Scene, c.synergy.ToString()));
+            entry.SetCase(c.synergy);
             var row = data.Synergies.FindSynergyData(c.synergy);
             int n = c.synergyCount;
             if (n <= 0 || row == null || row.activeCount.Count == 0) continue;

@@ -165,7 +165,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
             _icon.GameObject.SetActive(true);
             _icon.Sprite = HeroPictures.Icon(Scene, Status!, grade);
         }
-        SetText(_nameText, Status!.name);
+        Localized.HeroName(_nameText, Status!);
         int left = Record.count - Data.GetEquipedCharacterCount(Record.path);
         SetText(_countText, left.ToString(CultureInfo.InvariantCulture));
     }
@@ -386,8 +386,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     private void Refuse(string id)
     {
         var log = Scene.Instance<LogManager>();
-        string text = Localized.Text(Scene, id);
-        if (log != null) log.LogRed(text, Transform, MessageSize, true);
+        if (log != null) log.LogRedLocalized(id, Transform, MessageSize, true);
         else Scene.Log.Info($"Refused: {id}");
     }
 }

@@ -18,11 +18,12 @@ public sealed class SynergyCountText : Component, IPointerClickHandler
     public CharacterSynergy _synergy;
     public Action<CharacterSynergy>? _onClick;
 
-    public void SetCase(CharacterSynergy synergy, string name)
+    /// <summary>Shows the synergy's icon and its name, which follows the language from then on.</summary>
+    public void SetCase(CharacterSynergy synergy)
     {
         _synergy = synergy;
         _switchComponent?.SetCase(synergy.ToString());
-        if (_name != null) _name.Text = name;
+        Vanguard.Presentation.Skin.Localized.Show(_name, synergy.ToString());
     }
 
     public void SetInfo(int count, int threshold, Engine.Rendering.Sprite? levelIcon, bool active)

@@ -52,7 +52,8 @@ public sealed class DamageSlot : Component
             _slider.SetMax(calc.GetBestDamage());
             _slider.SetCurrent(damage);
         }
-        if (_name != null) _name.Text = status?.name ?? path;
+        if (status != null) Vanguard.Presentation.Skin.Localized.HeroName(_name, status);
+        else Vanguard.Presentation.Skin.Localized.Plain(_name, path);
         if (_button != null) _button.Color = status?.type == CharacterStatus.CharacterType.Hero ? _buttonColor1 : _buttonColor0;
     }
 
