@@ -10,6 +10,11 @@ using Vanguard.Presentation.Pause;
 
 namespace Game.Tests.Replay;
 
+/// <summary>Whole battles played twice over: run on their own, so they do not starve the tests that wait on threads.</summary>
+[CollectionDefinition(nameof(ReplayPlaybackTests), DisableParallelization = true)]
+public sealed class ReplayPlaybackCollection;
+
+[Collection(nameof(ReplayPlaybackTests))]
 public class ReplayPlaybackTests
 {
     /// <summary>A battle in area 2 steered by keys and a drag, paused (shake switched off meanwhile), then surrendered.</summary>

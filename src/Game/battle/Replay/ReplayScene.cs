@@ -15,9 +15,11 @@ namespace Vanguard.Battle.Replay;
 public static class ReplayScene
 {
     /// <summary>The driver, or null with <paramref name="error"/> saying why the replay cannot play here.</summary>
-    public static ReplayDriver? Start(Scene scene, BattleReplay replay, out string? error, Action? stepOnce = null)
+    /// <param name="settings">Writes the viewer's own settings (its language) into the replay's store before anything reads it.</param>
+    public static ReplayDriver? Start(Scene scene, BattleReplay replay, out string? error, Action? stepOnce = null, Action<IPreferenceStore>? settings = null)
     {
         var store = new ReplayStore();
+        settings?.Invoke(store);
         scene.SetService<IPreferenceStore>(store);
         GameScene.Build(scene);
         var resources = scene.TryGetService<ITextResources>();
