@@ -43,10 +43,14 @@ public static class SceneTable
         ["boss-dragon"] = new(Vanguard.Bosses.BossReviewScene.One(3)),
     });
 
-    /// <summary>The quest, area, book and distribution screens, each also in a forced language ("quests-jp").</summary>
+    /// <summary>
+    /// The menu screens (quests, areas, book, distribution; barracks, hiring, training, recruitment),
+    /// each also in a forced language ("quests-jp", "shop-hire-jp").
+    /// </summary>
     private static Dictionary<string, Entry> WithMenuScreens(Dictionary<string, Entry> scenes)
     {
         foreach (var (name, build) in Vanguard.Meta.MetaReviewScene.All()) scenes[name] = new(build);
+        foreach (var (name, build) in Vanguard.Meta.Review.HeroShopReviewScene.Scenes()) scenes[name] = new(build);
         return scenes;
     }
 }

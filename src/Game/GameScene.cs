@@ -44,12 +44,13 @@ public static class GameScene
 
         BuildCamera(scene);
         BuildBattleField(scene);
-        MainUIBuilder.Build(scene, ui);
+        var main = MainUIBuilder.Build(scene, ui);
         Meta.MetaSection.Build(scene, ui);
         Presentation.Pause.PauseSection.Build(scene, ui);
         Persistence.CloudSection.Build(scene);
         Battle.Synergy.SynergyBadgeSection.Build(scene, ui);
         Battle.End.EndSection.Build(scene, ui);
+        Meta.AcquisitionSection.Build(scene, main);
         Squad.Sorcerer.SorcererSection.Build(scene);
         BuildDoors(scene);
     }

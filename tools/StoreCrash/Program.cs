@@ -10,6 +10,7 @@ namespace StoreCrash;
 /// moments and checks that every printed write is in the store.
 /// With "groups" as the run name it writes whole groups atomically instead (clearing the store and
 /// writing a new set of keys each time), printing each group's number once it is kept.
+/// With "purchases" it hires and sells a hero through the game's hire popup instead (<see cref="PurchaseRun"/>).
 /// Usage: StoreCrash folder run-name count
 /// </summary>
 public static class Program
@@ -21,6 +22,8 @@ public static class Program
             Console.Error.WriteLine("usage: StoreCrash folder run-name count");
             return 2;
         }
+        if (args[1] == "purchases")
+            return PurchaseRun.Run(args[0], count, new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = "\n" });
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         // Each setter waits for its write to reach the file (the game waits only a frame's budget, then

@@ -207,11 +207,23 @@ public sealed class DataCenter : Component, IRosterLookup
     public bool CanPay(MoneyClass.PriceType priceType, long value, Transform? anchor)
     {
         if (Wallet.CanPay(priceType, value)) return true;
-        var messages = SceneLookup.Find<IRefusalMessages>(Scene);
-        if (messages != null) messages.ShowRefusal(NotEnoughResourceId, anchor);
-        else Scene.Log.Info($"Refused: {NotEnoughResourceId} ({priceType} {value})");
+        ShowRefusal(NotEnoughResourceId, anchor);
         return false;
     }
+
+    /// <summary>The red message of a localization id at <paramref name="anchor"/>, and a log line.</summary>
+    public void ShowRefusal(string localizingId, Transform? anchor)
+    {
+        Scene.Log.Info($"Refused: {localizingId}");
+        SceneLookup.Find<IRefusalMessages>(Scene)?.ShowRefusal(localizingId, anchor);
+    }
+
+    /// <summary>
+    /// Runs a purchase as one step for the store: every wallet and roster write made inside is
+    /// kept together or not at all, so a crash never leaves currency spent without the hero, or
+    /// the reverse.
+    /// </summary>
+    public void Purchase(Action steps) => Store!.WriteAtomically(_ => steps());
 
     public void CalculateResources(MoneyClass.PriceType priceType, long value) => Wallet.CalculateResources(priceType, value);
     public void LoadResources() => Wallet.LoadResources();

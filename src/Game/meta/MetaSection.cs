@@ -29,12 +29,17 @@ public static class MetaSection
         if (menu == null) return;
         var areaTemplate = menu._areaPopup ??= AreaPopupTemplate.Build();
         var questTemplate = menu._questPopup ??= QuestPopupTemplate.Build();
+        var bookTemplate = menu._bookPopup ??= BookPopupTemplate.Build();
 
         var area = menu.AddButton(AreaButtonId, () => OpenAreaPopup(scene, areaTemplate, main!));
         var quest = menu.AddPopupButton(QuestButtonId, questTemplate);
+        var book = menu.AddPopupButton(BookButtonId, bookTemplate, p => (p as BookPopup)?.AllFiltering());
         links.buttons[AreaButtonId] = area;
         links.buttons[QuestButtonId] = quest;
-        notices.SetDots(Dot(quest), null, Dot(area), null, null, menu._menuButton == null ? null : UiKit.NoticeDot(menu._menuButton.Transform, 40f));
+        links.buttons[BookButtonId] = book;
+        var synergyPanel = main!._mainUISynergy?._mainUISynergyText;
+        if (synergyPanel != null) synergyPanel.onOpenBook = synergy => OpenBookOn(scene, bookTemplate, synergy);
+        notices.SetDots(Dot(quest), Dot(book), Dot(area), null, null, menu._menuButton == null ? null : UiKit.NoticeDot(menu._menuButton.Transform, 40f));
     }
 
     private static GameObject? Dot(Engine.UI.Button? button) => button == null ? null : UiKit.NoticeDot(button.Transform);
@@ -46,6 +51,16 @@ public static class MetaSection
         if (popup == null) return null;
         popup.SetInfo(true, main.SelectArea);
         popup.OnClickButton(SaveUtils.GetInt(scene.Prefs(), PrefKeys.AreaNumber, 0));
+        return popup;
+    }
+
+    /// <summary>The hero book listing one synergy, as a synergy panel entry opens it.</summary>
+    public static BookPopup? OpenBookOn(Scene scene, Template template, Data.CharacterStatus.CharacterSynergy synergy)
+    {
+        var popup = scene.Instance<PopupManager>()?.create(template, false) as BookPopup;
+        if (popup == null) return null;
+        popup.SetInfo(true);
+        popup.GetFilterBox()?.Filtering(Data.CharacterStatus.CharacterType.None, synergy);
         return popup;
     }
 

@@ -28,10 +28,10 @@ public sealed class HeroStats
     private IEnumerable<BulletData> Attacks() { yield return Bullet; yield return Explosion; yield return SkillBullet; yield return SkillExplosion; }
 
     /// <summary>The integer tenth: x / 10 truncated toward zero.</summary>
-    private static long Tenth(long x) => x / 10;
+    internal static long Tenth(long x) => x / 10;
 
     /// <summary>The single-precision part: the integer as a float, the expression in floats, truncated back.</summary>
-    private static long Half(long x) => (long)((float)x * 0.5f);
+    internal static long Half(long x) => (long)((float)x * 0.5f);
     private static long Percent(long x, float e) => (long)((float)x / 100f * e);
 
     public void ApplyLevel(int level)

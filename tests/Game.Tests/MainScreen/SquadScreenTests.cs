@@ -64,12 +64,16 @@ public class SquadScreenTests
     public void The_corner_menu_shows_the_screens_buttons_and_slides_its_row_out_and_back()
     {
         var f = new MainScreenFixture();
+        // A menu no screen has joined stays hidden; the game's own has its screens' buttons.
+        var bare = BottomMenuBuilder.Build(f.Main.Transform, 0, 0);
+        f.Frame();
+        Assert.False(bare._menuButton!.ActiveSelf);
         var menu = f.Main._mainBottomMenu!;
-        // The quest and area screens bring their buttons.
         Assert.True(menu._menuButton!.ActiveSelf);
         int opened = 0;
         var quest = menu.AddButton("mainMenu", () => opened++)!;
-        Assert.True(menu._menuButton.ActiveSelf);
+        bare.AddButton("mainMenu", () => { });
+        Assert.True(bare._menuButton.ActiveSelf);
 
         var row = menu._buttonRoot!.GameObject.GetComponent<RectTransform>()!;
         var closed = row.AnchoredPosition;

@@ -58,6 +58,32 @@ public sealed class StoreCrashTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_purchase_keeps_currency_and_roster_together_when_killed()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        var tool = Path.Combine(AppContext.BaseDirectory, "StoreCrash.dll");
+        var random = new Random(1414);
+        int killedMidway = 0;
+        long kept = 0;
+        for (int run = 0; run < 8; run++)
+        {
+            var last = RunAndKill(tool, "purchases", random.Next(1, 60), count: 400);
+            using var store = new SqlitePreferenceStore(_folder.Path);
+            var (hires, sales, count, exact) = PurchaseRun.Kept(store);
+            Assert.True(exact, $"run {run}: a purchase was kept in part");
+            // Hire and sale alternate, so the copies owned are the hires less the sales: no currency without the hero.
+            Assert.Equal(hires - sales, count);
+            Assert.InRange(count, 0, 1);
+            // Never ahead of what was done; the store may keep the last purchases from a slow disk to itself.
+            Assert.True(hires + sales <= Math.Max(last, 0) + 1, $"run {run}: {hires + sales} kept, {last} done");
+            if (last > 0) killedMidway++;
+            kept = hires + sales;
+        }
+        Assert.True(killedMidway >= 6, "most runs must be killed with purchases behind them");
+        Assert.True(kept > 20, $"only {kept} purchases kept over the runs");
+    }
+
     /// <summary>Starts the writer and kills it once it has reported <paramref name="killAfter"/> writes; the index of the last reported write (-1 for none).</summary>
     private int RunAndKill(string tool, string run, int killAfter, int count = WritesPerRun)
     {

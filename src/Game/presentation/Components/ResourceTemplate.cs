@@ -20,11 +20,13 @@ public sealed class ResourceTemplate : Component
         _resourceName = resourceName;
     }
 
-    /// <summary>Counts to <paramref name="value"/> unless that is what is shown already.</summary>
+    /// <summary>Counts to <paramref name="value"/> unless that is what is shown already (or counted to already).</summary>
     public void SetNum(long value)
     {
         if (_resourceNum == null) return;
-        if (_resourceNum.ShownValue() != value) _resourceNum.SetNum(value);
+        // While counting, what is shown is on its way to another value: the goal is what to compare.
+        bool there = _resourceNum._isStart ? _resourceNum._to == value : _resourceNum.ShownValue() == value;
+        if (!there) _resourceNum.SetNum(value);
     }
 
     public void SetText(string resourceAmount)

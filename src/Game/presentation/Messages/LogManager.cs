@@ -10,7 +10,7 @@ namespace Vanguard.Presentation.Messages;
 /// Floating messages from a fixed pool: damage numbers, heals, refusals. When every pooled message
 /// is showing, a new one is dropped rather than stealing a live one.
 /// </summary>
-public sealed class LogManager : Component
+public sealed class LogManager : Component, Vanguard.Roster.IRefusalMessages
 {
     public Template? _textTemplate;
     public int _templateCount = 20;
@@ -31,9 +31,13 @@ public sealed class LogManager : Component
 
     protected override void Awake() => _white = Color.White;
 
+    /// <summary>Size of a refusal message.</summary>
+    public const int RefusalSize = 70;
+
     protected override void OnEnable()
     {
         Scene.RegisterInstance(this);
+        Scene.RegisterInstance<Vanguard.Roster.IRefusalMessages>(this);
         if (_pooled || _textTemplate == null) return;
         _pooled = true;
         for (int i = 0; i < _templateCount; i++)
@@ -46,7 +50,18 @@ public sealed class LogManager : Component
         }
     }
 
-    protected override void OnDestroy() => Scene.UnregisterInstance(this);
+    protected override void OnDestroy()
+    {
+        Scene.UnregisterInstance(this);
+        Scene.UnregisterInstance<Vanguard.Roster.IRefusalMessages>(this);
+    }
+
+    /// <summary>A refusal: the red message of the localization id, floating up from the pressed button.</summary>
+    public void ShowRefusal(string localizingId, Transform? anchor)
+    {
+        var text = Scene.Instance<Localization.LocalizingManager>()?.FindLocalizingString(localizingId) ?? localizingId;
+        LogRed(text, anchor ?? Transform, RefusalSize, true);
+    }
 
     public void LogRed(string description, Transform tr, int size, bool anim) => Log(description, tr, _red, size, anim);
     public void LogYellow(string description, Transform tr, int size, bool anim) => Log(description, tr, _yellow, size, anim);

@@ -14,7 +14,9 @@ public sealed class SoundBank
         PopupClose = "popup_close", Coin = "coin", Diamond = "diamond", Hit = "hit", Shot = "shot",
         Explosion = "explosion", Door = "door", Fanfare = "fanfare", Warning = "warning",
         SwordSwing = "sword_swing", Arrow = "arrow", Magic = "magic", Heal = "heal", BossRoar = "boss_roar",
-        MainMusic = "music_main", BattleMusic = "music_battle";
+        MainMusic = "music_main", BattleMusic = "music_battle",
+        Hire = "hire", Sell = "sell", PageTurn = "page_turn", LevelUp = "level_up", GradeUp = "grade_up",
+        Recruit = "recruit", Fireworks = "fireworks";
 
     private static readonly (string Name, Func<SampleBuffer> Make)[] Recipes =
     {
@@ -24,6 +26,9 @@ public sealed class SoundBank
         (Explosion, EffectRecipes.Explosion), (Door, EffectRecipes.Door), (Fanfare, EffectRecipes.Fanfare),
         (Warning, EffectRecipes.Warning), (SwordSwing, EffectRecipes.SwordSwing), (Arrow, EffectRecipes.Arrow),
         (Magic, EffectRecipes.Magic), (Heal, EffectRecipes.Heal), (BossRoar, EffectRecipes.BossRoar),
+        (Hire, GrowthRecipes.Hire), (Sell, GrowthRecipes.Sell), (PageTurn, GrowthRecipes.PageTurn),
+        (LevelUp, GrowthRecipes.LevelUp), (GradeUp, GrowthRecipes.GradeUp), (Recruit, GrowthRecipes.Recruit),
+        (Fireworks, GrowthRecipes.Fireworks),
         (MainMusic, MusicRecipes.MainTheme), (BattleMusic, MusicRecipes.BattleTheme),
     };
 

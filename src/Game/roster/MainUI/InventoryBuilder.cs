@@ -37,16 +37,7 @@ public static class InventoryBuilder
         Localized.Bind(empty, MainUIBuilder.EmptyInventoryId);
 
         // The filter button at the right end of the title bar turns its funnel as the box slides.
-        var toggle = Box(panel.Transform, "FilterToggle", w - 104, 16, 80, 64);
-        var face = toggle.GameObject.AddComponent<UIImage>(i => { i.Sprite = sprites.GetSprite(ArtLibrary.ButtonPrimary); i.Type = ImageType.Sliced; });
-        var funnel = Box(toggle.Transform, "Funnel", 12, 4, 56, 52);
-        Image(funnel, sprites.GetSprite(MainUIPictures.Filter));
-        var turn = funnel.GameObject.AddComponent<UITweenRotation>(t => { t._from = Vector3.Zero; t._to = new Vector3(0, 0, -360); t._duration = 0.22f; });
-        var button = toggle.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
-        button.ClickSound = static _ => { };
-
-        var box = MainUIPanels.FilterBox(panel.Transform, 10, 92, w - 20, 5 * 62 + 4 * 12 + 36, turn);
-        button.OnClick.AddListener(box.OnClickFilterButton);
+        var box = MainUIPanels.FilterWithToggle(panel, w - 104, 16, 10, 92, w - 20, 5 * 62 + 4 * 12 + 36);
 
         var inventory = panel.GameObject.AddComponent<MainUIInventorySlots>(s =>
         {

@@ -109,6 +109,26 @@ public static class MainUIPanels
     /// <summary>One button of the filter box: icon, name, and a highlight while it is on.</summary>
     public static Template FilterButtonTemplate(float w, float h) => new("FilterButton", go =>
     {
+        var look = FilterButtonLook(go, w, h);
+        var button = go.AddComponent<FilterButton>(b =>
+        {
+            b._switchComponent = look.Icons;
+            b._activeImage = look.Active;
+            b._activeTween = look.ActiveTween;
+            b._soundPlayer = UiKit.Sounds(go, SoundBank.Click);
+        });
+        go.AddComponent<FilterButtonLabel>(l => { l.button = button; l.label = look.Label; });
+    });
+
+    /// <summary>The parts of a filter button's look: the icon cases, the highlight with its fade, the name.</summary>
+    public readonly record struct FilterLook(SwitchComponent Icons, UIImage Active, UITweenImageAlpha ActiveTween, UIText Label);
+
+    /// <summary>
+    /// The look shared by the inventory's and the hero book's filter buttons: a dark pill with an icon
+    /// case for "ALL", the type and every synergy, the name beside it, and a rim that fades in while on.
+    /// </summary>
+    public static FilterLook FilterButtonLook(GameObject go, float w, float h)
+    {
         var sprites = SpriteRegistry.Of(go.Scene);
         var rt = go.AddComponent<RectTransform>();
         rt.SizeDelta = new Vector2(w, h);
@@ -137,17 +157,29 @@ public static class MainUIPanels
             Image(c, sprites.GetSprite(SynergyIcons.PathOf(key)));
             c.GameObject.AddComponent<CaseComponent>(k => k._key = key);
         }
-        var button = go.AddComponent<FilterButton>(b =>
-        {
-            b._switchComponent = sw;
-            b._activeImage = active;
-            b._activeTween = tween;
-            b._soundPlayer = UiKit.Sounds(go, SoundBank.Click);
-        });
-        go.AddComponent<FilterButtonLabel>(l => { l.button = button; l.label = label; });
-    });
+        return new FilterLook(sw, active, tween, label);
+    }
 
     /// <summary>The filter box: a panel that slides in from the right over the inventory, with its thirteen buttons.</summary>
+    /// <summary>
+    /// The filter box of a titled list panel with its toggle at (toggleX, toggleY): a funnel button
+    /// that turns as the box slides over the list.
+    /// </summary>
+    public static FilterBox FilterWithToggle(RectTransform panel, float toggleX, float toggleY, float x, float y, float w, float h)
+    {
+        var sprites = SpriteRegistry.Of(panel.Scene);
+        var toggle = Box(panel.Transform, "FilterToggle", toggleX, toggleY, 80, 64);
+        var face = toggle.GameObject.AddComponent<UIImage>(i => { i.Sprite = sprites.GetSprite(ArtLibrary.ButtonPrimary); i.Type = ImageType.Sliced; });
+        var funnel = Box(toggle.Transform, "Funnel", 12, 4, 56, 52);
+        Image(funnel, sprites.GetSprite(MainUIPictures.Filter));
+        var turn = funnel.GameObject.AddComponent<UITweenRotation>(t => { t._from = Vector3.Zero; t._to = new Vector3(0, 0, -360); t._duration = 0.22f; });
+        var button = toggle.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        button.ClickSound = static _ => { };
+        var box = FilterBox(panel.Transform, x, y, w, h, turn);
+        button.OnClick.AddListener(box.OnClickFilterButton);
+        return box;
+    }
+
     public static FilterBox FilterBox(Transform parent, float x, float y, float w, float h, UITweenRotation? funnelTurn)
     {
         var rt = Box(parent, "FilterBox", x, y, w, h);

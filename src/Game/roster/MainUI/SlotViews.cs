@@ -30,7 +30,7 @@ public static class SlotViews
     }
 
     /// <summary>The icon group: one case per type and synergy, laid out in a row or a column.</summary>
-    private static SynergySwitchComponent IconGroup(RectTransform rt, float icon, bool vertical)
+    public static SynergySwitchComponent IconGroup(RectTransform rt, float icon, bool vertical)
     {
         var sprites = SpriteRegistry.Of(rt.Scene);
         LayoutGroup layout = vertical

@@ -29,7 +29,8 @@ public static class SquadReviewScene
 
     public static void BuildWithFilter(Scene scene) => Build(scene, openFilter: true);
 
-    public static void Build(Scene scene, bool openFilter)
+    /// <param name="prepare">Changes the review's store before the game starts on it (a language, more money).</param>
+    public static void Build(Scene scene, bool openFilter, Action<IPreferenceStore>? prepare = null)
     {
         var store = new MemoryPreferenceStore();
         var roster = new ForCharacterDataSave();
@@ -44,6 +45,7 @@ public static class SquadReviewScene
         var real = scene.TryGetService<IPreferenceStore>();
         // The language the player chose stays, so the review can be read in each of them.
         if (real != null && real.HasKey(PrefKeys.LanguageType)) store.SetInt(PrefKeys.LanguageType, real.GetInt(PrefKeys.LanguageType, 0));
+        prepare?.Invoke(store);
         scene.SetService<IPreferenceStore>(store);
 
         GameScene.Build(scene);
