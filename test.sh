@@ -3,6 +3,22 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh || exit 1
+
+# A throw-away PostgreSQL cluster for the game-services tests, stopped however the run ends. As root on
+# Debian (CI) it must start; elsewhere, without one, those tests are reported as skipped.
+if [ -z "${VANGUARD_TEST_POSTGRES:-}" ]; then
+  pg_dir=$(mktemp -d)
+  trap 'bash scripts/test-postgres.sh stop "$pg_dir"' EXIT
+  trap 'exit 130' INT TERM
+  if pg=$(bash scripts/test-postgres.sh start "$pg_dir"); then
+    export VANGUARD_TEST_POSTGRES="$pg"
+  elif [ "$(id -u)" = "0" ] && [ -r /etc/debian_version ]; then
+    echo "test: the PostgreSQL test cluster did not start" >&2
+    exit 1
+  else
+    echo "test: no PostgreSQL here; its game-services tests will show as skipped" >&2
+  fi
+fi
 log=$(mktemp)
 dotnet test Vanguard.slnx -c Release -nologo "$@" 2>&1 | tee "$log"
 rc=${PIPESTATUS[0]}

@@ -9,9 +9,17 @@ pkg_installed() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "insta
 # Packages: virtual display and its auth helper (headless runs and smoke tests), Mesa's GL drivers,
 # a font with Hangul, kana and Han, sox (sound checks), fontconfig (font lookup).
 wanted=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libgl1 fonts-noto-cjk fontconfig sox)
+# The game-services tests also run on PostgreSQL: installed where we may (root), else optional.
+optional=(postgresql)
 
 if [ -r /etc/debian_version ] && have dpkg-query; then
   for p in "${wanted[@]}"; do pkg_installed "$p" || need_pkgs+=("$p"); done
+  for p in "${optional[@]}"; do
+    if ! pkg_installed "$p"; then
+      if [ "$(id -u)" = "0" ]; then need_pkgs+=("$p")
+      else echo "setup: optional: sudo apt-get install $p (else the PostgreSQL tests are skipped)" >&2; fi
+    fi
+  done
   if [ ${#need_pkgs[@]} -gt 0 ]; then
     if [ "$(id -u)" = "0" ] && have apt-get; then
       echo "setup: installing ${need_pkgs[*]}"

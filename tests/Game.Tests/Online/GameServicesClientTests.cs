@@ -31,7 +31,9 @@ public class GameServicesClientTests
         /// <summary>Steps frames until <paramref name="done"/> (the answer comes from another thread); bounded.</summary>
         public void StepUntil(Func<bool> done)
         {
-            for (int i = 0; i < 500 && !done(); i++)
+            // Bounded by wall time, not a step count: on a busy machine the answering thread may wait seconds.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!done() && waited.Elapsed < TimeSpan.FromSeconds(30))
             {
                 Thread.Sleep(5);
                 Scene.Step();
