@@ -70,7 +70,7 @@ public class ReplayPlaybackTests
         return (recorder.LastReplay!, store);
     }
 
-    private static readonly Lazy<BattleReplay> Scripted = new(() => RecordScriptedBattle().Replay);
+    internal static readonly Lazy<BattleReplay> Scripted = new(() => RecordScriptedBattle().Replay);
 
     [Fact]
     public void A_scripted_battle_read_back_from_its_file_plays_the_same_every_second_and_writes_nothing()

@@ -33,8 +33,9 @@ public static class ReplaySection
 
     private static void AddEndButtons(Scene scene, Transform screen, BattleRecorder recorder, ReplayLibrary? library, ReplayViewer viewer)
     {
-        var savedRt = UiKit.Element(screen, "ReplaySaved", new Vector2(1, 0), new Vector2(-330, 150), new Vector2(620, 44));
-        var saved = UiKit.Label(savedRt.Transform, "Text", "", 24, UiKit.TextLight, TextAnchor.MiddleRight, 2f);
+        // In the gap between the panels and the reward buttons, along the right edge.
+        var savedRt = UiKit.Element(screen, "ReplaySaved", new Vector2(1, 0), new Vector2(-490, 222), new Vector2(900, 44));
+        var saved = UiKit.Label(savedRt.Transform, "Text", "", 26, UiKit.TextLight, TextAnchor.MiddleRight, 2f);
         UiKit.LocalizedButton(screen, "WatchReplay", "replayWatch", new Vector2(0, 0), new Vector2(210, 80), new Vector2(340, 96), UiKit.ButtonStyle.Secondary, () =>
         {
             if (recorder.LastReplay is not { } replay) { saved.Text = Localized.Text(scene, "replayNone"); return; }

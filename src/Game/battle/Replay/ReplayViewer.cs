@@ -30,6 +30,8 @@ public sealed class ReplayViewer : Component
     private BattleReplay? _replay;
     private GameObject? _blocker;
     private long _framesRun;
+    // The click that opened the viewer is not also a click on its controls.
+    private long _openedAtFrame = -1;
 
     public int Speed { get; private set; } = 1;
     public bool Paused { get; private set; }
@@ -91,6 +93,7 @@ public sealed class ReplayViewer : Component
         for (int i = 0; i < 600 && !driver.Started; i++) StepPlayback();
         Speed = 1;
         Paused = false;
+        _openedAtFrame = Scene.Time.FrameCount;
         Block(true);
         Scene.Log.Info($"replay: watching area {replay.Area + 1}, {replay.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s, recorded {replay.Outcome.End} with score {replay.Outcome.Score}");
         Refresh();
@@ -149,6 +152,7 @@ public sealed class ReplayViewer : Component
 
     private void HandleInput()
     {
+        if (Scene.Time.FrameCount == _openedAtFrame) return;
         var input = Scene.Input;
         if (input.KeyDown(Key.Escape)) { Close(); return; }
         if (input.KeyDown(Key.Space)) TogglePause();
