@@ -5,7 +5,8 @@ namespace BalanceLab;
 /// <summary>One played battle, as the reports read it.</summary>
 public sealed record BattleResult(
     SquadSpec Squad, int Area, ulong Seed, string Outcome, int WavesCleared, long Score, int Kills,
-    double SimulatedSeconds, double[] BossSeconds, int[] DeathsPerWave, IReadOnlyDictionary<string, long> DamageByHero)
+    double SimulatedSeconds, double[] BossSeconds, int[] DeathsPerWave, IReadOnlyDictionary<string, long> DamageByHero,
+    IReadOnlyDictionary<Vanguard.Data.CharacterStatus.CharacterSynergy, (double Damage, double Saved)> SynergyCredit)
 {
     public bool Cleared => Outcome == "cleared";
     public long TotalDamage => DamageByHero.Values.Sum();

@@ -37,7 +37,7 @@ public sealed class Runner
         var report = run.Run(maxSeconds, null, watch.AfterFrame);
         watch.Finish();
         return new BattleResult(job.Squad, job.Area, job.Seed, report.Outcome, report.WavesCleared, report.Score, report.Kills,
-            report.SimulatedSeconds, watch.BossSeconds, watch.DeathsPerWave, watch.DamageByHero);
+            report.SimulatedSeconds, watch.BossSeconds, watch.DeathsPerWave, watch.DamageByHero, watch.SynergyShares);
     }
 
     /// <summary>Plays every job, in parallel, with a progress bar on standard error; results in job order.</summary>

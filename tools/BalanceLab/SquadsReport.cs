@@ -89,6 +89,14 @@ public static class SquadsReport
             synergyAll.OrderByDescending(kv => kv.Value).Select(kv => (kv.Key.ToString(), 100 * kv.Value)).ToList());
         md.Image("damage share per synergy", bars);
 
+        md.Heading("What each synergy added, as the end screen credits it");
+        md.Paragraph("The mean over the battles in which the synergy was active: its credited share of the damage dealt, and of the damage that came at the squad (health it added that was used, hits it blocked, wounds it healed).");
+        md.Table(new[] { "synergy", "battles", "damage dealt", "damage kept off" },
+            results.SelectMany(r => r.SynergyCredit).GroupBy(kv => kv.Key).OrderBy(g => g.Key).Select(g => (IReadOnlyList<string>)new[]
+            {
+                g.Key.ToString(), g.Count().ToString(), Percent(g.Average(kv => kv.Value.Damage)), Percent(g.Average(kv => kv.Value.Saved)),
+            }));
+
         md.Heading("The largest single-hero share in won battles");
         var tops = won.GroupBy(r => (r.Squad.Leader, string.Join(", ", r.Squad.Allies))).Select(g =>
         {

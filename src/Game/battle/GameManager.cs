@@ -132,6 +132,7 @@ public sealed class GameManager : Component, IBattleState
         // The main screen drops its previews through its listener; the damage records start empty.
         foreach (var l in Snapshot()) l.BattlePrepare();
         Squad.Records.DamageCalculator.Of(Scene).ClaerList();
+        Squad.Records.SynergyLedger.Of(Scene).Clear();
         _isGameEnd = false;
         _isGameStart = true;
         _gameCode = gameCode;

@@ -41,6 +41,9 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
     public long _currentHp;
     public List<float> _def = new();
     public float _currentDef;
+    // The table's defence before the Commando bonus, and the Animal bonus taken off a boss's health: what the synergy ledger credits.
+    private List<float> _tableDef = new();
+    private float _tableDefNow, _animalEffect;
     public IReadOnlyList<long> _score = Array.Empty<long>();
     public IReadOnlyList<MoneyClass.PriceType> _bonusType = Array.Empty<MoneyClass.PriceType>();
     public IReadOnlyList<int> _bonusRate = Array.Empty<int>();
@@ -107,6 +110,7 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
         List<int> bonusRate, List<long> bonusAmount)
     {
         _startHp = HpCalculate(startHp);
+        _tableDef = def;
         _def = DefCalculate(def);
         _score = score;
         _bonusType = bonusType;
@@ -129,6 +133,7 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
         int tier = EnemyLinks.WaveTier(Scene);
         _currentHp = EnemyLinks.At(_startHp, tier);
         _currentDef = EnemyLinks.At(_def, tier);
+        _tableDefNow = EnemyLinks.At(_tableDef, tier);
         MaxHp = _currentHp;
     }
 
@@ -136,7 +141,9 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
     public List<long> HpCalculate(List<long> hp)
     {
         if (!IsBoss) return hp;
+        _animalEffect = 0f;
         if (!ActiveEffect(CharacterSynergy.Animal, out float e)) return hp;
+        _animalEffect = e;
         EnemyLinks.Fx(Scene)?.AnimalSynergyFX(Root);
         var list = new List<long>(hp.Count);
         foreach (var h in hp) list.Add(h - (long)(h / 100f * e));
@@ -176,7 +183,7 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
     /// <summary>The entry point of every hero projectile and explosion.</summary>
     public void TakeDamage(BulletData bulletData)
     {
-        Hit(bulletData.path, bulletData.damage, bulletData.criticalRate);
+        Hit(bulletData.path, bulletData.damage, bulletData.criticalRate, bulletData);
         if (_isDead) return;
         Slow(bulletData.slowRate, bulletData.slowTime, bulletData.slowStrenth);
         Dot(bulletData.path, bulletData.dotType, bulletData.dotTime, bulletData.dotDamage);
@@ -196,12 +203,16 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
     }
 
     /// <summary>Damage without debuffs; also the damage-over-time tick.</summary>
-    public void Hit(string path, long damage, float critRate)
+    public void Hit(string path, long damage, float critRate) => Hit(path, damage, critRate, null);
+
+    /// <summary>A hit with the projectile record it came from (none for a damage-over-time tick).</summary>
+    public void Hit(string path, long damage, float critRate, BulletData? source)
     {
         // A second hit landing in the same step as the killing one must not pay the kill twice.
         if (_isDead) return;
         long d = DamageCalculate(damage, critRate);
         if (d < 1) return;
+        CreditSynergies(source, path, damage, d);
         var records = EnemyLinks.Records(Scene);
         if (_currentHp - d <= 0) records.DamageCalculate(path, _currentHp);
         else
@@ -220,6 +231,15 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
         }
         Hurt?.Invoke();
         if (_currentHp < 1) Death(false);
+    }
+
+    // The same hit against the table's own defence, for the Commando bonus's credit; a killing hit counts what it took.
+    private void CreditSynergies(BulletData? source, string path, long damage, long dealt)
+    {
+        long pre = _isCrit ? (long)(damage * CritFactor) : damage;
+        long plain = _tableDefNow > 0 ? pre - (long)(pre / 100f * _tableDefNow) : pre;
+        long left = Math.Max(0, _currentHp);
+        Squad.Records.SynergyLedger.Of(Scene).EnemyHit(source, path, Math.Min(dealt, left), Math.Min(plain, left), IsBoss ? _animalEffect : 0f);
     }
 
     public void Slow(float slowRate, float slowTime, float slowDegree)

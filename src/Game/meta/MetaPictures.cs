@@ -14,6 +14,7 @@ public static partial class MetaPictures
     {
         void Add(string path, Func<Picture> draw) { if (!sprites.Contains(path)) sprites.Register(path, draw); }
         Add(Lock, () => LockPicture(160));
+        RegisterSafe(Add);
     }
 
     /// <summary>A padlock: a steel shackle over a gold body with a keyhole.</summary>

@@ -30,16 +30,19 @@ public static class MetaSection
         var areaTemplate = menu._areaPopup ??= AreaPopupTemplate.Build();
         var questTemplate = menu._questPopup ??= QuestPopupTemplate.Build();
         var bookTemplate = menu._bookPopup ??= BookPopupTemplate.Build();
+        var safeTemplate = menu._distributionPopup ??= DistributionPopupTemplate.Build();
 
         var area = menu.AddButton(AreaButtonId, () => OpenAreaPopup(scene, areaTemplate, main!));
         var quest = menu.AddPopupButton(QuestButtonId, questTemplate);
+        var safe = menu.AddButton(DistributionButtonId, () => OpenDistribution(scene, safeTemplate));
         var book = menu.AddPopupButton(BookButtonId, bookTemplate, p => (p as BookPopup)?.AllFiltering());
         links.buttons[AreaButtonId] = area;
         links.buttons[QuestButtonId] = quest;
         links.buttons[BookButtonId] = book;
+        links.buttons[DistributionButtonId] = safe;
         var synergyPanel = main!._mainUISynergy?._mainUISynergyText;
         if (synergyPanel != null) synergyPanel.onOpenBook = synergy => OpenBookOn(scene, bookTemplate, synergy);
-        notices.SetDots(Dot(quest), Dot(book), Dot(area), null, null, menu._menuButton == null ? null : UiKit.NoticeDot(menu._menuButton.Transform, 40f));
+        notices.SetDots(Dot(quest), Dot(book), Dot(area), Dot(safe), null, menu._menuButton == null ? null : UiKit.NoticeDot(menu._menuButton.Transform, 40f));
     }
 
     private static GameObject? Dot(Engine.UI.Button? button) => button == null ? null : UiKit.NoticeDot(button.Transform);
@@ -51,6 +54,14 @@ public static class MetaSection
         if (popup == null) return null;
         popup.SetInfo(true, main.SelectArea);
         popup.OnClickButton(SaveUtils.GetInt(scene.Prefs(), PrefKeys.AreaNumber, 0));
+        return popup;
+    }
+
+    /// <summary>The safe, for the device's current UTC time.</summary>
+    public static DistributionPopup? OpenDistribution(Scene scene, Template template)
+    {
+        var popup = scene.Instance<PopupManager>()?.create(template, false) as DistributionPopup;
+        popup?.SetInfo(true, scene.Time.UtcNow);
         return popup;
     }
 

@@ -27,10 +27,15 @@ public sealed class StatusSetter : Component, Vanguard.Core.IHeroStatusSetter
         var record = data.FindThisCharacterData(path);
         int level = record?.level ?? 0, grade = record?.grade ?? 0;
 
-        var stats = new HeroStats(status, data.FindThisChracterBullet(path), data.FindThisChracterExplosion(path),
-            data.FindThisChracterSkillBullet(path), data.FindThisChracterSkillExplosion(path));
-        stats.ApplyLevel(level);
-        stats.ApplyGrade(grade);
+        HeroStats Trained()
+        {
+            var trained = new HeroStats(status, data.FindThisChracterBullet(path), data.FindThisChracterExplosion(path),
+                data.FindThisChracterSkillBullet(path), data.FindThisChracterSkillExplosion(path));
+            trained.ApplyLevel(level);
+            trained.ApplyGrade(grade);
+            return trained;
+        }
+        var stats = Trained();
         var synergies = data.Synergies;
         var sorcerer = Scene.TryGetService<ISorcererDamageCollector>();
         stats.ApplySynergies(synergies.TryGetActiveEffect, sorcerer != null ? sorcerer.CollectSorcererDamages : null);
@@ -38,6 +43,7 @@ public sealed class StatusSetter : Component, Vanguard.Core.IHeroStatusSetter
 
         var root = Root();
         var s = stats.Status;
+        RecordShares(path, root.GetComponentInChildren<Hp>(true), Trained, synergies.TryGetActiveEffect, stats);
         (_skinChanger ?? root.GetComponentInChildren<SkinChanger>(true))?.SetSkin(grade);
         root.GetComponentInChildren<Hp>(true)?.SetHp(s.hp, s.def, s.blockRate, s.type);
         var shooter = root.GetComponentInChildren<AttackShooter>(true);
@@ -48,6 +54,22 @@ public sealed class StatusSetter : Component, Vanguard.Core.IHeroStatusSetter
             if (range != null) range.Radius = s.range;
         }
         root.GetComponentInChildren<PlayerControl>(true)?.SetInfo(s.speed);
+    }
+
+    // What each bonus adds to this hero, for the end screen's synergy shares.
+    private void RecordShares(string path, Hp? hp, Func<HeroStats> trained, HeroStats.TryEffect active, HeroStats stats)
+    {
+        var shares = new float[Squad.Records.SynergyLedger.Kinds];
+        Squad.Records.SynergyShareModel.Shares(trained, active, shares);
+        long humanExtra = 0;
+        if (active(CharacterStatus.CharacterSynergy.Human, out _))
+        {
+            var plain = trained();
+            plain.ApplySynergies(Squad.Records.SynergyShareModel.Without(active, CharacterStatus.CharacterSynergy.Human));
+            humanExtra = stats.Status.hp - plain.Status.hp;
+        }
+        float guardian = stats.Status.HasSynergy(CharacterStatus.CharacterSynergy.Guardian) && active(CharacterStatus.CharacterSynergy.Guardian, out float g) ? g : 0f;
+        Squad.Records.SynergyLedger.Of(Scene).AddHero(path, hp, shares, humanExtra, guardian);
     }
 
     private GameObject Root()

@@ -98,7 +98,9 @@ public sealed class HealManager : Component, Vanguard.Battle.IBattleListener
             foreach (var hp in _woundedCharacter)
             {
                 if (SquadBattle.IsGameEnd(Scene)) { ended = true; break; }
-                hp.Heal(ShamanHeal(_healAmount, hp._startHp - hp._currentHp));
+                long missing = hp._startHp - hp._currentHp, heal = ShamanHeal(_healAmount, missing);
+                hp.Heal(heal);
+                Records.SynergyLedger.Of(Scene).ShamanHealed(Math.Min(heal, missing));
                 fx?.HealFX(hp.Transform);
             }
             if (ended || SquadBattle.IsGameEnd(Scene))

@@ -90,11 +90,13 @@ public sealed class Hp : Component, Vanguard.Enemies.IHeroDamageTaker
         int r = Scene.Random.Range(0, 99);
         if (_blockRate > r)
         {
+            Records.SynergyLedger.Of(Scene).HeroBlocked(this, r, _blockRate, DamageCalculate(damage));
             var log = Scene.Instance<LogManager>();
             log?.LogLocalized(BlockId, Transform, log._white, MessageSize, true);
             return;
         }
         damage = DamageCalculate(damage);
+        Records.SynergyLedger.Of(Scene).HeroHit(this, Math.Min(damage, Math.Max(0, _currentHp)));
         _currentHp -= damage;
         if (_currentHp <= 0) Death();
         else

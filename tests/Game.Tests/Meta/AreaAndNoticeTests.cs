@@ -81,6 +81,43 @@ public class AreaPopupTests
 public class NoticeTests
 {
     [Fact]
+    public void A_fresh_install_lights_the_distribution_and_book_dots_and_not_the_area_dot()
+    {
+        var f = new MetaFixture();
+        var n = f.Notices;
+        Assert.True(n._distributionNotice!.ActiveSelf);
+        // The small roster holds owned heroes whose book rewards wait.
+        Assert.True(n._bookNotice!.ActiveSelf);
+        Assert.False(n._questNotice!.ActiveSelf);
+        Assert.False(n._areaNotice!.ActiveSelf);
+        Assert.True(n._bottomMenuNotice!.ActiveSelf);
+        Assert.Equal(0, f.Screen.Main.AreaNumber);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]     // never claimed
+    [InlineData(3599, false)]
+    [InlineData(3600, true)]
+    public void The_distribution_dot_follows_the_device_clock_against_the_last_claim(int secondsAgo, bool lit)
+    {
+        var f = new MetaFixture();
+        if (secondsAgo >= 0)
+            new DistributionTimeData { prevClickTime = f.Scene.Time.UtcNow.Ticks - secondsAgo * TimeSpan.TicksPerSecond }.Save(f.Store);
+        f.Notices.DistributionNoticeCheck();
+        Assert.Equal(lit, f.Notices._distributionNotice!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stored_claim_that_does_not_parse_counts_as_due_and_is_logged()
+    {
+        var f = new MetaFixture();
+        f.Store.SetString(PrefKeys.DistributionTimeData, "{\"items\": [{\"prevClickTime\": \"soon\"");
+        f.Notices.DistributionNoticeCheck();
+        Assert.True(f.Notices._distributionNotice!.ActiveSelf);
+        Assert.Contains(f.Screen.Log.Lines, l => l.Message.Contains(SaveUtils.MalformedValueLine) && l.Message.Contains(PrefKeys.DistributionTimeData));
+    }
+
+    [Fact]
     public void The_menu_dot_is_off_only_when_every_dot_is_off()
     {
         var f = new MetaFixture();

@@ -36,7 +36,7 @@ public static class EndScreenBuilder
         var crackle = root.GameObject.AddComponent<AudioSource>(a => { a.Clip = sounds.FireworksClip; a.Loop = true; a.PlayOnAwake = false; a.Volume = 0.8f; });
 
         var (banner, bannerCase) = Banner(screen.Transform);
-        var (score, damage, bonus, noBonus) = Summary(screen.Transform);
+        var (score, damage, bonus, noBonus, shares) = Summary(screen.Transform);
         var (showCase, noDamage) = DamagePanel(screen.Transform);
 
         EndUI? end = null;
@@ -69,6 +69,7 @@ public static class EndScreenBuilder
             e._noDamage = noDamage;
             e._bonus = bonus;
             e._noBonus = noBonus;
+            e._synergyShares = shares;
             e._battle = battle;
             e._screen = screen.GameObject;
             e._canvasGroup = group;
@@ -145,21 +146,17 @@ public static class EndScreenBuilder
 
     // ---------------- summary ----------------
 
-    private static (UITweenNumber Score, UITweenNumber Damage, Bonus Bonus, GameObject NoBonus) Summary(Transform screen)
+    private static (UITweenNumber Score, UITweenNumber Damage, Bonus Bonus, GameObject NoBonus, SynergyShares Shares) Summary(Transform screen)
     {
         var panel = UiKit.Element(screen, "Summary", new Vector2(0.5f, 0.5f), new Vector2(-505, 5), new Vector2(760, 590));
         UiKit.Panel(panel).CornerRadius = 22f;
         Localized.Bind(UiKit.TitleBar(panel, ""), "endTitle");
 
-        var score = Figure(panel.Transform, "Score", "endScore", -150, 72f, Palette.Warning);
-        var damage = Figure(panel.Transform, "TotalDamage", "endTotalDamage", -262, 60f, UiKit.TextLight);
+        var score = Figure(panel.Transform, "Score", "endScore", -124, 68f, Palette.Warning);
+        var damage = Figure(panel.Transform, "TotalDamage", "endTotalDamage", -222, 56f, UiKit.TextLight);
 
-        var header = UiKit.Element(panel.Transform, "BonusHeader", new Vector2(0.5f, 1), new Vector2(0, -352), new Vector2(680, 50));
-        Localized.Bind(UiKit.Label(header.Transform, "Label", "", 34f, Palette.TextMuted, TextAnchor.MiddleLeft, 0f), "endBonus");
-        var line = UiKit.Element(panel.Transform, "Rule", new Vector2(0.5f, 1), new Vector2(0, -384), new Vector2(680, 3));
-        line.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.PanelHighlight.WithAlpha(0.6f); i.RaycastTarget = false; });
-
-        var row = UiKit.Element(panel.Transform, "BonusRow", new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(690, 90));
+        Section(panel.Transform, "Bonus", "endBonus", -290);
+        var row = UiKit.Element(panel.Transform, "BonusRow", new Vector2(0.5f, 1), new Vector2(0, -372), new Vector2(690, 80));
         row.GameObject.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 14; g.ChildAlignment = TextAnchor.MiddleCenter; });
         var bonus = row.GameObject.AddComponent<Bonus>(b =>
         {
@@ -170,15 +167,57 @@ public static class EndScreenBuilder
                 CurrencyTags.Build(go.Transform, CurrencyTags.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, 215f);
             });
         });
-        var none = UiKit.Element(panel.Transform, "NoBonus", new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(690, 90));
+        var none = UiKit.Element(panel.Transform, "NoBonus", new Vector2(0.5f, 1), new Vector2(0, -372), new Vector2(690, 80));
         Localized.Bind(UiKit.Label(none.Transform, "Label", "", 30f, Palette.TextMuted, TextAnchor.MiddleCenter, 0f), "endNoBonus");
-        return (score, damage, bonus, none.GameObject);
+        var shares = SynergySharesRow(panel.Transform);
+        return (score, damage, bonus, none.GameObject, shares);
+    }
+
+    /// <summary>A muted caption over a thin rule, opening a part of the summary panel.</summary>
+    private static void Section(Transform panel, string name, string captionId, float y)
+    {
+        var header = UiKit.Element(panel, name + "Header", new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(680, 44));
+        Localized.Bind(UiKit.Label(header.Transform, "Label", "", 32f, Palette.TextMuted, TextAnchor.MiddleLeft, 0f), captionId);
+        var line = UiKit.Element(panel, name + "Rule", new Vector2(0.5f, 1), new Vector2(0, y - 28), new Vector2(680, 3));
+        line.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.PanelHighlight.WithAlpha(0.6f); i.RaycastTarget = false; });
+    }
+
+    // ---------------- synergy shares ----------------
+
+    private static SynergyShares SynergySharesRow(Transform panel)
+    {
+        Section(panel, "Synergy", "endSynergyTitle", -432);
+        var row = UiKit.Element(panel, "SynergyRow", new Vector2(0.5f, 1), new Vector2(0, -506), new Vector2(690, 74));
+        row.GameObject.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 8; g.ChildAlignment = TextAnchor.MiddleCenter; });
+        var legend = UiKit.Label(panel, "SynergyLegend", "", 24f, Palette.TextMuted, TextAnchor.MiddleCenter, 0f);
+        legend.RectTransform.AnchorMin = legend.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+        legend.RectTransform.AnchoredPosition = new Vector2(0, -560);
+        legend.RectTransform.SizeDelta = new Vector2(690, 30);
+        Localized.Bind(legend, "endSynergyLegend");
+        var none = UiKit.Element(panel, "NoSynergy", new Vector2(0.5f, 1), new Vector2(0, -506), new Vector2(690, 74));
+        Localized.Bind(UiKit.Label(none.Transform, "Label", "", 28f, Palette.TextMuted, TextAnchor.MiddleCenter, 0f), "endSynergyNone");
+        var shares = row.GameObject.AddComponent<SynergyShares>(c => { c._row = row.Transform; c._none = none.GameObject; });
+        for (int s = 1; s < SynergyLedger.Kinds; s++)
+        {
+            var synergy = (Data.CharacterStatus.CharacterSynergy)s;
+            var chip = UiKit.Element(row.Transform, "Chip" + synergy, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(128, 66));
+            chip.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.35f); i.CornerRadius = 16f; i.RaycastTarget = false; });
+            var icon = UiKit.Element(chip.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(54, 54));
+            icon.GameObject.AddComponent<UIImage>(i => { i.Sprite = UiKit.Sprite(chip.Scene, Vanguard.Roster.MainUI.SynergyIcons.PathOf(synergy.ToString())); i.RaycastTarget = false; });
+            var text = UiKit.Label(chip.Transform, "Share", "", 30f, SynergyShares.IsProtective(synergy) ? Palette.Positive : Palette.ButtonPrimary, TextAnchor.MiddleRight, 3f);
+            text.RectTransform.Stretch(62, 0, 10, 0);
+            shares._chips[s] = chip.GameObject;
+            shares._texts[s] = text;
+            chip.GameObject.SetActive(false);
+        }
+        none.GameObject.SetActive(false);
+        return shares;
     }
 
     /// <summary>A caption on the left and its counting number on the right.</summary>
     private static UITweenNumber Figure(Transform panel, string name, string captionId, float y, float size, Color color)
     {
-        var rt = UiKit.Element(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(690, 100));
+        var rt = UiKit.Element(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(690, 88));
         rt.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.35f); i.CornerRadius = 18f; i.RaycastTarget = false; });
         var caption = UiKit.Label(rt.Transform, "Caption", "", 36f, Palette.TextMuted, TextAnchor.MiddleLeft, 0f);
         caption.RectTransform.Stretch(28, 0, 300, 0);

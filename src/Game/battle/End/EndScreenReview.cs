@@ -41,6 +41,18 @@ public static class EndScreenReview
         public void ToMain() => ReturnedToMain++;
     }
 
+    /// <summary>A squad with Animal, Elf and Shaman active, and a ledger that credits each a part of the sample battle.</summary>
+    private static void SampleSynergies(DataCenter data, SynergyLedger ledger)
+    {
+        new Vanguard.Battle.Sim.SquadSpec("Beastlord", new[] { "Wolf", "Boar", "Archer", "Apprentice", "Acolyte" }, 0, 0).Apply(data);
+        var shares = new float[SynergyLedger.Kinds];
+        shares[(int)Data.CharacterStatus.CharacterSynergy.Elf] = 0.07f;
+        foreach (var (path, _) in SampleDamage) ledger.AddHero(path, null, shares, 0, 0);
+        foreach (var (path, damage) in SampleDamage) ledger.EnemyHit(null, path, damage, damage, path == "Knight" ? 10f : 0f);
+        ledger.HeroHit(null, 5200);
+        ledger.ShamanHealed(1350);
+    }
+
     public static void Build(Scene scene)
     {
         if (scene.TryGetService<ITextResources>() == null) scene.SetService<ITextResources>(FolderTextResources.BesideProgram());
@@ -58,6 +70,7 @@ public static class EndScreenReview
 
         var calc = DamageCalculator.Of(scene);
         foreach (var (path, damage) in SampleDamage) calc.DamageCalculate(path, damage);
+        if (data.IsInitialized) SampleSynergies(data, SynergyLedger.Of(scene));
         CommonFXSetup.Install(scene);
         var canvas = scene.CreateObject("EndCanvas").AddComponent<Canvas>(c => c.SortOrder = EndSection.CanvasOrder);
         var end = EndScreenBuilder.Build(canvas.Transform, new SampleBattle());

@@ -24,6 +24,7 @@ public sealed class EndUI : Component, IBattleEndScreen, Vanguard.Presentation.L
     public UITweenNumber? _totalDamageText;
     public GameObject? _gameWinObject;
     public DamageShowCase? _damageShowCase;
+    public SynergyShares? _synergyShares;
     public Bonus? _bonus;
     /// <summary>The finished battle: score, waves, bonus, and the way back.</summary>
     public IEndBattle? _battle;
@@ -85,6 +86,7 @@ public sealed class EndUI : Component, IBattleEndScreen, Vanguard.Presentation.L
         _scoreText?.SetNum(_score);
         _totalDamageText?.SetNum(DamageCalculator.Of(Scene).GetTotalDamage());
         _damageShowCase?.CreateDamageSlots();
+        _synergyShares?.Show();
         _noDamage?.SetActive(DamageCalculator.Of(Scene).GetDamageList().Count == 0);
         if (_canvasGroup != null) _canvasGroup.Interactable = true;
         _rewardTaken = false;
@@ -171,6 +173,7 @@ public sealed class EndUI : Component, IBattleEndScreen, Vanguard.Presentation.L
         _battle?.ToMain();
         _screen?.SetActive(false);
         _damageShowCase?.ClearSlots();
+        _synergyShares?.Hide();
         Scene.Instance<FireWorkManager>()?.SetFireWork(false);
     }
 

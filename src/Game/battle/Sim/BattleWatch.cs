@@ -22,6 +22,8 @@ public sealed class BattleWatch
     public int[] DeathsPerWave { get; } = new int[10];
     /// <summary>Damage per hero path, filled when the battle is over.</summary>
     public Dictionary<string, long> DamageByHero { get; } = new(StringComparer.Ordinal);
+    /// <summary>Each active synergy's credited share of the damage dealt, and of the damage that came at the squad.</summary>
+    public Dictionary<Vanguard.Data.CharacterStatus.CharacterSynergy, (double Damage, double Saved)> SynergyShares { get; } = new();
 
     public BattleWatch(BattleRun run)
     {
@@ -50,5 +52,9 @@ public sealed class BattleWatch
     {
         foreach (var info in DamageCalculator.Of(_run.Scene).GetDamageList())
             DamageByHero[info.path] = DamageByHero.GetValueOrDefault(info.path) + info.damage;
+        var ledger = SynergyLedger.Of(_run.Scene);
+        var synergies = Vanguard.Data.DataCenter.Instance(_run.Scene).Synergies;
+        foreach (var active in synergies.GetActiveSynergies())
+            SynergyShares[active.synergy] = (ledger.DamageShare(active.synergy), ledger.SavedShare(active.synergy));
     }
 }

@@ -15,8 +15,9 @@ public static class BottomMenuBuilder
     public static MainBottomMenu Build(Transform parent, float x, float y)
     {
         var sprites = SpriteRegistry.Of(parent.Scene);
-        var rowRt = Box(parent, "MenuRow", x + 120, y, 760, 110);
-        var closed = rowRt.AnchoredPosition - new Vector2(900, 0);
+        // Room for six buttons; closed, the whole row waits beyond the screen's left edge.
+        var rowRt = Box(parent, "MenuRow", x + 120, y, 1440, 110);
+        var closed = rowRt.AnchoredPosition - new Vector2(x + 120 + 1460, 0);
         var open = rowRt.AnchoredPosition;
         rowRt.AnchoredPosition = closed;
         rowRt.GameObject.AddComponent<HorizontalLayoutGroup>(l => { l.Spacing = 12; l.ChildAlignment = TextAnchor.MiddleLeft; });

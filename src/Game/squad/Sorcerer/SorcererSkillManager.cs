@@ -100,6 +100,7 @@ public sealed class SorcererSkillManager : Component, ISorcererDamageCollector, 
         skillData.damage = (long)(basis.damage / 100f * effect);
         skillData.path = basis.path;
         skillData.speed = 0f;
+        Records.SynergyLedger.Of(Scene).SetStrike(skillData);
         _skillFX = _skillTemplates[Math.Min(tier, _skillTemplates.Count - 1)];
         _skillCount = tier + 1;
         StopCoroutine(_strikeRoutine);
