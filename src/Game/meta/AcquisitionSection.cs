@@ -12,7 +12,7 @@ namespace Vanguard.Meta;
 /// </summary>
 public static class AcquisitionSection
 {
-    public const string BarracksMenuId = "menuBarracks";
+    public const string BarracksMenuId = "menuBarracks", RecruitMenuId = "menuRecruit";
 
     public static void Build(Scene scene, MainUIManager main)
     {
@@ -24,5 +24,9 @@ public static class AcquisitionSection
         if (menu == null) return;
         menu._barrackPopup = BarracksTemplates.Barracks();
         menu.AddPopupButton(BarracksMenuId, menu._barrackPopup);
+        menu._recruitPopup = Recruit.RecruitTemplates.Recruit();
+        var recruit = menu.AddPopupButton(RecruitMenuId, menu._recruitPopup);
+        // The recruitment dot: on while the free draw is due by the device clock.
+        if (recruit != null) NoticeManager.Of(scene)?.SetRecruitDot(Presentation.Skin.UiKit.NoticeDot(recruit.Transform));
     }
 }

@@ -95,6 +95,8 @@ public sealed class PlayCloudDataManager : Component
     public void SaveData()
     {
         var store = Scene.Prefs();
+        // A roster never changed is not stored yet; the record must still carry the heroes owned.
+        if (!store.HasKey(PrefKeys.CharacterData) && Scene.Instance<DataCenter>() is { IsInitialized: true } dataCenter) dataCenter.DataSave();
         var record = new CloudData
         {
             dateTime = Scene.Time.Now.ToString(CloudData.DateTimeFormat, CultureInfo.InvariantCulture),

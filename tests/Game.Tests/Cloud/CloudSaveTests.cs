@@ -137,6 +137,16 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public void A_roster_never_changed_still_travels_with_its_heroes()
+    {
+        var f = new CloudFixture();
+        Assert.False(f.Store.HasKey("CHARACTER_DATA"));
+        f.Cloud.SaveData();
+        f.Frames();
+        Assert.Contains("Heroes owned: 5", f.Previews.Last()); // the starting roster: 1 + 1 + 2 + 1 + 0
+    }
+
+    [Fact]
     public void Load_while_a_read_is_under_way_asks_for_sign_in_instead_of_reading_again()
     {
         var f = new CloudFixture();

@@ -25,6 +25,8 @@ namespace Game.Tests.MainScreen;
 internal sealed class MainScreenFixture
 {
     public Scene Scene { get; }
+    /// <summary>The device clock (network times come from the scripted web, not from here).</summary>
+    public ManualClock Clock { get; }
     public MemoryPreferenceStore Store { get; }
     public ScriptedInput Input { get; } = new();
     public MemoryLogSink Log { get; } = new();
@@ -59,7 +61,8 @@ internal sealed class MainScreenFixture
     {
         var log = new Log();
         log.AddSink(Log);
-        Scene = new Scene(new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeSpan.Zero), log: log);
+        Clock = new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeSpan.Zero);
+        Scene = new Scene(Clock, log: log);
         Store = store ?? new MemoryPreferenceStore();
         Store.SetInt("LANGUAGE_TYPE", 1);
         Scene.SetService<IPreferenceStore>(Store);

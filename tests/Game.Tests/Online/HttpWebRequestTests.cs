@@ -24,7 +24,9 @@ public class HttpWebRequestTests
     /// <summary>Steps the scene until the request is done (the reply comes from another thread); bounded.</summary>
     private static void StepUntilDone(Scene scene, WebGet get)
     {
-        for (int i = 0; i < 500 && !get.IsDone; i++)
+        // Bounded by wall time, not a step count: on a busy machine the answering thread may wait seconds.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!get.IsDone && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(10);
             scene.Step();

@@ -39,12 +39,12 @@ public sealed class BarrackPopup : UIPopup
         _generator?.RefreshButtons();
     }
 
-    /// <summary>After the popup closed (the book and quest notices listen).</summary>
-    public event Action? Closed;
-
+    /// <summary>Closing also asks the book and quest notices again.</summary>
     public override void ClosePopup()
     {
+        var notices = NoticeManager.Of(Scene);
+        notices?.BookNoticeCheck();
+        notices?.QuestNoticeCheck();
         base.ClosePopup();
-        Closed?.Invoke();
     }
 }

@@ -114,13 +114,26 @@ public static class BarracksTemplates
 
     public static Template SellConfirm() => new("SellConfirmPopup", root =>
     {
-        var (panel, popup) = PopupTemplates.Frame<SellConfirmPopup>(root, SellTitleId, new Vector2(980, 560));
-        popup._description = UiKit.Label(panel.Transform, "Description", "", UiKit.BodySize, UiKit.TextLight, TextAnchor.MiddleCenter, 0f);
-        popup._description.RectTransform.Stretch(56, 260, 56, 100);
-        popup._priceTag = PriceButtons.Tag(panel.Transform, CurrencyTags.Gold, new Vector2(0.5f, 0), new Vector2(0, 210), 300);
-        UiKit.LocalizedButton(panel.Transform, "Cancel", "Cancel", new Vector2(0.5f, 0), new Vector2(-200, 80), new Vector2(320, 96),
-            UiKit.ButtonStyle.Secondary, popup.ClosePopup);
+        var (panel, popup, description, price) = PriceQuestion<SellConfirmPopup>(root, SellTitleId, "Cancel");
+        popup._description = description;
+        popup._priceTag = price;
         UiKit.LocalizedButton(panel.Transform, "Sell", SellButtonId, new Vector2(0.5f, 0), new Vector2(200, 80), new Vector2(320, 96),
             UiKit.ButtonStyle.Danger, popup.OnClickSell);
     });
+
+    /// <summary>
+    /// A question with a price: the text above, the price pill under it, and the button that backs
+    /// out on the left; the caller adds the button that goes ahead on the right.
+    /// </summary>
+    public static (RectTransform Panel, T Popup, UIText Description, Presentation.Components.ResourceTemplate Price) PriceQuestion<T>(
+        GameObject root, string titleId, string backOutId) where T : Presentation.Popups.UIPopup, new()
+    {
+        var (panel, popup) = PopupTemplates.Frame<T>(root, titleId, new Vector2(980, 560));
+        var description = UiKit.Label(panel.Transform, "Description", "", UiKit.BodySize, UiKit.TextLight, TextAnchor.MiddleCenter, 0f);
+        description.RectTransform.Stretch(56, 260, 56, 100);
+        var price = PriceButtons.Tag(panel.Transform, CurrencyTags.Gold, new Vector2(0.5f, 0), new Vector2(0, 210), 300);
+        UiKit.LocalizedButton(panel.Transform, backOutId, backOutId, new Vector2(0.5f, 0), new Vector2(-200, 80), new Vector2(320, 96),
+            UiKit.ButtonStyle.Secondary, popup.ClosePopup);
+        return (panel, popup, description, price);
+    }
 }

@@ -30,7 +30,27 @@ public static class HeroShopReviewScene
         ("shop-training-story", s => Training(s, "Footman").OnClickTurnPage()),
         ("shop-gradeup", s => Training(s, "Footman").OnClickReinforce(null)),
         ("shop-sell", s => Training(s, "Footman").OnClickSellButton(null)),
+        ("shop-recruit", s => Recruit(s)),
+        ("shop-recruit-confirm", s => { var r = Recruit(s); r.OnClickRecruitButton(r._recruitDatas[2], r._buttons[2]); }),
+        ("shop-lottery", s => Draw(s, "Swordsman", option: 2)),
+        ("shop-lottery-top", s => Draw(s, "Dragonkin", option: 2)),
+        ("shop-lottery-over", s => Draw(s, "Knight", option: 1)),
     };
+
+    private static Recruit.RecruitPopup Recruit(Scene scene)
+    {
+        var popup = scene.Instance<PopupManager>()!.create<Recruit.RecruitPopup>(Vanguard.Meta.Recruit.RecruitTemplates.Recruit(), false)!;
+        popup.SetInfo(true);
+        return popup;
+    }
+
+    /// <summary>The result of drawing <paramref name="path"/> with an option of the shipped table (the top tier of option 2 brings fireworks).</summary>
+    private static void Draw(Scene scene, string path, int option)
+    {
+        var r = Recruit(scene);
+        var hero = Data.DataCenter.Instance(scene).FindThisCharacterStatus(path);
+        if (hero != null) r.Lottery(new List<Data.CharacterStatus> { hero }, r._recruitDatas[option]);
+    }
 
     public static IEnumerable<(string Name, Action<Scene> Build)> Scenes()
     {

@@ -148,13 +148,10 @@ public sealed class TrainingPopup : UIPopup, ITrainingPopup
         _soundPlayer?.Play(3);
     }
 
-    /// <summary>Closing also wakes the quest notice.</summary>
+    /// <summary>Closing also asks the quest notice again (a level may have finished a quest).</summary>
     public override void ClosePopup()
     {
+        NoticeManager.Of(Scene)?.QuestNoticeCheck();
         base.ClosePopup();
-        Closed?.Invoke();
     }
-
-    /// <summary>After the popup closed (the quest notice listens).</summary>
-    public event Action? Closed;
 }
