@@ -16,6 +16,7 @@ public static class Program
             c.SetApplicationName("BalanceLab");
             c.AddCommand<SquadsCommand>("squads").WithDescription("Plays the ladder of squads in every area.");
             c.AddCommand<SynergiesCommand>("synergies").WithDescription("Plays squads with and without each synergy's bonus.");
+            c.AddCommand<Economy.EconomyCommand>("economy").WithDescription("Simulates players from a fresh profile with a fixed policy.");
         });
         return app.Run(args);
     }

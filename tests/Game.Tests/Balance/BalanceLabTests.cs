@@ -62,3 +62,22 @@ public class BalanceLabTests
         Assert.True(boosted > plain, $"{boosted} <= {plain}");
     }
 }
+
+/// <summary>The simulated player spends only through the game's own screens and never goes into debt.</summary>
+public class EconomyPlayerTests
+{
+    [Fact]
+    public void A_simulated_player_pays_exactly_the_asked_prices_through_the_real_wallet_and_never_goes_negative()
+    {
+        var timeline = new BalanceLab.Economy.PlayerTimeline(0);
+        timeline.Play(maxBattles: 4, maxHours: 10, battleSeconds: 120, new SharedAssets(), () => { });
+        Assert.Equal(4, timeline.Points.Count);
+        var spends = timeline.Player.Spends;
+        Assert.NotEmpty(spends);
+        Assert.All(spends, s => Assert.True(s.Balanced, s.ToString()));
+        Assert.True(timeline.Player.LowestBalance >= 0, $"a balance fell to {timeline.Player.LowestBalance}");
+        // The calendar moves on with played time, and every battle is fought in an open area.
+        Assert.True(timeline.Points[^1].Hours > timeline.Points[0].Hours);
+        Assert.All(timeline.Points, p => Assert.Equal(1, p.Area));
+    }
+}

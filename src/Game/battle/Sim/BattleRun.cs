@@ -29,10 +29,14 @@ public sealed class BattleRun
     /// <param name="area">0-based area.</param>
     /// <param name="store">The player's store (a profile); null plays in memory.</param>
     /// <param name="squad">The squad to play in memory; null plays the profile's squad, or the strong built-in one without a profile.</param>
-    /// <param name="assets">Pictures and sounds drawn by an earlier battle of this thread, to reuse.</param>
-    public BattleRun(int area, ulong seed, IPreferenceStore? store = null, SquadSpec? squad = null, SharedAssets? assets = null)
+    /// <param name="assets">Pictures and sounds drawn by an earlier battle, to reuse.</param>
+    /// <param name="utcStart">The wall clock's start (a simulated player's calendar moves on between battles).</param>
+    /// <param name="configure">Installs services on the scene before the game is built (a web facility, say).</param>
+    /// <param name="beforeStart">Runs on the main screen just before the start button is pressed (a simulated player's visit to the menus; it may choose another area).</param>
+    public BattleRun(int area, ulong seed, IPreferenceStore? store = null, SquadSpec? squad = null, SharedAssets? assets = null,
+        DateTime? utcStart = null, Action<Scene>? configure = null, Action<BattleRun>? beforeStart = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, utcStart);
         // The host keeps every log line in memory (a window's game writes them out); room for a
         // whole battle's lines keeps that book-keeping from being charged to the battle's frames.
         Host.LogLines.Lines.Capacity = 1 << 16;
@@ -40,6 +44,7 @@ public sealed class BattleRun
         var scene = Host.Scene;
         scene.SetService(store ?? new MemoryPreferenceStore());
         assets?.InstallInto(scene);
+        configure?.Invoke(scene);
         GameScene.Build(scene);
         Recorder = Replay.BattleRecorder.Install(scene)!;
         Recorder.NextSeed = seed;
@@ -52,6 +57,7 @@ public sealed class BattleRun
         else if (store == null && data.IsInitialized) StrongSquad.Apply(data);
         Manager = GameManager.Of(scene) ?? throw new InvalidOperationException("The game scene has no battle manager.");
         Manager.SetAreaNumber(area);
+        beforeStart?.Invoke(this);
         Manager.OnClickGameStart();
         // The doors close first; the battle begins when they have met.
         for (int i = 0; i < 120 && Manager.GetIsGameEnd(); i++) Host.Step();
