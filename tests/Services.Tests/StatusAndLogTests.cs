@@ -24,6 +24,23 @@ public sealed class StatusAndLogTests
         Assert.Equal("ok", (await TestServer.ReadJson(health)).GetProperty("status").GetString());
     }
 
+    [SkippableFact]
+    public async Task A_lost_database_turns_health_and_requests_into_503_not_a_crash()
+    {
+        await using var server = await TestServer.StartAsync(StorageKind.Postgres);
+        var token = await server.NewPlayerAsync("alice");
+        Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync("/health")).StatusCode);
+
+        await server.Space.DropDatabaseAsync();
+
+        var health = await server.Http.GetAsync("/health");
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, health.StatusCode);
+        Assert.Equal("unavailable", (await TestServer.ReadJson(health)).GetProperty("status").GetString());
+        await TestServer.AssertError(await server.SignInAsync("alice", "password-1"), HttpStatusCode.ServiceUnavailable, "unavailable");
+        await TestServer.AssertError(await server.CommitAsync(token, [1]), HttpStatusCode.ServiceUnavailable, "unavailable");
+        Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync("/time")).StatusCode);
+    }
+
     [Fact]
     public async Task The_request_log_has_a_line_per_request_and_no_secret()
     {

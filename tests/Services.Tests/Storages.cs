@@ -69,15 +69,19 @@ public sealed class StorageSpace : IAsyncDisposable
 
     public IServiceStore OpenStore() => StoreFactory.Create(new StorageSettings { DataFolder = Folder, ConnectionString = ConnectionString });
 
+    /// <summary>Drops the PostgreSQL database now, cutting off whoever uses it.</summary>
+    public async Task DropDatabaseAsync()
+    {
+        if (_database is null) return;
+        await using var admin = new NpgsqlConnection(Storages.PostgresAdmin);
+        await admin.OpenAsync();
+        await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {_database} WITH (FORCE)", admin);
+        await drop.ExecuteNonQueryAsync();
+    }
+
     public async ValueTask DisposeAsync()
     {
-        if (_database is not null)
-        {
-            await using var admin = new NpgsqlConnection(Storages.PostgresAdmin);
-            await admin.OpenAsync();
-            await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {_database} WITH (FORCE)", admin);
-            await drop.ExecuteNonQueryAsync();
-        }
+        await DropDatabaseAsync();
         try
         {
             Directory.Delete(Folder, recursive: true);
