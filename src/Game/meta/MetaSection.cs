@@ -29,7 +29,7 @@ public static class MetaSection
         if (menu == null) return;
         var areaTemplate = menu._areaPopup ??= AreaPopupTemplate.Build();
         var questTemplate = menu._questPopup ??= QuestPopupTemplate.Build();
-        var bookTemplate = menu._bookPopup ??= BookPopupTemplate.Build();
+        var bookTemplate = menu._bookPopup ??= BookPopupTemplate.Build(Barracks.BarracksTemplates.Hire());
         var safeTemplate = menu._distributionPopup ??= DistributionPopupTemplate.Build();
 
         var area = menu.AddButton(AreaButtonId, () => OpenAreaPopup(scene, areaTemplate, main!));
@@ -84,10 +84,31 @@ public static class MetaSection
         return true;
     }
 
-    /// <summary>The menu's buttons of these screens, and what the battle tells the notices.</summary>
+    /// <summary>Which dots the closing of the other screens' popups refreshes.</summary>
+    private static readonly (Func<GameObject, bool> Is, Action<NoticeManager> Checks)[] ClosingChecks =
+    {
+        (go => go.GetComponentInChildren<Barracks.BarrackPopup>(true) != null, n => { n.BookNoticeCheck(); n.QuestNoticeCheck(); }),
+        (go => go.GetComponentInChildren<Training.TrainingPopup>(true) != null, n => n.QuestNoticeCheck()),
+    };
+
+    /// <summary>The menu's buttons of these screens, and what the battle and the other screens tell the notices.</summary>
     private sealed class MetaLinks : Component, IBattleListener
     {
         public readonly Dictionary<string, Engine.UI.Button?> buttons = new(StringComparer.Ordinal);
+
+        protected override void Awake()
+        {
+            var popups = Scene.Instance<PopupManager>();
+            if (popups != null) popups.PopupClosed += OnPopupClosed;
+        }
+
+        private void OnPopupClosed(GameObject popup)
+        {
+            var notices = NoticeManager.Of(Scene);
+            if (notices == null) return;
+            foreach (var (isIt, checks) in ClosingChecks)
+                if (isIt(popup)) checks(notices);
+        }
 
         protected override void Start() => GameManager.Of(Scene)?.AddListener(this);
 

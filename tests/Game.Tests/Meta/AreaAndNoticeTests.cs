@@ -160,6 +160,17 @@ public class NoticeTests
     }
 
     [Fact]
+    public void Closing_the_barracks_refreshes_the_book_dot()
+    {
+        var f = new MetaFixture();
+        foreach (var r in f.Screen.Data.CharacterDataList()) r.hadCharacterReward = true;
+        Assert.True(f.Notices._bookNotice!.ActiveSelf);
+        var barracks = f.Open<Vanguard.Meta.Barracks.BarrackPopup>(Vanguard.Meta.AcquisitionSection.BarracksMenuId);
+        barracks.ClosePopup();
+        Assert.False(f.Notices._bookNotice.ActiveSelf);
+    }
+
+    [Fact]
     public void A_battles_end_refreshes_every_dot()
     {
         var f = new MetaFixture();

@@ -118,6 +118,24 @@ public class BookPopupTests
         Assert.False(f.Notices._bookNotice.ActiveSelf);
     }
 
+    [Fact]
+    public void A_card_opens_the_hiring_popup_and_a_hire_there_adds_the_hero_to_the_collection()
+    {
+        var f = new MetaFixture();
+        f.Screen.Data.CalculateResources(MoneyClass.PriceType.GOLD, 5000);
+        var book = f.Open<BookPopup>(MetaSection.BookButtonId);
+        var card = Card(book, "D1");
+        f.Screen.Click(card);
+        f.Screen.Frame();
+        var hire = f.Scene.FindObjectOfType<Vanguard.Meta.Barracks.HirePopup>()!;
+        Assert.Equal("D1", hire._characterStatus!.path);
+        hire.OnClickGoldHireButton(null);
+        hire.ClosePopup();
+        f.Screen.Frame();
+        Assert.Equal(card._iconColor, card._icon!.Color);
+        Assert.True(card._rewardMarker!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, "(0.0%)")]
     [InlineData(1, 3, "(33.3%)")]

@@ -67,7 +67,13 @@ internal sealed class MetaFixture
 
     public T Open<T>(string buttonId) where T : class
     {
-        Assert.True(MetaSection.Press(Scene, buttonId), $"no menu button {buttonId}");
+        if (!MetaSection.Press(Scene, buttonId))
+        {
+            var menu = Screen.Main._mainBottomMenu!;
+            var button = menu.Buttons.Find(b => b.GetComponentInChildren<Vanguard.Presentation.Localization.LabelChanger>()?.localizingId == buttonId);
+            Assert.True(button != null, $"no menu button {buttonId}");
+            button!.OnClick.Invoke();
+        }
         Screen.Frame(2);
         return Scene.FindObjectOfType<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} did not open");
     }

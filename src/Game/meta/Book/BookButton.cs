@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Vanguard.Core;
 using Vanguard.Data;
+using Vanguard.Meta.Barracks;
 using Vanguard.Presentation.Components;
 using Vanguard.Presentation.Popups;
 using Vanguard.Presentation.Skin;
@@ -31,7 +32,8 @@ public sealed class BookButton : Component
     public SoundPlayer? _soundPlayer;
     /// <summary>The hiring popup (set once the barracks exist).</summary>
     public Template? _hirePopup;
-    public Action<BookButton, UIPopup>? _hireOpened;
+    /// <summary>After the hiring popup closed (a hire may have added the hero to the collection).</summary>
+    public Action? _hireClosed;
 
     private CharacterData? _characterData;
     private CharacterStatus? _characterStatus;
@@ -64,13 +66,18 @@ public sealed class BookButton : Component
     public CharacterData? GetCharacterData() => _characterData;
     public CharacterStatus? GetCharacterStatus() => _characterStatus;
 
+    /// <summary>Opens the hiring popup for this hero, closable by its background.</summary>
     public void OnClickBookButton()
     {
-        if (_hirePopup == null) return;
+        if (_hirePopup == null || _characterStatus == null) return;
         var popup = Scene.Instance<PopupManager>()?.create(_hirePopup, false);
         if (popup == null) return;
-        popup.SetInfo(true);
-        _hireOpened?.Invoke(this, popup);
+        if (popup is HirePopup hire)
+        {
+            hire._closeCallback = _hireClosed;
+            hire.SetInfo(true, _characterStatus.path);
+        }
+        else popup.SetInfo(true);
     }
 
     public void OnClickRewardButton()

@@ -13,6 +13,8 @@ namespace Vanguard.Meta;
 public sealed class BookPopup : UIPopup
 {
     public Template? _bookButtonTemplate;
+    /// <summary>The hiring popup a hero's card opens.</summary>
+    public Template? _hirePopup;
     public readonly List<BookButton> _bookButtons = new();
     public Transform? _rootTransform;
     public BookFilterBox? _bookFilterBox;
@@ -56,9 +58,19 @@ public sealed class BookPopup : UIPopup
         if (_bookButtonTemplate == null || _bookButtons.Exists(b => b.GetCharacterStatus()?.path == path)) return null;
         var button = Scene.Instantiate(_bookButtonTemplate, _rootTransform ?? Transform).GetComponent<BookButton>();
         if (button == null) return null;
+        button._hirePopup = _hirePopup;
+        button._hireClosed = RefreshButtons;
         button.SetButton(path);
         _bookButtons.Add(button);
         return button;
+    }
+
+    /// <summary>Redraws every card and the collection line (after a hire or a sale).</summary>
+    public void RefreshButtons()
+    {
+        if (IsDestroyed) return;
+        foreach (var b in _bookButtons)
+            if (b.GetCharacterStatus() is { } row) b.SetButton(row.path);
     }
 
     public override void ClosePopup()

@@ -21,11 +21,12 @@ public static class BookPopupTemplate
     public const int Columns = 6;
     public static readonly Vector2 CardSize = new(166, 214);
 
-    public static Template Build() => new("BookPopup", root =>
+    public static Template Build(Template? hirePopup = null) => new("BookPopup", root =>
     {
         var (panel, popup) = PopupTemplates.Frame<BookPopup>(root, TitleId, PanelSize);
         var t = panel.Transform;
         popup._bookButtonTemplate = Card();
+        popup._hirePopup = hirePopup;
         popup._listSoundPlayer = UiKit.Sounds(root, SoundBank.Click, SoundBank.PopupOpen);
 
         var filters = Box(t, "Filters", 24, 104, 280, 850);

@@ -40,9 +40,13 @@ public sealed class PopupManager : Component
 
     public T? create<T>(Template template, bool isPrevDestroy) where T : UIPopup => create(template, isPrevDestroy) as T;
 
+    /// <summary>A popup closed itself (its component is still there to look at).</summary>
+    public event Action<GameObject>? PopupClosed;
+
     public void OnDestroyPopup(GameObject popup)
     {
         if (!_popupList.Remove(popup)) return;
+        PopupClosed?.Invoke(popup);
         Scene.Destroy(popup);
     }
 
