@@ -13,6 +13,8 @@ public static class SceneTable
     public static readonly IReadOnlyDictionary<string, Entry> Scenes = WithMenuScreens(new Dictionary<string, Entry>(StringComparer.Ordinal)
     {
         ["game"] = new(Vanguard.GameScene.Build),
+        // A horde of enemies and projectiles on the real battle code, to measure and to look at.
+        ["stress"] = new(Vanguard.Battle.Stress.StressScene.Build),
         // The font check of the desktop smoke tests draws one greeting per script.
         ["start"] = new(StartScene.Build),
         ["squad-review"] = new(Vanguard.Roster.MainUI.SquadReviewScene.Build),

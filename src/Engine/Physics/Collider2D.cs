@@ -24,6 +24,9 @@ public abstract class Collider2D : Component
     /// <summary>Bumped each time the collider leaves the world, so stale contacts are recognised.</summary>
     internal int generation;
     internal int worldIndex = -1;
+    // Its run in the world's index of current contacts (indices, ascending), valid while
+    // contactStamp matches the world's: a collider switched off finds its contacts at once.
+    internal int contactStamp, contactFirst, contactCount;
 
     /// <summary>Offset of the shape's centre from the object's position, in the object's local space.</summary>
     public Vector2 Offset { get; set; }

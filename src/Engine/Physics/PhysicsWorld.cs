@@ -29,6 +29,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<(Collider2D A, Collider2D B)> _pendingEnds = new();
     private readonly IdOrder _idOrder = new();
     private List<Contact> _contacts = new(), _found = new();
+    private readonly List<Collider2D> _indexed = new();
+    private int[] _contactSlots = new int[256];
+    private int _contactStamp = 1;
     private ulong[] _foundKeys = new ulong[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private Collider2D[] _placed = new Collider2D[64];
@@ -110,11 +113,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.worldIndex = -1;
 
         // Every begun contact is owed an end; the bump makes the rest of this step skip it.
-        var contacts = CollectionsMarshal.AsSpan(_contacts);
-        for (int i = 0; i < contacts.Length; i++)
+        if (c.contactStamp == _contactStamp)
         {
-            ref var k = ref contacts[i];
-            if ((k.A == c || k.B == c) && k.Reported && k.IsLive) _pendingEnds.Add((k.A, k.B));
+            var contacts = CollectionsMarshal.AsSpan(_contacts);
+            for (int s = c.contactFirst; s < c.contactFirst + c.contactCount; s++)
+            {
+                ref var k = ref contacts[_contactSlots[s]];
+                if (k.Reported && k.IsLive) _pendingEnds.Add((k.A, k.B));
+            }
         }
         c.generation++;
     }
@@ -152,6 +158,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Ensure(_found, contacts);
         if (_foundKeys.Length < contacts) _foundKeys = new ulong[contacts];
         Ensure(_ended, contacts);
+        Ensure(_indexed, colliders);
+        if (_contactSlots.Length < contacts * 2) _contactSlots = new int[contacts * 2];
         Ensure(_pendingEnds, contacts);
         if (_shapes.Length < colliders)
         {
@@ -217,7 +225,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var shapes = _shapes.AsSpan(0, _placedCount);
         _pairs.Clear();
         if (Broadphase == BroadphaseMode.AllPairs) return AllPairs(shapes, Tolerance);
-        _grid.FindPairs(shapes, _cellSize, Tolerance, _pairs);
+        _grid.FindPairs(shapes, _placedLayers.AsSpan(0, _placedCount), _layerMasks, _cellSize, Tolerance, _pairs);
         return _grid.PairChecks;
     }
 
@@ -282,6 +290,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             else { End(old); now.IsNew = true; } // switched off and on since: begins anew
         }
         (_contacts, _found) = (_found, _contacts);
+        IndexContacts();
 
         foreach (var e in _ended) Notify(Report.Exit, e.A, e.B);
         // Callbacks may switch colliders off (which only marks contacts) but never add contacts.
@@ -293,6 +302,48 @@ public sealed class PhysicsWorld : IFixedStepSystem
             k.Reported = true;
             Notify(k.IsNew ? Report.Enter : Report.Stay, k.A, k.B);
         }
+    }
+
+    /// <summary>
+    /// Tells each collider which of the current contacts are its own, in list order: counted,
+    /// laid out one run per collider in one shared array, then filled. Allocates nothing once sized.
+    /// </summary>
+    private void IndexContacts()
+    {
+        _indexed.Clear();
+        _contactStamp++;
+        var contacts = CollectionsMarshal.AsSpan(_contacts);
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            Count(contacts[i].A);
+            Count(contacts[i].B);
+        }
+        int next = 0;
+        foreach (var c in _indexed)
+        {
+            c.contactFirst = next;
+            next += c.contactCount;
+            c.contactCount = 0;
+        }
+        if (_contactSlots.Length < next) _contactSlots = new int[Math.Max(next, _contactSlots.Length * 2)];
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            var a = contacts[i].A;
+            _contactSlots[a.contactFirst + a.contactCount++] = i;
+            var b = contacts[i].B;
+            _contactSlots[b.contactFirst + b.contactCount++] = i;
+        }
+    }
+
+    private void Count(Collider2D c)
+    {
+        if (c.contactStamp != _contactStamp)
+        {
+            c.contactStamp = _contactStamp;
+            c.contactCount = 0;
+            _indexed.Add(c);
+        }
+        c.contactCount++;
     }
 
     /// <summary>A contact of the last step that no longer touches; stale ones were ended when switched off.</summary>

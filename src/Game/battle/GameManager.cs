@@ -284,7 +284,7 @@ public sealed class GameManager : Component, IBattleState
         foreach (var b in _bonusResources)
         {
             if (b.type != type) continue;
-            b.amount += amount;
+            b.amount = Saturating.Add(b.amount, amount);
             return;
         }
         if (_spareBonus.TryPop(out var entry))

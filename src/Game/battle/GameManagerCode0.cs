@@ -84,7 +84,7 @@ public sealed class GameManagerCode0 : Component
     public IReadOnlyList<GameObject> Bosses => _boss;
 
     public void SetArea(int areaNum) => _areaNumber = areaNum;
-    public void AddScore(long score) => _score += score;
+    public void AddScore(long score) => _score = Saturating.Add(_score, score);
     public void NormalMonsterDieCount() => _normalMonsterDieCount++;
     public void BossMonsterDieCount() => _bossMonsterDieCount++;
 

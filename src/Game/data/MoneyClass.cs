@@ -1,3 +1,5 @@
+using Vanguard.Core;
+
 namespace Vanguard.Data;
 
 /// <summary>An amount in the three currencies: a price, or the player's wallet.</summary>
@@ -26,13 +28,14 @@ public sealed class MoneyClass
         }
     }
 
+    /// <summary>Adds to one currency; the amount stops at the ends of its range, it never wraps.</summary>
     public void AddPrice(PriceType priceType, long price)
     {
         switch (priceType)
         {
-            case PriceType.GOLD: gold += price; break;
-            case PriceType.DIAMOND: diamond += price; break;
-            case PriceType.RECOMMENDATION: recommendation += price; break;
+            case PriceType.GOLD: gold = Saturating.Add(gold, price); break;
+            case PriceType.DIAMOND: diamond = Saturating.Add(diamond, price); break;
+            case PriceType.RECOMMENDATION: recommendation = Saturating.Add(recommendation, price); break;
         }
     }
 

@@ -30,6 +30,7 @@ public static class EnemyBodyKit
         var body = scene.CreateObject(BodyName, root.Transform);
         body.Transform.LocalPosition = new Vector3(0, bodyRadius, 0);
         body.Tag = EnemyLinks.EnemyBody;
+        body.Layer = Battle.Field.PhysicsLayers.EnemyBodies;
         var hp = body.AddComponent<EnemyHp>(h =>
         {
             h._isLastBoss = isLastBoss;
@@ -40,6 +41,7 @@ public static class EnemyBodyKit
 
         var aim = scene.CreateObject(AimName, root.Transform);
         aim.Transform.LocalPosition = new Vector3(0, bodyRadius, 0);
+        aim.Layer = Battle.Field.PhysicsLayers.EnemySenses;
         aim.AddComponent<CircleCollider2D>(c => c.Radius = 0f);
         aim.AddComponent<TrackingPlayer>(t => t._enemyHp = hp);
 

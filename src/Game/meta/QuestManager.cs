@@ -97,8 +97,9 @@ public sealed class QuestManager : Component
     public int LoadLevelValueInt(MainSection section) => Store.GetInt(PrefKeys.QuestLevel(section));
     public void SaveCurrentValueInt(MainSection section, int value) => Store.SetInt(PrefKeys.QuestCurrValue(section), value);
     public void SaveLevelValueInt(MainSection section, int value) => Store.SetInt(PrefKeys.QuestLevel(section), value);
-    public void SaveAddCurrentValueInt(MainSection section, int value) => SaveCurrentValueInt(section, LoadCurrentValueInt(section) + value);
-    public void SaveAddLevelValueInt(MainSection section, int value) => SaveLevelValueInt(section, LoadLevelValueInt(section) + value);
+    // Counters stop at the top of their range; they never wrap negative.
+    public void SaveAddCurrentValueInt(MainSection section, int value) => SaveCurrentValueInt(section, Saturating.Add(LoadCurrentValueInt(section), value));
+    public void SaveAddLevelValueInt(MainSection section, int value) => SaveLevelValueInt(section, Saturating.Add(LoadLevelValueInt(section), value));
 
     public void ClearQuestData(MainSection section)
     {

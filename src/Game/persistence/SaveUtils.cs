@@ -69,8 +69,9 @@ public static class SaveUtils
     /// <summary>
     /// Reads a stored text value (a JSON record) through <paramref name="parse"/>. Absent or empty:
     /// false, silently. Present but unparsable (the parser throws or gives null): false, and the
-    /// log keeps the key and the whole text so that nothing is lost without a trace; the caller
-    /// then keeps its initial state. The stored text is left as it is.
+    /// log names the key, the text's length and its first <see cref="LoggedHead"/> characters (the
+    /// text itself stays in the store, so nothing is lost; a whole 20 MB text in the log at every
+    /// start helps nobody); the caller then keeps its initial state.
     /// </summary>
     public static bool TryReadParsed<T>(IPreferenceStore store, string key, Func<string, T?> parse, Log log, out T value) where T : class
     {
@@ -87,14 +88,19 @@ public static class SaveUtils
         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException or OverflowException)
         {
             parsed = null;
-            reason = e.Message;
+            reason = Head(e.Message);
         }
         if (parsed == null)
         {
-            log.Error($"{MalformedValueLine}: '{key}' ({reason}); ignored, stored text: {text}");
+            log.Error($"{MalformedValueLine}: '{key}' ({reason}); ignored, stored text of {text.Length} characters, from the start: {Head(text)}");
             return false;
         }
         value = parsed;
         return true;
     }
+
+    /// <summary>How much of an unparsable stored text the log shows.</summary>
+    public const int LoggedHead = 200;
+
+    private static string Head(string text) => text.Length <= LoggedHead ? text : text[..LoggedHead] + "...";
 }

@@ -125,7 +125,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IPreferenceBackups
             _values[name] = value;
         }
         TakeBackup("start");
-        if (writing == StoreWriting.Background) _thread = new StoreWriteThread(() => FlushPending(), "preference store writer");
+        if (writing == StoreWriting.Background)
+            _thread = new StoreWriteThread(FlushPending,
+                e => _log?.Error($"Preference store '{FilePath}': the writer met an unexpected error ({e}); changes stay in memory and it tries again."),
+                "preference store writer");
     }
 
     // ---------------- state ----------------

@@ -27,11 +27,17 @@ public sealed partial class StoreBackups
     private const string Stamp = "yyyyMMdd-HHmmss";
     private readonly IClock _clock;
     private readonly Log? _log;
+    private readonly object _gate = new(); // the writer's hourly copy and a requested one may meet
 
     public string Folder { get; }
 
     /// <summary>When this session last took a backup, or null before the first.</summary>
-    public DateTime? LastTakenUtc { get; private set; }
+    public DateTime? LastTakenUtc
+    {
+        get { lock (_gate) return LastTaken; }
+    }
+
+    private DateTime? LastTaken { get; set; }
 
     public StoreBackups(string folder, IClock clock, Log? log = null)
     {
@@ -45,7 +51,7 @@ public sealed partial class StoreBackups
         => new(Path.Combine(storeFolder, FolderName), clock, log);
 
     /// <summary>True when no backup was taken this session or the last one is older than <see cref="PlayInterval"/>.</summary>
-    public bool IsDue => LastTakenUtc is not { } last || _clock.UtcNow - last >= PlayInterval;
+    public bool IsDue => LastTaken is not { } last || _clock.UtcNow - last >= PlayInterval;
 
     /// <summary>
     /// Copies <paramref name="source"/> (an open store) into a new backup, then drops all but the
@@ -53,6 +59,11 @@ public sealed partial class StoreBackups
     /// logged and null is returned, and the game goes on.
     /// </summary>
     public StoreBackup? TakeFrom(SqliteConnection source, string reason)
+    {
+        lock (_gate) return Take(source, reason);
+    }
+
+    private StoreBackup? Take(SqliteConnection source, string reason)
     {
         var now = _clock.UtcNow;
         var slug = Slug(reason);
@@ -74,7 +85,7 @@ public sealed partial class StoreBackups
             }
             File.Move(temp, target);
             temp = null;
-            LastTakenUtc = now;
+            LastTaken = now;
             _log?.Info($"preference store backed up ({reason}) to '{target}'");
             Prune();
             return new StoreBackup(target, now, slug);

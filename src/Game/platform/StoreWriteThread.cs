@@ -10,21 +10,27 @@ internal sealed class StoreWriteThread : IDisposable
     public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
 
     private readonly Func<bool> _flush;
+    private readonly Action<Exception> _failed;
     private readonly AutoResetEvent _wake = new(false);
     private readonly Thread _thread;
     private volatile bool _stopping;
 
     /// <param name="flush">One attempt at writing all that is pending; true when nothing is left.</param>
-    public StoreWriteThread(Func<bool> flush, string name)
+    /// <param name="failed">Told of anything unexpected a flush threw; the thread goes on retrying, it never takes the game down.</param>
+    public StoreWriteThread(Func<bool> flush, Action<Exception> failed, string name)
     {
         _flush = flush;
+        _failed = failed;
         _thread = new Thread(Run) { IsBackground = true, Name = name };
         _thread.Start();
     }
 
     public bool IsWriterThread => Thread.CurrentThread == _thread;
 
-    public void Wake() => _wake.Set();
+    public void Wake()
+    {
+        if (!_stopping) _wake.Set();
+    }
 
     private void Run()
     {
@@ -35,9 +41,11 @@ internal sealed class StoreWriteThread : IDisposable
             {
                 done = _flush();
             }
-            catch (Exception) when (_stopping)
+            catch (Exception e)
             {
-                return;
+                if (_stopping) return;
+                done = false;
+                try { _failed(e); } catch (Exception) { /* the report itself failed: nothing more to do */ }
             }
             if (_stopping) return;
             _wake.WaitOne(done ? Timeout.InfiniteTimeSpan : RetryInterval);

@@ -9,7 +9,7 @@ namespace Vanguard.Roster;
 /// <summary>
 /// The squad being formed: an ordered list of positions, position 0 the leader's. Holds the
 /// roster's own records. The leader's cost (with its grades) is the limit; the members'
-/// table costs fill it. Restoring a stored squad applies no rule; placing does.
+/// table costs fill it. Placing and restoring a stored squad apply the same rules.
 /// </summary>
 public sealed class EquipSlots
 {
@@ -209,14 +209,21 @@ public sealed class EquipSlots
     }
 
     /// <summary>
-    /// Restores the stored squad over empty positions, without applying any placing rule.
-    /// Elements beyond the positions, or naming heroes the roster lacks, are skipped and logged;
-    /// a stored value that does not parse is logged and leaves the squad empty.
+    /// Restores the stored squad into empty positions under the rules the squad screen applies
+    /// when placing (leader type in position 0, members only with a leader, no more positions than
+    /// owned copies, members within the leader's cost), position by position in order: whatever
+    /// breaks a rule is left out and logged, so the screen, the cost and the battle agree with the
+    /// roster. Elements beyond the positions, or naming heroes the roster lacks, are skipped and
+    /// logged; a stored value that does not parse is logged and leaves the squad empty.
     /// </summary>
     public void EquipSlotsLoad(IPreferenceStore store, Log log)
     {
+        for (int i = 0; i < _slots.Count; i++) _slots[i].Clear();
         if (!SaveUtils.TryReadParsed(store, PrefKeys.EquiptSlotsData, RecordJson.Deserialize<ForEquiptSlotsDataSave>, log, out var saved))
+        {
+            Changed?.Invoke();
             return;
+        }
         var items = saved.equipSlotsJson ?? new List<CharacterData>();
         for (int i = 0; i < items.Count; i++)
         {
@@ -226,10 +233,22 @@ public sealed class EquipSlots
                 log.Warn($"Stored squad has {items.Count} positions, {_slots.Count} exist; the rest is ignored.");
                 break;
             }
-            if (item == null || item.count <= 0) { _slots[i].Clear(); continue; }
-            if (!Bind(i, item.path ?? ""))
-                log.Warn($"Stored squad position {i} names \"{item.path}\", which the roster does not have; left empty.");
+            if (item == null || item.count <= 0) continue;
+            var path = item.path ?? "";
+            var refusal = CanPlace(i, path);
+            if (refusal == EquipRefusal.None) Bind(i, path);
+            else log.Warn($"Stored squad position {i}: \"{path}\" left out ({Why(refusal)}).");
         }
         Changed?.Invoke();
     }
+
+    private static string Why(EquipRefusal refusal) => refusal switch
+    {
+        EquipRefusal.UnknownHero => "the roster does not have this hero",
+        EquipRefusal.WrongPosition => "a leader only leads and a member never does",
+        EquipRefusal.NoLeader => "no leader stands in position 0",
+        EquipRefusal.NotEnoughCount => "more positions than owned copies",
+        EquipRefusal.NotEnoughCost => "over the leader's cost limit",
+        _ => refusal.ToString(),
+    };
 }

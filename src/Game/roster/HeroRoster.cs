@@ -30,6 +30,7 @@ public sealed class HeroRoster
     /// Replaces each roster record by its stored counterpart (first stored record with the same
     /// path). Stored heroes the table no longer has are dropped; heroes with no stored record
     /// keep their starting values. A stored value that does not parse is logged and ignored.
+    /// Stored levels, grades and counts outside the hero's table limits are brought inside, logged.
     /// </summary>
     public void DataLoad()
     {
@@ -40,8 +41,31 @@ public sealed class HeroRoster
         for (int i = 0; i < list.Count; i++)
         {
             var match = stored.Find(s => s != null && string.Equals(s.path, list[i].path, StringComparison.Ordinal));
-            if (match != null) list[i] = match;
+            if (match == null) continue;
+            ClampToTable(match);
+            list[i] = match;
         }
+    }
+
+    /// <summary>
+    /// A stored record can say anything (an old version, an edited file): level 0 to the hero's
+    /// maximum level, grade below its maximum grade, count 0 to its maximum count.
+    /// </summary>
+    private void ClampToTable(CharacterData record)
+    {
+        var status = _tables.FindThisCharacterStatus(record.path);
+        if (status == null) return;
+        record.level = Clamp(record, "level", record.level, Math.Max(0, status.maxLevel));
+        record.grade = Clamp(record, "grade", record.grade, Math.Max(0, status.maxGrade - 1));
+        record.count = Clamp(record, "count", record.count, Math.Max(0, status.maxCount));
+    }
+
+    private int Clamp(CharacterData record, string what, int value, int max)
+    {
+        var inside = Math.Clamp(value, 0, max);
+        if (inside != value)
+            _log.Warn($"Stored hero \"{record.path}\": {what} {value} is outside 0..{max}; set to {inside}.");
+        return inside;
     }
 
     public void DataSave()

@@ -98,6 +98,7 @@ public static class SquadSetup
         var centre = camera?.Center ?? Vector2.Zero;
         var view = camera?.ViewSize ?? new Vector2(19.2f, 10.8f);
         var box = scene.CreateObject("GameColliderBox");
+        box.Layer = Battle.Field.PhysicsLayers.FieldBoundary;
         box.Transform.Position = new Vector3(centre, 0);
         box.AddComponent<BoxCollider2D>(b => b.Size = view + new Vector2(2 * BoundaryMargin));
         box.AddComponent<GameColliderBox>();

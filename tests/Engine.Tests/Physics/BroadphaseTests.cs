@@ -6,7 +6,7 @@ namespace Engine.Tests.Physics;
 public class BroadphaseTests
 {
     /// <summary>A seeded crowd of moving, turned and scaled shapes of all kinds, plus one field-sized boundary.</summary>
-    private static (List<string> Log, PhysicsWorld World) RunCrowd(BroadphaseMode mode, float cellSize, ulong seed, bool reserved = false)
+    private static (List<string> Log, PhysicsWorld World) RunCrowd(BroadphaseMode mode, float cellSize, ulong seed, bool reserved = false, bool layerTwoAlone = false)
     {
         var scene = new Scene(seed: seed);
         var world = PhysicsWorld.Of(scene);
@@ -35,6 +35,8 @@ public class BroadphaseTests
             }
         }
         world.SetLayerCollision(1, 2, false);
+        // Shapes of layer 2 then meet layer 0 only: not each other.
+        if (layerTwoAlone) world.SetLayerCollision(2, 2, false);
         for (int step = 0; step < 30; step++)
         {
             scene.Step(0.02f);
@@ -53,13 +55,15 @@ public class BroadphaseTests
     }
 
     [Theory]
-    [InlineData(0.5f)]
-    [InlineData(2f)]
-    [InlineData(8f)]
-    public void Grid_reports_exactly_what_all_pairs_reports_in_the_same_order(float cellSize)
+    [InlineData(0.5f, false)]
+    [InlineData(2f, false)]
+    [InlineData(8f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(2f, true)]
+    public void Grid_reports_exactly_what_all_pairs_reports_in_the_same_order(float cellSize, bool layerTwoAlone)
     {
-        var (reference, all) = RunCrowd(BroadphaseMode.AllPairs, 2f, seed: 7);
-        var (grid, world) = RunCrowd(BroadphaseMode.Grid, cellSize, seed: 7);
+        var (reference, all) = RunCrowd(BroadphaseMode.AllPairs, 2f, seed: 7, layerTwoAlone: layerTwoAlone);
+        var (grid, world) = RunCrowd(BroadphaseMode.Grid, cellSize, seed: 7, layerTwoAlone: layerTwoAlone);
 
         Assert.Contains(reference, l => l.Contains(" stay "));
         Assert.Contains(reference, l => l.Contains(" exit "));
@@ -67,6 +71,22 @@ public class BroadphaseTests
         Assert.Equal(reference, grid);
         Assert.True(world.LastStep.PairChecks < all.LastStep.PairChecks / 4,
             $"grid compared {world.LastStep.PairChecks} pairs, all-pairs {all.LastStep.PairChecks}");
+    }
+
+    [Fact]
+    public void A_packed_crowd_on_a_layer_that_meets_only_another_costs_pair_tests_only_against_that_one()
+    {
+        var scene = new Scene();
+        var world = PhysicsWorld.Of(scene);
+        world.SetLayerCollision(5, 5, false);
+        var log = new List<string>();
+        // 200 shots on one spot (layer 5, not meeting each other) and one target among them.
+        for (int i = 0; i < 200; i++) scene.Circle($"shot{i}", i * 0.001f, 0, 0.2f, log).Item1.Layer = 5;
+        scene.Circle("target", 0, 0, 0.5f, log);
+        scene.StepOnce();
+        Assert.Equal(200, world.LastStep.Overlaps);
+        Assert.Equal(200, world.LastStep.PairChecks);
+        Assert.Contains("target enter shot199", log);
     }
 
     [Fact]

@@ -76,6 +76,9 @@ internal sealed class BattleFixture
         foreach (var path in squad) saved.equipSlotsJson.Add(path == null ? new CharacterData("", 0, false) : new CharacterData(path, 1, true));
         store.SetString(PrefKeys.EquiptSlotsData, RecordJson.Serialize(saved));
         Roster = new RosterFixture(RosterFixture.Squad(), store, s => s.SetService<IPreferenceStore>(store));
+        // The squad stands as the test asks, over the cost limit too (restoring would apply the rules).
+        for (int i = 0; i < squad.Length; i++) Roster.Center.EquipSlots.SetPosition(i, squad[i]);
+        Roster.Center.SetAllSynergyCounts();
         var scene = Scene;
         UiRoot.Of(scene);
         scene.SetService<ITextResources>(FolderTextResources.BesideProgram());

@@ -43,4 +43,17 @@ public class QuestManagerTests
         q.ClearQuestData(s);
         Assert.Equal((0, 0), (q.LoadCurrentValueInt(s), q.LoadLevelValueInt(s)));
     }
+
+    [Fact]
+    public void Counters_at_the_top_of_their_range_stay_there()
+    {
+        var q = Make();
+        var s = MainSection.Normal_Monster_Hunting;
+        q.SaveCurrentValueInt(s, int.MaxValue - 3);
+        q.SaveAddCurrentValueInt(s, 250); // one battle's kills
+        Assert.Equal(int.MaxValue, q.LoadCurrentValueInt(s));
+        q.SaveLevelValueInt(s, int.MaxValue);
+        q.SaveAddLevelValueInt(s, 1);
+        Assert.Equal(int.MaxValue, q.LoadLevelValueInt(s));
+    }
 }

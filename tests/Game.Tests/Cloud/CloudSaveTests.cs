@@ -81,7 +81,8 @@ public class CloudSaveTests
         // The game reads the new values at once.
         Assert.Equal(500, f.Center.GetGold());
         Assert.Equal(999, f.Center.GetDiamond());
-        Assert.Equal(3, f.Center.FindThisCharacterData("Lead")!.count);
+        var lead = f.Center.FindThisCharacterData("Lead")!;
+        Assert.Equal((2, 7, 1), (lead.grade, lead.level, lead.count)); // a Hero owns one copy at most: the stored 3 is brought down
         Assert.False(f.Busy);
         Assert.False(f.Cloud.isProcessing);
     }

@@ -15,6 +15,8 @@ public class DataCenterStartupTests
     {
         var store = new Vanguard.Platform.MemoryPreferenceStore();
         store.SetLong(PrefKeys.Gold, 1234);
+        // A leader of grade 1 (cost 5 + 3) has room for both members (4 + 3).
+        store.SetString(PrefKeys.CharacterData, """{"characterDataListJson": [{"path": "Lead", "grade": 1, "level": 0, "count": 1, "hadCharacter": true, "hadCharacterReward": false}], "Test": []}""");
         store.SetString(PrefKeys.EquiptSlotsData, """{"equipSlotsJson": [{"path": "Lead", "count": 1}, {"path": "M4", "count": 1}, {"path": "M3", "count": 1}]}""");
         var f = new RosterFixture(RosterFixture.Squad(), store);
         Assert.True(f.Center.IsInitialized);

@@ -162,4 +162,23 @@ public class SaveUtilsTests
         Assert.Equal(new[] { 4, 5 }, value.values);
         Assert.Empty(lines.Lines);
     }
+
+    [Fact]
+    public void A_huge_unparsable_text_is_logged_as_its_key_length_and_head_only()
+    {
+        var store = new MemoryPreferenceStore();
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+        var huge = "{\"values\": [" + new string('7', 5_000_000) + "x";
+        SaveUtils.SetString(store, PrefKeys.CharacterData, huge);
+
+        Assert.False(SaveUtils.TryReadParsed<Saved>(store, PrefKeys.CharacterData, t => JsonSerializer.Deserialize<Saved>(t), log, out _));
+        var line = Assert.Single(lines.Lines).Message;
+        Assert.Contains("CHARACTER_DATA", line);
+        Assert.Contains(huge.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+        Assert.Contains(huge[..SaveUtils.LoggedHead], line);
+        Assert.True(line.Length < 1_000, $"the line is {line.Length} characters long");
+        Assert.Equal(huge, SaveUtils.GetString(store, PrefKeys.CharacterData));
+    }
 }

@@ -44,4 +44,29 @@ public class EndScreenInGameTests
         Assert.False(gm.GetIsGameStart());
         Assert.Empty(gm.GetBonusResources());
     }
+
+    [Fact]
+    public void A_battle_won_on_a_full_purse_leaves_gold_at_the_top_not_wrapped()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetLong(Vanguard.Persistence.PrefKeys.Gold, long.MaxValue - 1_000);
+        var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeSpan.Zero));
+        scene.SetService<IPreferenceStore>(store);
+        scene.SetService<ITextResources>(new FolderTextResources(Path.Combine(AppContext.BaseDirectory, "resources")));
+        GameScene.Build(scene);
+        scene.Step();
+        var gm = GameManager.Of(scene)!;
+        var end = scene.Instance<EndUI>()!;
+        gm._isGameEnd = false;
+        gm._isGameStart = true;
+        gm.AddScore(long.MaxValue / 2);
+        gm.AddScore(long.MaxValue / 2 + 10); // the score itself stops at the top
+        gm.TakeBonusResource(MoneyClass.PriceType.GOLD, long.MaxValue);
+        gm.TakeBonusResource(MoneyClass.PriceType.GOLD, 600);
+        gm.GameWin();
+        scene.Step();
+        end.OnClickADReward();
+        Assert.Equal(long.MaxValue, DataCenter.Instance(scene).GetGold());
+        Assert.Equal(long.MaxValue, store.GetLong(Vanguard.Persistence.PrefKeys.Gold));
+    }
 }

@@ -132,25 +132,33 @@ public class EquipSlotsTests
         Assert.Equal(EquipSlots.DefaultPositionCount, restored.Count);
     }
 
-    [Fact]
-    public void RestoringAppliesNoRuleAndSkipsWhatCannotBeBound()
+    // Stored squads as an edited or old save may hold them; "-" is an element with count 0.
+    public static TheoryData<string, string?[], string> StoredSquads => new()
     {
+        { "Lead M4 - - - -", new string?[] { "Lead", "M4", null, null, null, null }, "" },
+        { "M3 M4", new string?[] { null, null, null, null, null, null }, "a leader only leads" },
+        { "Lead Lead2", new string?[] { "Lead", null, null, null, null, null }, "a leader only leads" },
+        { "Lead M3 M3 M3 M3 M3", new string?[] { "Lead", "M3", null, null, null, null }, "more positions than owned copies" },
+        { "Lead M4 M3", new string?[] { "Lead", "M4", null, null, null, null }, "over the leader's cost limit" },
+        { "Lead M1", new string?[] { "Lead", null, null, null, null, null }, "more positions than owned copies" },
+        { "Lead Gone M3", new string?[] { "Lead", null, "M3", null, null, null }, "the roster does not have this hero" },
+        { "Lead M3 - - - - M3", new string?[] { "Lead", "M3", null, null, null, null }, "7 positions" },
+    };
+
+    [Theory, MemberData(nameof(StoredSquads))]
+    public void RestoringAppliesTheSquadScreensRulesAndLogsWhatIsLeftOut(string stored, string?[] expected, string logged)
+    {
+        var elements = stored.Split(' ').Select(p => p == "-" ? """{"path": "", "count": 0}""" : $$"""{"path": "{{p}}", "count": 1}""");
         var store = new Vanguard.Platform.MemoryPreferenceStore();
-        store.SetString(PrefKeys.EquiptSlotsData, """
-            {"equipSlotsJson": [
-              {"path": "M3", "count": 1},
-              {"path": "M4", "count": 0},
-              {"path": "Gone", "count": 1},
-              {"path": "M1", "count": 5},
-              {"path": "", "count": 0}, {"path": "", "count": 0}, {"path": "M3", "count": 1}
-            ]}
-            """);
+        store.SetString(PrefKeys.EquiptSlotsData, $$"""{"equipSlotsJson": [{{string.Join(", ", elements)}}]}""");
         var f = new RosterFixture(RosterFixture.Squad(), store);
         var slots = f.Center.GetEquipSlots();
-        // A member in the leader position and an unowned hero come back as stored: no rule applies.
-        Assert.Equal(new string?[] { "M3", null, null, "M1", null, null }, slots.Select(s => s.Path).ToArray());
-        Assert.True(f.Log.Contains("\"Gone\""));
-        Assert.True(f.Log.Contains("7 positions"));
+        Assert.Equal(expected, slots.Select(s => s.Path).ToArray());
+        // What the screen shows is what the rules allow: the cost fits and no hero stands more often than owned.
+        Assert.True(f.Center.EquipSlotsCurrentCost() <= f.Center.EquipSlotsMaxCost());
+        foreach (var path in expected.OfType<string>().Distinct())
+            Assert.True(f.Center.GetEquipedCharacterCount(path) <= f.Center.FindThisCharacterData(path)!.count);
+        if (logged.Length > 0) Assert.True(f.Log.Contains(logged), $"the log says why: {logged}");
     }
 
     [Fact]

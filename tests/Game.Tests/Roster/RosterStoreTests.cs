@@ -93,4 +93,26 @@ public class RosterStoreTests
         Assert.Same(f.Center.FindThisCharacterData("Lead2"), f.Center.GetEquipSlots()[0].characterData);
         Assert.Equal(77, f.Center.GetGold());
     }
+
+    [Fact]
+    public void StoredLevelsGradesAndCountsOutsideTheTablesLimitsAreClampedAndLogged()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PrefKeys.CharacterData, """
+            {"characterDataListJson": [
+              {"path": "A", "grade": 10, "level": 2147483647, "count": 99, "hadCharacter": true, "hadCharacterReward": false},
+              {"path": "B", "grade": -5, "level": -1, "count": -3, "hadCharacter": true, "hadCharacterReward": false},
+              {"path": "C", "grade": 3, "level": 40, "count": 10, "hadCharacter": true, "hadCharacterReward": false}
+            ], "Test": []}
+            """);
+        var f = new RosterFixture(Three(), store);
+        var (a, b, c) = (f.Center.FindThisCharacterData("A")!, f.Center.FindThisCharacterData("B")!, f.Center.FindThisCharacterData("C")!);
+        // Table limits: level 0..40, grade below maxGrade (4), count up to 1 for a Hero and 10 for an Alliance.
+        Assert.Equal((3, 40, 1), (a.grade, a.level, a.count));
+        Assert.Equal((0, 0, 0), (b.grade, b.level, b.count));
+        Assert.Equal((3, 40, 10), (c.grade, c.level, c.count)); // at the limits: kept as they are
+        Assert.True(f.Log.Contains("\"A\": level 2147483647 is outside 0..40; set to 40"));
+        Assert.True(f.Log.Contains("\"B\": count -3 is outside 0..10; set to 0"));
+        Assert.DoesNotContain(f.Log.Lines, l => l.Message.Contains("\"C\""));
+    }
 }

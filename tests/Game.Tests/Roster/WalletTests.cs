@@ -71,4 +71,30 @@ public class WalletTests
         Assert.Equal(0, f.Store.GetLong(PrefKeys.Gold));
         Assert.True(f.Store.HasKey(PrefKeys.Gold));
     }
+
+    [Theory]
+    [InlineData(PriceType.GOLD, long.MaxValue - 2_000, 3_593, long.MaxValue)] // a battle's reward on a full purse
+    [InlineData(PriceType.DIAMOND, long.MaxValue, long.MaxValue, long.MaxValue)]
+    [InlineData(PriceType.RECOMMENDATION, long.MinValue + 5, -10, long.MinValue)]
+    [InlineData(PriceType.GOLD, long.MaxValue, -1, long.MaxValue - 1)]
+    public void Balances_stop_at_the_ends_of_their_range_and_never_wrap(PriceType type, long start, long add, long expected)
+    {
+        var (f, _) = Setup(
+            gold: type == PriceType.GOLD ? start : 0,
+            diamond: type == PriceType.DIAMOND ? start : 0,
+            recommendation: type == PriceType.RECOMMENDATION ? start : 0);
+        f.Center.CalculateResources(type, add);
+        Assert.Equal(expected, type switch
+        {
+            PriceType.GOLD => f.Center.GetGold(),
+            PriceType.DIAMOND => f.Center.GetDiamond(),
+            _ => f.Center.GetRecommendation(),
+        });
+        Assert.Equal(expected, f.Store.GetLong(type switch
+        {
+            PriceType.GOLD => PrefKeys.Gold,
+            PriceType.DIAMOND => PrefKeys.Diamond,
+            _ => PrefKeys.Recommendation,
+        }));
+    }
 }

@@ -53,7 +53,7 @@ public sealed class EndUI : Component, IBattleEndScreen, Vanguard.Presentation.L
     public bool IsShown => _screen != null && _screen.ActiveSelf;
     public bool CanTakeReward => !_rewardTaken;
 
-    public static long GoldDouble(long score) => score << 1;
+    public static long GoldDouble(long score) => Saturating.Multiply(score, 2);
 
     public void GameWin()
     {
@@ -148,7 +148,7 @@ public sealed class EndUI : Component, IBattleEndScreen, Vanguard.Presentation.L
         if (_rewardTaken) return;
         _rewardTaken = true;
         _battle?.CountDoubleReward();
-        Pay(GoldDouble(_score) * 2, _adReward);
+        Pay(Saturating.Multiply(GoldDouble(_score), 2), _adReward);
         OnClickToMain();
     }
 

@@ -25,6 +25,7 @@ public static class BattleField
     {
         var sprites = SpriteRegistry.Of(scene);
         BattleBackgrounds.Register(sprites);
+        PhysicsLayers.Apply(scene);
         var bank = SoundBank.Of(scene);
         if (scene.Instance<QuestManager>() == null) scene.CreateObject(nameof(QuestManager)).AddComponent<QuestManager>();
 

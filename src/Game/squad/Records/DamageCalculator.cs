@@ -31,7 +31,7 @@ public sealed class DamageCalculator : Component
         for (int i = 0; i < _damageInfo.Count; i++)
         {
             if (!string.Equals(_damageInfo[i].path, path, StringComparison.Ordinal)) continue;
-            _damageInfo[i].damage += damage;
+            _damageInfo[i].damage = Saturating.Add(_damageInfo[i].damage, damage);
             return;
         }
         if (_spare.TryPop(out var entry))

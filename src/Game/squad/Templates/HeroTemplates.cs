@@ -89,6 +89,7 @@ public sealed class HeroTemplates
 
             var part = scene.CreateObject("AttackPart", go.Transform);
             part.Transform.LocalPosition = new Vector3(0, HeroLooks.ChestHeight * look.Style.Scale, 0);
+            part.Layer = Battle.Field.PhysicsLayers.HeroSenses;
             part.AddComponent<CircleCollider2D>(c => c.Radius = status.range);
             part.AddComponent<TrackingEnemy>();
             var sound = part.AddComponent<SoundPlayer>();

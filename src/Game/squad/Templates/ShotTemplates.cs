@@ -22,6 +22,7 @@ public static class ShotTemplates
         string name = $"{look.Path}{(skill ? "Skill" : "Bullet")}{grade}";
         return new Template(name, go =>
         {
+            go.Layer = Battle.Field.PhysicsLayers.HeroShots;
             go.AddComponent<CircleCollider2D>(c => c.Radius = ProjectileLooks.IsMelee(kind) ? MeleeRadius : ShotRadius);
             var sound = go.AddComponent<SoundPlayer>();
             SquadSounds.Add(go.Scene, sound, SoundBank.Hit, 0.35f, SoundTag.BeShot);
@@ -43,6 +44,7 @@ public static class ShotTemplates
         string name = $"{look.Path}{(skill ? "SkillExplosion" : "Explosion")}{grade}";
         return new Template(name, go =>
         {
+            go.Layer = Battle.Field.PhysicsLayers.HeroShots;
             var area = go.AddComponent<CircleCollider2D>(c => c.Radius = radius);
             var sound = go.AddComponent<SoundPlayer>();
             SquadSounds.Add(go.Scene, sound, SoundBank.Explosion, explosion.isExplosionGround ? 0.35f : 0.6f, SoundTag.BeShot, onActivate: true);

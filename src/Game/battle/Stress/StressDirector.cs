@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine;
+using Vanguard.Battle.Sim;
+using Vanguard.Core;
+using Vanguard.Data;
+using Vanguard.Squad;
+
+namespace Vanguard.Battle.Stress;
+
+/// <summary>
+/// Keeps the stress battle at full strength: the strong squad in the slots before the start, the
+/// squad unhurt, every enemy of the pool in play on rings around the leading hero (a fallen one
+/// comes back at the rim), and the heroes' own projectiles fired in turning rings until the
+/// target number fly at once. Everything it spawns goes through the battle's own pools and code.
+/// </summary>
+public sealed class StressDirector : Component, IBattleListener
+{
+    public const int Enemies = 2000, Projectiles = 5000;
+    public const float EndlessWave = 1e7f;
+    /// <summary>Spawned per frame at most, so filling up takes a few frames rather than one long one.</summary>
+    public const int EnemiesPerFrame = 250, ProjectilesPerFrame = 600;
+    public const float InnerRadius = 4f, OuterRadius = 12f, RingTurn = 37f;
+    public const int DamageDivisor = 1000;
+
+    private readonly List<GameObject> _shots = new(Projectiles + ProjectilesPerFrame);
+    private readonly List<(AttackShooter Shooter, Hp Hp, BulletData Bullet)> _heroes = new();
+    private bool _squadPlaced, _running;
+    private float _ringAngle;
+    private int _nextShooter;
+
+    public int LiveEnemies { get; private set; }
+    public int LiveProjectiles { get; private set; }
+
+    protected override void Start() => GameManager.Of(Scene)?.AddListener(this);
+
+    public void HeroesCreated(IReadOnlyList<GameObject> heroes)
+    {
+        _heroes.Clear();
+        foreach (var h in heroes)
+        {
+            var shooter = h.GetComponentInChildren<AttackShooter>(true);
+            var hp = h.GetComponentInChildren<Hp>(true);
+            // The horde must live under the hail: the squad's shots hit with a thousandth of their damage.
+            if (shooter != null && hp != null)
+                _heroes.Add((shooter, hp, new BulletData(shooter.bulletData) { damage = Math.Max(1, shooter.bulletData.damage / DamageDivisor) }));
+        }
+    }
+
+    public void BattleStarted() => _running = true;
+    public void BattleEnded() => _running = false;
+
+    protected override void Update()
+    {
+        var data = DataCenter.Instance(Scene);
+        if (!_squadPlaced && data.IsInitialized)
+        {
+            StrongSquad.Apply(data);
+            _squadPlaced = true;
+        }
+        var gm = GameManager.Of(Scene);
+        if (!_running || gm == null || gm.GetIsGameEnd() || gm.GetPlayer() is not { } leader) return;
+        var centre = leader.Transform.Position;
+        foreach (var (_, hp, _) in _heroes) if (!hp._isDead) hp._currentHp = hp._startHp;
+        KeepHorde(gm, centre);
+        KeepFiring();
+    }
+
+    private void KeepHorde(GameManager gm, Vector3 centre)
+    {
+        var pool = gm.GetGameManagerCode0()?.Pool;
+        if (pool == null) return;
+        int live = 0, spawned = 0;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var enemy = pool[i];
+            if (enemy.IsDestroyed) continue;
+            if (enemy.ActiveSelf) { live++; continue; }
+            if (spawned >= EnemiesPerFrame) continue;
+            float angle = Scene.Random.Range(0f, MathF.Tau);
+            float radius = MathF.Sqrt(Scene.Random.Range(InnerRadius * InnerRadius, OuterRadius * OuterRadius));
+            enemy.Transform.Position = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0);
+            enemy.SetActive(true);
+            spawned++;
+            live++;
+        }
+        LiveEnemies = live;
+    }
+
+    private void KeepFiring()
+    {
+        int live = 0;
+        for (int i = _shots.Count - 1; i >= 0; i--)
+        {
+            if (_shots[i].IsDestroyed || !_shots[i].ActiveSelf) { _shots[i] = _shots[^1]; _shots.RemoveAt(_shots.Count - 1); }
+            else live++;
+        }
+        if (_heroes.Count == 0) { LiveProjectiles = live; return; }
+        var pool = SquadPool.Of(Scene);
+        int budget = Math.Min(ProjectilesPerFrame, Projectiles - live);
+        // Each frame one hero fires a ring, turned a little from the last: spirals out of the squad.
+        const int PerRing = 24;
+        while (budget > 0)
+        {
+            var (shooter, hp, bullet) = _heroes[_nextShooter++ % _heroes.Count];
+            if (hp._isDead || shooter.attackFx == null) { budget -= PerRing; continue; }
+            var at = shooter.Transform.Position;
+            for (int k = 0; k < PerRing && budget > 0; k++, budget--)
+            {
+                float angle = _ringAngle + k * 360f / PerRing;
+                var go = pool.Spawn(shooter.attackFx, at, angle);
+                go.GetComponent<PlayerBullet>()?.SetBulletInfo(bullet, shooter.explosionData);
+                _shots.Add(go);
+                live++;
+            }
+            _ringAngle = (_ringAngle + RingTurn) % 360f;
+        }
+        LiveProjectiles = live;
+    }
+}
