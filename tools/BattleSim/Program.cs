@@ -17,6 +17,7 @@ public static class Program
                                  "       BattleSim --replay FILE [FILE...] --verify   (plays replays headless and compares them with their recordings)\n" +
                                  "       BattleSim --session N --profile DIR [--seed S]   (the autopilot plays N battles in one scene, keeping their replays)\n" +
                                  "       BattleSim --make-profile DIR   (writes the strong built-in squad into DIR)\n" +
+                                 "       BattleSim --make-trained-profile DIR LEVEL   (the new player's squad, hired and trained to LEVEL through the game's screens)\n" +
                                  "       BattleSim --draw-fields DIR    (writes each area's battle ground as a PNG)";
 
     public static int Main(string[] args)
@@ -26,6 +27,15 @@ public static class Program
             bool ok = ProfileSeeder.SeedProfile(args[1]);
             Console.WriteLine(ok ? $"profile {args[1]}: strong squad written" : $"profile {args[1]}: could not be written");
             return ok ? 0 : 1;
+        }
+        if (args.Length == 3 && args[0] == "--make-trained-profile")
+        {
+            if (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > Vanguard.Data.CharacterStatus.MaxLevel)
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+            return TrainedProfile.Make(args[1], level, Console.Out) ? 0 : 1;
         }
         if (args.Length == 2 && args[0] == "--draw-fields")
         {

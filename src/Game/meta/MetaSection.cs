@@ -102,8 +102,10 @@ public static class MetaSection
             if (popups != null) popups.PopupClosed += OnPopupClosed;
         }
 
-        private void OnPopupClosed(GameObject popup)
+        private void OnPopupClosed(GameObject popup, bool withAll)
         {
+            // Gone with all the others, a popup has not run its own closing steps: run them now.
+            if (withAll) popup.GetComponentInChildren<UIPopup>(true)?.ClosingSteps();
             var notices = NoticeManager.Of(Scene);
             if (notices == null) return;
             foreach (var (isIt, checks) in ClosingChecks)

@@ -1,4 +1,5 @@
 using Vanguard.Battle;
+using Vanguard.Core;
 using Vanguard.Meta;
 using Vanguard.Persistence;
 using Vanguard.Platform;
@@ -37,6 +38,19 @@ public class AreaPopupTests
         Assert.Equal(1, f.Counter(MainSection.LookArea));
         // Counting the look made its quest claimable: the quest dot follows at once.
         Assert.True(notices._questNotice!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_closing_every_popup_runs_the_maps_closing_steps_too()
+    {
+        var f = new MetaFixture();
+        f.Notices.AreaNoticeCheck(true);
+        f.Open<AreaPopup>(MetaSection.AreaButtonId);
+        f.Scene.Instance<Vanguard.Presentation.Pause.PauseManager>()!.BackKey();
+        f.Screen.Frame();
+        Assert.Null(f.Scene.FindObjectOfType<AreaPopup>());
+        Assert.False(f.Notices._areaNotice!.ActiveSelf);
+        Assert.Equal(1, f.Counter(MainSection.LookArea));
     }
 
     [Fact]

@@ -73,12 +73,17 @@ public sealed class AreaPopup : UIPopup
         if (_bossName != null) _bossName.Text = Localized.Text(Scene, SaveUtils.HasKey(store, PrefKeys.MeetBoss(index)) ? AreaPopupTemplate.BossNameId(index) : AreaPopupTemplate.UnknownBossId);
     }
 
-    public override void ClosePopup()
+    public override void ClosingSteps()
     {
         QuestManager.Of(Scene)?.SaveAddCurrentValueInt(QuestData.MainSection.LookArea, 1);
         var notices = NoticeManager.Of(Scene);
         notices?.AreaNoticeCheck(false);
         notices?.QuestNoticeCheck();
+    }
+
+    public override void ClosePopup()
+    {
+        ClosingSteps();
         base.ClosePopup();
     }
 }

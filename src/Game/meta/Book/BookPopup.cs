@@ -73,11 +73,16 @@ public sealed class BookPopup : UIPopup
             if (b.GetCharacterStatus() is { } row) b.SetButton(row.path);
     }
 
-    public override void ClosePopup()
+    public override void ClosingSteps()
     {
         var notices = NoticeManager.Of(Scene);
         notices?.BookNoticeCheck();
         notices?.QuestNoticeCheck();
+    }
+
+    public override void ClosePopup()
+    {
+        ClosingSteps();
         base.ClosePopup();
     }
 }

@@ -185,12 +185,17 @@ public sealed class DistributionPopup : UIPopup
         _safeSoundPlayer?.Play(2);
     }
 
-    public override void ClosePopup()
+    public override void ClosingSteps()
     {
         StopCoroutine(_countdown);
         var notices = NoticeManager.Of(Scene);
         notices?.DistributionNoticeCheck();
         notices?.QuestNoticeCheck();
+    }
+
+    public override void ClosePopup()
+    {
+        ClosingSteps();
         base.ClosePopup();
     }
 }

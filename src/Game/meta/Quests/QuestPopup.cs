@@ -94,9 +94,14 @@ public sealed class QuestPopup : UIPopup
             if (box.GetQuestData()?.questType == type) yield return box;
     }
 
-    public override void ClosePopup()
+    public override void ClosingSteps()
     {
         NoticeManager.Of(Scene)?.QuestNoticeCheck();
+    }
+
+    public override void ClosePopup()
+    {
+        ClosingSteps();
         base.ClosePopup();
     }
 }

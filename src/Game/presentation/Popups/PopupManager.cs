@@ -40,13 +40,16 @@ public sealed class PopupManager : Component
 
     public T? create<T>(Template template, bool isPrevDestroy) where T : UIPopup => create(template, isPrevDestroy) as T;
 
-    /// <summary>A popup closed itself (its component is still there to look at).</summary>
-    public event Action<GameObject>? PopupClosed;
+    /// <summary>
+    /// A popup closed (its components are still there to look at); true when it went with all the
+    /// others (the back key) rather than through its own closing.
+    /// </summary>
+    public event Action<GameObject, bool>? PopupClosed;
 
     public void OnDestroyPopup(GameObject popup)
     {
         if (!_popupList.Remove(popup)) return;
-        PopupClosed?.Invoke(popup);
+        PopupClosed?.Invoke(popup, false);
         Scene.Destroy(popup);
     }
 
@@ -55,8 +58,13 @@ public sealed class PopupManager : Component
     /// <summary>Closes every open popup and lets time run again (a paused battle resumes).</summary>
     public void ClosePopup()
     {
-        foreach (var p in _popupList) Scene.Destroy(p);
+        var closing = _popupList.ToArray();
         _popupList.Clear();
+        foreach (var p in closing)
+        {
+            PopupClosed?.Invoke(p, true);
+            Scene.Destroy(p);
+        }
         Scene.Time.TimeScale = 1f;
     }
 }

@@ -21,6 +21,12 @@ public class UIPopup : Component
         if (bg != null && isBackgroundClose) bg._onBackgroundClick = ClosePopup;
     }
 
+    /// <summary>
+    /// What closing tells the rest of the game (notices, counters), apart from the closing itself;
+    /// also run when the popup goes with all the others.
+    /// </summary>
+    public virtual void ClosingSteps() { }
+
     public virtual void ClosePopup()
     {
         _soundPlayer?.Play(0);
