@@ -51,6 +51,7 @@ public sealed class MonoGameHost : Game
     private readonly KeyPresses _presses;
     private readonly TypedText _typed;
     private MouseButtonEvents? _mouseButtons;
+    private bool _wasActive = true;
     private readonly Engine.Input.PointerEdge[] _edges = new Engine.Input.PointerEdge[16];
     private int _previousWheel;
     private int _framesDrawn;
@@ -176,10 +177,18 @@ public sealed class MonoGameHost : Game
         int held = KeyMap.Held(keyboard, _presses, _keys);
         // Every press and release since the last frame, in order; the poll only when the window's events are not heard.
         int edges = _mouseButtons is { Listening: true } ? _mouseButtons.Drain(_edges) : 0;
+        // Between edges the poll tells whether the button is down: it catches up with a press or a
+        // release the events did not bring (one that fell while the window had no focus).
         bool buttonHeld = mouse.LeftButton == ButtonState.Pressed;
-        if (_mouseButtons is { Listening: true } && edges == 0) buttonHeld = _scene.Input.PointerHeld;
+        if (IsActive != _wasActive)
+        {
+            _wasActive = IsActive;
+            _scene.Log.Debug($"window: focus {(IsActive ? "gained" : "lost")}, button {(buttonHeld ? "down" : "up")}");
+        }
         // Without focus the pointer and keys read as released, so nothing stays pressed.
-        _scene.Input.BeginFrame(new System.Numerics.Vector2(mouse.X, mouse.Y), buttonHeld,
+        var pointer = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        if (_mouseButtons is { Listening: true } && _mouseButtons.TryGetPosition(out var reported)) pointer = reported;
+        _scene.Input.BeginFrame(pointer, buttonHeld,
                                 IsActive ? wheel : 0f, _keys.AsSpan(0, held), IsActive, _edges.AsSpan(0, edges));
         _typed.HandTo(_scene.Input);
     }

@@ -22,6 +22,7 @@ public static class SceneTable
         ["gallery"] = new(Vanguard.Presentation.Gallery.GalleryScene.Build),
         ["settings"] = new(Vanguard.Presentation.Pause.PauseReviewScene.Build),
         ["settings-battle"] = new(Vanguard.Presentation.Pause.PauseReviewScene.BuildInBattle),
+        ["tutorial"] = new(Vanguard.Presentation.Tutorial.TutorialReviewScene.Build),
         ["signin"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin")),
         ["signin-ko"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-ko")),
         ["signin-en"] = new(Vanguard.Persistence.Review.CloudReviewScene.Get("signin-en")),

@@ -47,6 +47,7 @@ public static class GameScene
         var main = MainUIBuilder.Build(scene, ui);
         Meta.MetaSection.Build(scene, ui);
         Presentation.Pause.PauseSection.Build(scene, ui);
+        Presentation.Tutorial.TutorialSection.Build(scene, ui);
         Persistence.CloudSection.Build(scene);
         Battle.Synergy.SynergyBadgeSection.Build(scene, ui);
         Battle.End.EndSection.Build(scene, ui);

@@ -14,9 +14,10 @@ namespace Engine.MonoGame.Input;
 /// </summary>
 internal sealed class MouseButtonEvents : IDisposable
 {
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
+    // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (4 bytes each), x, y: the same places.
     private const int ButtonOffset = 16, XOffset = 20, YOffset = 24;
     /// <summary>More edges than this between two frames are not a person clicking; the oldest are kept.</summary>
     private const int Capacity = 64;
@@ -27,6 +28,8 @@ internal sealed class MouseButtonEvents : IDisposable
     private readonly object _gate = new();
     private readonly PointerEdge[] _pending = new PointerEdge[Capacity];
     private int _count;
+    private Vector2 _position;
+    private bool _hasPosition;
     private readonly EventFilter? _filter;
     private readonly IntPtr _filterPointer;
     private readonly WatchCall? _delWatch;
@@ -82,6 +85,16 @@ internal sealed class MouseButtonEvents : IDisposable
     private void OnSdlEvent(IntPtr ev)
     {
         uint type = (uint)Marshal.ReadInt32(ev);
+        if (type == MouseMotion)
+        {
+            var at = new Vector2(Marshal.ReadInt32(ev, XOffset), Marshal.ReadInt32(ev, YOffset));
+            lock (_gate)
+            {
+                _position = at;
+                _hasPosition = true;
+            }
+            return;
+        }
         if (type != MouseButtonDown && type != MouseButtonUp) return;
         if (Marshal.ReadByte(ev, ButtonOffset) != LeftButton) return;
         Add(new PointerEdge(new Vector2(Marshal.ReadInt32(ev, XOffset), Marshal.ReadInt32(ev, YOffset)), type == MouseButtonDown));
@@ -92,7 +105,19 @@ internal sealed class MouseButtonEvents : IDisposable
         // SDL may queue events from another thread on some systems.
         lock (_gate)
         {
+            _position = edge.Position;
+            _hasPosition = true;
             if (_count < Capacity) _pending[_count++] = edge;
+        }
+    }
+
+    /// <summary>Where the pointer was last reported in the window (a held button does not stop these reports), if it has been.</summary>
+    public bool TryGetPosition(out Vector2 position)
+    {
+        lock (_gate)
+        {
+            position = _position;
+            return _hasPosition;
         }
     }
 

@@ -42,6 +42,8 @@ public sealed class Autopilot : IPreUpdateSystem
 
     public void PreUpdate()
     {
+        // Answers no to the tutorials' questions, as a player who knows the game would.
+        Presentation.Tutorial.TutorialManager.Of(_scene)?.DeclineQuestion();
         var gm = GameManager.Of(_scene);
         var camera = Camera2D.Main(_scene);
         bool held = false;

@@ -175,7 +175,11 @@ public sealed class TracePlayer : UITweenAlpha, IWaveEnemy
         isRunning = true;
     }
 
-    /// <summary>Puts the root back at the view's edge if it has left it (knockback).</summary>
+    /// <summary>
+    /// Puts the root back at the view's edge if it has left it (knockback), then draws the whole
+    /// figure into the battle's part of the screen, out from under the HUD, at
+    /// <see cref="FramePullSpeed"/> so a big boss walking in slides rather than jumps.
+    /// </summary>
     public void MakeInCamera()
     {
         var cam = Camera2D.Main(Scene);
@@ -183,9 +187,36 @@ public sealed class TracePlayer : UITweenAlpha, IWaveEnemy
         var p = Transform.Position;
         _screenPos = cam.WorldToViewport(p);
         var clamped = new Vector3(Math.Clamp(_screenPos.X, 0f, 1f), Math.Clamp(_screenPos.Y, 0f, 1f), _screenPos.Z);
-        if (clamped == _screenPos) return;
-        var w = cam.ViewportToWorld(clamped);
-        Transform.Position = new Vector3(w.X, w.Y, p.Z);
+        if (clamped != _screenPos)
+        {
+            // Back at the edge this frame; drawn in from under the HUD from the next.
+            var w = cam.ViewportToWorld(clamped);
+            Transform.Position = new Vector3(w.X, w.Y, p.Z);
+            return;
+        }
+        var kept = Vanguard.Battle.Field.FieldFrame.Of(Scene).Clamp(cam, p, Reach());
+        if (kept == p) return;
+        var d = new Vector2(kept.X - p.X, kept.Y - p.Y);
+        float step = FramePullSpeed * Scene.Time.DeltaTime, len = d.Length();
+        if (len > step) d *= step / len;
+        Transform.Position = new Vector3(p.X + d.X, p.Y + d.Y, p.Z);
+    }
+
+    /// <summary>World units per second at which a figure is drawn out from under the HUD.</summary>
+    public const float FramePullSpeed = 8f;
+
+    /// <summary>A small enemy's reach, used until its figure has a picture.</summary>
+    public static readonly Vanguard.Battle.Field.UnitExtents SmallReach = new(0.3f, 0.3f, 0.05f, 0.6f);
+
+    private Vanguard.Battle.Field.UnitExtents? _reach;
+    private readonly List<Engine.Rendering.SpriteRenderer> _figures = new(4);
+
+    private Vanguard.Battle.Field.UnitExtents Reach()
+    {
+        if (_reach is { } r) return r;
+        var measured = Vanguard.Battle.Field.UnitExtents.Measure(GameObject, SmallReach, _figures);
+        if (measured != SmallReach) _reach = measured;
+        return measured;
     }
 
     // ---------------- debuffs and the speed tween ----------------

@@ -80,6 +80,7 @@ public static class MetaReviewScene
         scene.SetService<IPreferenceStore>(store);
 
         GameScene.Build(scene);
+        Presentation.Tutorial.TutorialManager.NoOffers(scene);
         scene.CreateObject("OpenScreen").AddComponent<Opener>(o => o.screen = screen);
     }
 

@@ -49,6 +49,11 @@ public sealed class PlayerControl : Component, Vanguard.Enemies.ILeadingHero
     public bool GetIsRunning() => _isRunning;
     public float GetSpeed() => _speed;
 
+    // The figure's reach from the feet, measured as it moves: its frames differ in size (a figure without a picture counts as a hero's usual size).
+    private readonly List<Engine.Rendering.SpriteRenderer> _figures = new(4);
+    private Vanguard.Battle.Field.UnitExtents Reach() =>
+        Vanguard.Battle.Field.UnitExtents.Measure(GameObject, Vanguard.Battle.Field.UnitExtents.Hero, _figures);
+
     protected override void FixedUpdate()
     {
         if (!SquadBattle.IsGameStart(Scene)) return;
@@ -58,7 +63,7 @@ public sealed class PlayerControl : Component, Vanguard.Enemies.ILeadingHero
             _isRunning = true;
             float step = _speed * Scene.Time.DeltaTime;
             Transform.Position += new Vector3(d.X * step, d.Y * step, 0);
-            ScreenClamp.MakeInCamera(Transform);
+            ScreenClamp.MakeInCamera(Transform, Reach());
             Footsteps.Play(Scene, _audioSource, _footSteps, volume);
         }
         else _isRunning = false;

@@ -69,7 +69,7 @@ public sealed class TracePosition : Component, IFormationSlot
                 _speed = NaturalSpeed();
                 Transform.Position = MoveTowards(Transform.Position, _tracePosition.Position, _speed * Scene.Time.DeltaTime);
                 Footsteps.Play(Scene, _audioSource, _footSteps, volume);
-                ScreenClamp.MakeInCamera(Transform);
+                ScreenClamp.MakeInCamera(Transform, Reach());
             }
             _animator?.SetBool("Running", _playerControl != null && _playerControl.GetIsRunning());
             yield return null;
@@ -87,6 +87,11 @@ public sealed class TracePosition : Component, IFormationSlot
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    // The figure's reach from the feet, measured as it moves: its frames differ in size (a figure without a picture counts as a hero's usual size).
+    private readonly List<Engine.Rendering.SpriteRenderer> _figures = new(4);
+    private Vanguard.Battle.Field.UnitExtents Reach() =>
+        Vanguard.Battle.Field.UnitExtents.Measure(GameObject, Vanguard.Battle.Field.UnitExtents.Hero, _figures);
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {

@@ -1,3 +1,4 @@
+using Game.Tests.MainScreen;
 using Vanguard.Battle;
 using Vanguard.Core;
 using Vanguard.Battle.End;
@@ -7,6 +8,7 @@ using Vanguard.Squad;
 namespace Game.Tests.Battle;
 
 /// <summary>The next battle after one that ended: nothing of the last one shows.</summary>
+[Collection(WholeGame.Collection)]
 public class SecondBattleTests
 {
     private static Hp Leader(BattleRun run) =>

@@ -17,6 +17,7 @@ using Game.Tests.MainScreen;
 namespace Game.Tests.Localization;
 
 /// <summary>The whole game scene with its shipped texts: a language change reaches every text shown, at once.</summary>
+[Collection(WholeGame.Collection)]
 public class LanguageSwitchTests
 {
     private static bool IsHangul(char c) => c is >= '\uAC00' and <= '\uD7A3' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F';

@@ -65,6 +65,9 @@ internal sealed class MainScreenFixture
         Scene = new Scene(Clock, log: log);
         Store = store ?? new MemoryPreferenceStore();
         Store.SetInt("LANGUAGE_TYPE", 1);
+        // A player who has seen the tutorials: these tests are about the screen beneath their questions.
+        Store.SetBool("MAIN_TUTORIAL", true);
+        Store.SetBool("INGAME_TUTORIAL", true);
         Scene.SetService<IPreferenceStore>(Store);
         Scene.SetService<ITextResources>(resources ?? Roster());
         Scene.SetService<IAudioBackend>(new NullAudioBackend());

@@ -99,6 +99,32 @@ public class SquadDragTests
         Assert.Empty(f.RedMessages());
     }
 
+    [Theory]
+    [InlineData("A4", 0, true)]     // a member over the leader's position: refused
+    [InlineData("Small", 2, true)]  // a leader over a member's position: refused
+    [InlineData("A4", 2, false)]    // a member over a member's position: it lights instead
+    [InlineData("Small", 0, false)]
+    public void While_carried_a_hero_sees_which_positions_refuse_it(string hero, int position, bool refused)
+    {
+        var f = WithSquad("Big");
+        var target = f.Position(position);
+        f.MoveTo(MainScreenFixture.CentreOf(f.Entry(hero)));
+        f.Input.PointerHeld = true;
+        f.Frame();
+        f.MoveTo(MainScreenFixture.CentreOf(target), 8);
+        f.Scene.StepSeconds(0.3f);
+        Assert.Equal(refused, target.IsRefusing);
+        Assert.Equal(!refused, target.IsEnlarged);
+        // Only the position under the pointer says anything.
+        Assert.DoesNotContain(f.Equip.GetEquipSlots(), s => s != target && s.IsRefusing);
+
+        f.Input.PointerHeld = false;
+        f.Frame();
+        Assert.False(target.IsRefusing);
+        if (refused) Assert.Equal("Big,-,-,-,-,-", f.Squad);
+        Assert.Empty(f.RedMessages());
+    }
+
     [Fact]
     public void A_hero_owned_once_stands_once_and_one_owned_twice_stands_twice()
     {

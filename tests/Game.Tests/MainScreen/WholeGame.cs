@@ -18,20 +18,31 @@ namespace Game.Tests.MainScreen;
 /// </summary>
 internal sealed class WholeGame
 {
+    /// <summary>
+    /// Tests that build the whole game run one after another: each scene holds its pictures'
+    /// atlas, and many at once crowd the memory of a shared machine.
+    /// </summary>
+    public const string Collection = "Whole game scenes";
+
     public readonly HeadlessHost Host = new(seed: 4);
-    public readonly MemoryPreferenceStore Store = new();
+    public readonly MemoryPreferenceStore Store;
     public Scene Scene => Host.Scene;
     public GameManager Manager => GameManager.Of(Scene)!;
 
-    public WholeGame(LanguageType start = LanguageType.EN, bool tutorialsSeen = true)
+    /// <param name="store">A store kept from an earlier start (a restart); a fresh profile with the strong squad when null.</param>
+    public WholeGame(LanguageType start = LanguageType.EN, bool tutorialsSeen = true, MemoryPreferenceStore? store = null)
     {
-        Store.SetInt("LANGUAGE_TYPE", (int)start);
-        if (tutorialsSeen)
+        Store = store ?? new MemoryPreferenceStore();
+        if (store == null)
         {
-            Store.SetBool("MAIN_TUTORIAL", true);
-            Store.SetBool("INGAME_TUTORIAL", true);
+            Store.SetInt("LANGUAGE_TYPE", (int)start);
+            if (tutorialsSeen)
+            {
+                Store.SetBool("MAIN_TUTORIAL", true);
+                Store.SetBool("INGAME_TUTORIAL", true);
+            }
+            Assert.True(ProfileSeeder.Seed(Store));
         }
-        Assert.True(ProfileSeeder.Seed(Store));
         Scene.SetService<IPreferenceStore>(Store);
         GameScene.Build(Scene);
         Host.StepSeconds(1);

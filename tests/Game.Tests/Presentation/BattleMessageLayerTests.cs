@@ -10,6 +10,7 @@ using Vanguard.Squad;
 namespace Game.Tests.Presentation;
 
 /// <summary>Where floating texts lie: a battle's under what covers the battle, a refusal on the main screen over everything.</summary>
+[Collection(WholeGame.Collection)]
 public class BattleMessageLayerTests
 {
     private static int LayerOf(Component c)

@@ -66,7 +66,8 @@ public sealed class BattleSmokeTests : IClassFixture<BattleShotRun>
         _output.WriteLine($"field {field}: ground {matching}, other {foreign}, red {red}; hud panel {hud:0.00}, timer fill {timerFill:0.00}");
         Assert.True(matching > field / 2, "the meadow's ground does not fill the field");
         Assert.True(foreign > field / 100, "nothing stands on the field");
-        Assert.True(red > 150, "no red enemy on the field");
+        // One slime in view samples about 130 red pixels.
+        Assert.True(red > 100, "no red enemy on the field");
         Assert.True(hud > 0.3, "the timer panel is not drawn");
         Assert.True(timerFill > 0.02, "the timer bar shows no wave time");
     }

@@ -100,8 +100,10 @@ public class SquadControlTests
         Assert.True(d.X < 0 && d.Y > 0);
         s.F.Seconds(6);
         var p = s.Leader.Transform.Position;
-        Assert.Equal(-9.6f + ScreenClamp.SideMargin, p.X, 3);     // the edge, with room for half a body
-        Assert.Equal(5.4f - ScreenClamp.TopMargin, p.Y, 3);      // the top, with room for the figure and the HUD
+        // The corner, with the whole figure on screen (this field has no HUD).
+        var reach = Vanguard.Battle.Field.UnitExtents.Measure(s.Leader.GameObject, Vanguard.Battle.Field.UnitExtents.Hero, new());
+        Assert.Equal(-9.6f + reach.Left, p.X, 3);
+        Assert.Equal(5.4f - reach.Above, p.Y, 3);
         Assert.Equal(-1f, s.Leader.Transform.LocalScale.X);
         s.F.Host.Input.ReleaseAll();
         s.F.Step(3);

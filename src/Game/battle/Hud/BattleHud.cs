@@ -80,6 +80,13 @@ public static class BattleHud
         });
         skill.GameObject.SetActive(false);
 
+        // The battle keeps its units out from under these (the pause button claims its own corner).
+        var frame = Field.FieldFrame.Of(scene);
+        frame.ClaimTop(timerPanel.AnchorMin, timerPanel.AnchoredPosition, timerPanel.SizeDelta);
+        frame.ClaimTop(hpPanel.AnchorMin, hpPanel.AnchoredPosition, hpPanel.SizeDelta);
+        frame.ClaimTop(scorePanel.AnchorMin, scorePanel.AnchoredPosition, scorePanel.SizeDelta);
+        frame.Claim(skill.AnchorMin, skill.AnchoredPosition, skill.SizeDelta);
+
         var hud = root.GameObject.AddComponent<InGameUIGameCode0>(h =>
         {
             h.playerHpSlider = hpTween;

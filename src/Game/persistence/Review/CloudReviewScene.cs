@@ -38,6 +38,7 @@ public static class CloudReviewScene
     {
         if (language != null) scene.Prefs().SetInt(PrefKeys.LanguageType, (int)language.Value);
         GameScene.Build(scene);
+        Presentation.Tutorial.TutorialManager.NoOffers(scene);
         scene.CreateObject("OpenReview").AddComponent<Opener>(o => o.cloud = cloud);
     }
 

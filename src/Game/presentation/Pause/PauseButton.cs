@@ -23,6 +23,8 @@ public sealed class PauseButton : Component
     {
         var holder = UiKit.Fill(parent, "PauseButton");
         var face = Face(holder.Transform, "Pause", new Vector2(1, 1), new Vector2(-78, -78), PauseIcons.PauseBars);
+        // A battle's units stay out from under it.
+        Battle.Field.FieldFrame.Of(parent.Scene).ClaimTop(new Vector2(1, 1), new Vector2(-78, -78), new Vector2(104, 104));
         var mainFace = Face(holder.Transform, "Settings", new Vector2(0, 0), new Vector2(206, 79), PauseIcons.Gear);
         var menu = parent.Scene.FindObjectOfType<Vanguard.Roster.MainUI.MainBottomMenu>(true);
         var pb = holder.GameObject.AddComponent<PauseButton>(p => { p._face = face; p._mainFace = mainFace; p._cornerMenu = menu; });

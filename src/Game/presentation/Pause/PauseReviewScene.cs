@@ -12,6 +12,7 @@ public static class PauseReviewScene
     public static void Build(Scene scene)
     {
         GameScene.Build(scene);
+        Presentation.Tutorial.TutorialManager.NoOffers(scene);
         scene.CreateObject("OpenSettings").AddComponent<Opener>();
     }
 

@@ -15,6 +15,8 @@ public sealed class YnConfirmPopup : UIPopup
     /// </summary>
     public bool _restoresTimeScale = true;
 
+    private bool _closed;
+
     public void SetInfo(bool isBackgroundClose, string description, Action? callback, string clearKey)
     {
         SetInfo(isBackgroundClose);
@@ -27,8 +29,32 @@ public sealed class YnConfirmPopup : UIPopup
 
     public override void ClosePopup()
     {
-        if (!string.IsNullOrEmpty(_clearKey)) Scene.TryGetService<IPreferenceStore>()?.SetBool(_clearKey, true);
+        if (_closed) return;
+        _closed = true;
+        StoreKey();
         if (_restoresTimeScale && Scene.Time.TimeScale == 0f) Scene.Time.TimeScale = 1f;
         base.ClosePopup();
+    }
+
+    /// <summary>
+    /// Another popup takes this one's place and its duties: the key is not stored and stopped time
+    /// is not resumed here (the tutorial does both when it closes).
+    /// </summary>
+    public void HandOver()
+    {
+        _closed = true;
+        _clearKey = "";
+        _restoresTimeScale = false;
+    }
+
+    // Swept away without an answer (the back key closes every popup): that, too, was seeing it.
+    protected override void OnDestroy()
+    {
+        if (!_closed) StoreKey();
+    }
+
+    private void StoreKey()
+    {
+        if (!string.IsNullOrEmpty(_clearKey)) Scene.TryGetService<IPreferenceStore>()?.SetBool(_clearKey, true);
     }
 }

@@ -104,6 +104,8 @@ public sealed class MainUIManager : Component, ISquadScreen
         SetResourcesText();
         SetCostText();
         IsReady = true;
+        // Offered once the screen shows the player's squad, which the pages talk about.
+        Presentation.Tutorial.TutorialManager.Of(Scene)?.MainTutorial();
     }
 
     /// <summary>The squad, inventory and panels have been drawn from the loaded progress.</summary>

@@ -41,6 +41,8 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     public GameObject? _costBadge;
     /// <summary>Shown only while the slot is empty (the leader's "Leader" ribbon).</summary>
     public GameObject? _emptyOnly;
+    /// <summary>Shown while a carried hero is over a position that will not take it (a member over the leader's, a leader over a member's).</summary>
+    public GameObject? _refuseLook;
     /// <summary>The hero's name on an inventory card.</summary>
     public UIText? _nameText;
     /// <summary>Where the figure of an equip position stands (its bottom centre is the feet).</summary>
@@ -263,12 +265,17 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
         if (_slot != null && Usable && (Record != null || carrying)) _slot.Tint = HoverTint;
         if (!equiptSlot || !carrying) return;
         if (Fits(drag!)) PlayHighlight(forward: true);
+        else _refuseLook?.SetActive(true);
     }
+
+    /// <summary>Whether the position shows that it refuses the carried hero.</summary>
+    public bool IsRefusing => _refuseLook != null && _refuseLook.ActiveSelf;
 
     public void OnPointerExit(PointerEventData e)
     {
         if (_slot != null) _slot.Tint = Color.White;
         if (!equiptSlot) return;
+        _refuseLook?.SetActive(false);
         Drag?.SetFirstDrag(true);
         if (IsEnlarged) PlayHighlight(forward: false);
     }
@@ -287,6 +294,7 @@ public sealed class Slot : Component, IPointerDownHandler, IPointerClickHandler,
     /// <summary>Back to the resting look at once (after a drop lands here).</summary>
     public void ResetHighlight()
     {
+        _refuseLook?.SetActive(false);
         if (_uITweenScale != null && IsEnlarged) _uITweenScale.PlayReverse();
         if (_uITweenAlpha?._targetImage is { } glow && glow.Alpha > 0f) _uITweenAlpha.PlayReverse();
     }

@@ -114,6 +114,7 @@ public static class SlotViews
             Localized.Bind(Text(ribbon, 22, TextAnchor.MiddleCenter, Palette.White), LeaderId);
             leaderRibbon = ribbon.GameObject;
         }
+        var refuse = RefuseLook(rt.Transform);
         var group = IconGroup(Box(rt.Transform, "Icons", 0, 6, EquipWidth, 38), 34, vertical: false);
         var level = Text(Box(rt.Transform, "Level", 12, EquipHeight - 52, 110, 40), 28, TextAnchor.MiddleLeft, Palette.White);
         var cost = CostBadge(rt.Transform, EquipWidth - 58, EquipHeight - 58, 46);
@@ -142,7 +143,40 @@ public static class SlotViews
             s._uITweenAlpha = alphaTween;
             s._soundPlayer = UiKit.Sounds(rt.GameObject, SoundBank.Confirm);
             s._emptyOnly = leaderRibbon;
+            s._refuseLook = refuse;
         });
+    }
+
+    /// <summary>What a position shows while the carried hero may not stand there: a red wash and a no-entry sign.</summary>
+    private static GameObject RefuseLook(Transform position)
+    {
+        var sprites = SpriteRegistry.Of(position.Scene);
+        var wash = UiKit.Fill(position, "Refuse", 6);
+        wash.GameObject.AddComponent<UIImage>(i =>
+        {
+            i.Color = Palette.Enemy.WithAlpha(0.3f);
+            i.CornerRadius = 26f;
+            i.BorderWidth = 5f;
+            i.BorderColor = Palette.Enemy;
+            i.RaycastTarget = false;
+        });
+        var sign = Box(wash.Transform, "Sign", EquipWidth / 2f - 50, EquipHeight / 2f - 70, 100, 100);
+        sign.GameObject.AddComponent<UIImage>(i =>
+        {
+            i.Sprite = sprites.GetSprite(ArtLibrary.Circle);
+            i.Color = Palette.Enemy;
+            i.BorderWidth = 5f;
+            i.BorderColor = Palette.Outline;
+            i.RaycastTarget = false;
+        });
+        Box(sign.Transform, "Bar", 18, 40, 64, 20).GameObject.AddComponent<UIImage>(i =>
+        {
+            i.Color = Palette.White;
+            i.CornerRadius = 8f;
+            i.RaycastTarget = false;
+        });
+        wash.GameObject.SetActive(false);
+        return wash.GameObject;
     }
 
     /// <summary>One card of the inventory: tier background, icon, grade ribbon, icons, name, level, cost, copies left.</summary>

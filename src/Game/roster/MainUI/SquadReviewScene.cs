@@ -49,6 +49,7 @@ public static class SquadReviewScene
         scene.SetService<IPreferenceStore>(store);
 
         GameScene.Build(scene);
+        Presentation.Tutorial.TutorialManager.NoOffers(scene);
         if (openFilter) scene.CreateObject("OpenFilter").AddComponent<OpenFilterOnStart>();
     }
 

@@ -28,5 +28,6 @@ public static class SorcererBattleReviewScene
         store.SetString(PrefKeys.EquiptSlotsData, RecordJson.Serialize(slots));
         scene.SetService<IPreferenceStore>(store);
         GameScene.Build(scene);
+        Presentation.Tutorial.TutorialManager.NoOffers(scene);
     }
 }

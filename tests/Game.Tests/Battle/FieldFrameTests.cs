@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+using Engine.Camera;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Tests.MainScreen;
+using Vanguard.Enemies;
+using Vanguard.Squad;
+
+namespace Game.Tests.Battle;
+
+/// <summary>Nothing of a hero or an enemy hides under the battle's HUD, wherever on the field it goes.</summary>
+[Collection(WholeGame.Collection)]
+public class FieldFrameTests
+{
+    private static readonly string[] HudParts = { "TimerPanel", "HeroHp", "Score", "Skill", "Pause" };
+
+    /// <summary>The HUD's parts as laid out for the player, in canvas pixels.</summary>
+    private static List<(string Name, Rect Box)> Hud(Scene scene)
+    {
+        UISystem.Of(scene).Layout();
+        var found = new List<(string, Rect)>();
+        foreach (var rt in scene.FindObjectsOfType<RectTransform>())
+            if (Array.IndexOf(HudParts, rt.Name) >= 0 && rt.GameObject.ActiveInHierarchy) found.Add((rt.Name, rt.CanvasBounds));
+        return found;
+    }
+
+    /// <summary>Where the unit's figure is drawn, in canvas pixels (y down), from its largest picture.</summary>
+    private static Rect? Drawn(Scene scene, GameObject root)
+    {
+        var camera = Camera2D.Main(scene)!;
+        var figure = root.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.Sprite != null && r.SortingLayer == SortingLayers.Units)
+            .OrderByDescending(r => r.Sprite!.WorldSize.X * r.Sprite.WorldSize.Y).FirstOrDefault();
+        if (figure == null) return null;
+        var s = figure.Sprite!;
+        var size = s.WorldSize * new Vector2(MathF.Abs(figure.Transform.LossyScale.X), MathF.Abs(figure.Transform.LossyScale.Y));
+        var at = figure.Transform.Position;
+        float left = at.X - s.Pivot.X * size.X, right = at.X + (1 - s.Pivot.X) * size.X;
+        if (figure.Transform.LossyScale.X < 0) (left, right) = (at.X - (1 - s.Pivot.X) * size.X, at.X + s.Pivot.X * size.X);
+        var a = camera.WorldToViewport(new Vector3(left, at.Y - s.Pivot.Y * size.Y, 0));
+        var b = camera.WorldToViewport(new Vector3(right, at.Y + (1 - s.Pivot.Y) * size.Y, 0));
+        return Rect.FromMinMax(new Vector2(a.X * ScreenInfo.ReferenceWidth, (1 - b.Y) * ScreenInfo.ReferenceHeight),
+                               new Vector2(b.X * ScreenInfo.ReferenceWidth, (1 - a.Y) * ScreenInfo.ReferenceHeight));
+    }
+
+    private static void AssertInView(WholeGame g, GameObject unit, string where)
+    {
+        // A fallen hero is no longer drawn.
+        if (Drawn(g.Scene, unit) is not { } box) return;
+        const float slack = 2f;
+        Assert.True(box.XMin >= -slack && box.YMin >= -slack && box.XMax <= ScreenInfo.ReferenceWidth + slack && box.YMax <= ScreenInfo.ReferenceHeight + slack,
+            $"{unit.Name} {where}: drawn at {box}, partly off screen");
+        foreach (var (name, part) in Hud(g.Scene))
+        {
+            bool overlaps = box.XMin < part.XMax - slack && box.XMax > part.XMin + slack && box.YMin < part.YMax - slack && box.YMax > part.YMin + slack;
+            Assert.False(overlaps, $"{unit.Name} {where}: drawn at {box}, under the HUD's {name} at {part}");
+        }
+    }
+
+    private static readonly Key[][] Edges =
+    {
+        new[] { Key.W }, new[] { Key.S }, new[] { Key.A }, new[] { Key.D },
+        new[] { Key.W, Key.A }, new[] { Key.W, Key.D }, new[] { Key.S, Key.A }, new[] { Key.S, Key.D },
+    };
+
+    [Fact]
+    public void Heroes_steered_to_any_edge_and_enemies_pushed_there_stay_whole_and_clear_of_the_HUD()
+    {
+        var g = new WholeGame();
+        g.StartBattle();
+        foreach (var keys in Edges)
+        {
+            foreach (var k in keys) g.Host.Input.Press(k);
+            g.Host.StepSeconds(5);
+            string where = "at the " + string.Join("+", keys) + " edge";
+            var heroes = g.Scene.FindObjectsOfType<PlayerControl>().Select(c => c.GameObject)
+                .Concat(g.Scene.FindObjectsOfType<TracePosition>().Select(c => c.GameObject)).ToList();
+            Assert.True(heroes.Count >= 2, "the squad is not on the field");
+            Assert.NotNull(Drawn(g.Scene, g.Scene.FindObjectsOfType<PlayerControl>().Single().GameObject));
+            foreach (var hero in heroes) AssertInView(g, hero, where);
+            g.Host.Input.ReleaseAll();
+
+            // An enemy once in view, knocked to the opposite edge (away from the squad's fire) and held there.
+            var enemy = g.Scene.FindObjectsOfType<TracePlayer>().First(t => t.GameObject.ActiveInHierarchy);
+            enemy.Stun(true);
+            enemy._isInCameraOnce = true;
+            var dir = keys.Aggregate(Vector3.Zero, (v, k) => v + k switch
+            {
+                Key.W => new Vector3(0, 1, 0), Key.S => new Vector3(0, -1, 0), Key.A => new Vector3(-1, 0, 0), _ => new Vector3(1, 0, 0),
+            });
+            enemy.Transform.Position = -dir * 30f;
+            g.Host.StepSeconds(1);
+            Assert.NotNull(Drawn(g.Scene, enemy.GameObject));
+            AssertInView(g, enemy.GameObject, "at the edge opposite " + string.Join("+", keys));
+            enemy.Stun(false);
+        }
+    }
+}
