@@ -260,6 +260,19 @@ public sealed class MonoGameHost : Game
             _scene.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
+    /// <summary>The first frame on screen is logged with its time since the process started (tools/FirstFrame measures it).</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_framesDrawn != 1 || _firstFrameLogged) return;
+        _firstFrameLogged = true;
+        var pp = GraphicsDevice.PresentationParameters;
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _scene.Log.Info($"window: first frame drawn {sinceStart:0} ms after the process started, {pp.BackBufferWidth}x{pp.BackBufferHeight}");
+    }
+
+    private bool _firstFrameLogged;
+
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         long start = _clock.ElapsedTicks;

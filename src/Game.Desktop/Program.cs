@@ -43,7 +43,8 @@ public static class Program
             scene.SetService(paths);
             using var prefs = Vanguard.Platform.PreferenceStoreOpener.Open(paths, log);
             prefs.Install(scene);
-            using var web = InstallNetwork(scene, settings);
+            // A screenshot run starts the embedded server only if something asks for it.
+            using var network = InstallNetwork(scene, settings, paths, warmUp: options.Screenshot == null);
             var hostOptions = new HostOptions
             {
                 FontPaths = settings.Fonts,
@@ -85,26 +86,30 @@ public static class Program
     }
 
     /// <summary>The web request facility, the time endpoint and where the game-services server is.</summary>
-    private static Network InstallNetwork(Scene scene, DesktopSettings settings)
+    private static Network InstallNetwork(Scene scene, DesktopSettings settings, AppPaths paths, bool warmUp)
     {
-        var services = new ServicesLocator(null, ServicesSettings.GetServer(scene.Prefs()));
+        var embedded = new EmbeddedServices(Path.Combine(paths.DataFolder, "services"), MainThreadDispatcher.Of(scene), scene.Log);
+        var services = new ServicesLocator(embedded.StartAsync, ServicesSettings.GetServer(scene.Prefs()));
         scene.SetService(services);
+        // Up in the background by the time the player asks (the first frame does not wait for it).
+        if (warmUp) services.WarmUp();
         scene.SetService(new TimeEndpoint(settings.TimeEndpoint));
         var dispatcher = MainThreadDispatcher.Of(scene);
         var web = new HttpClientWebRequest(dispatcher, services);
         scene.SetService<IWebRequest>(web);
         var client = new HttpGameServices(dispatcher, services, scene.Time.Clock, scene.Log);
         scene.SetService<IGameServices>(client);
-        return new Network(web, client);
+        return new Network(web, client, embedded);
     }
 
-    /// <summary>The program's network clients, closed when it ends.</summary>
-    private sealed record Network(HttpClientWebRequest Web, HttpGameServices Services) : IDisposable
+    /// <summary>The program's network clients and the embedded server, closed when it ends.</summary>
+    private sealed record Network(HttpClientWebRequest Web, HttpGameServices Services, EmbeddedServices Embedded) : IDisposable
     {
         public void Dispose()
         {
             Web.Dispose();
             Services.Dispose();
+            Embedded.Dispose();
         }
     }
 }

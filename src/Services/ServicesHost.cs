@@ -4,7 +4,7 @@ namespace Vanguard.Services;
 public static class ServicesHost
 {
     public static Task<RunningServices> StartAsync(ServicesOptions options, CancellationToken ct = default) =>
-        StartAsync(options, settings: null, customize: null, ct);
+        StartAsync(options, settings: null, customize: b => b.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>(), ct);
 
     /// <summary>With extra settings (same keys as the standalone server's) and a last say over the builder.</summary>
     internal static async Task<RunningServices> StartAsync(ServicesOptions options, IReadOnlyDictionary<string, string?>? settings,

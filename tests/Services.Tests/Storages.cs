@@ -22,8 +22,13 @@ public static class Storages
 
     public static string? PostgresAdmin => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } s ? s : null;
 
-    public static void SkipWithoutServer(StorageKind kind) =>
-        Skip.If(kind == StorageKind.Postgres && PostgresAdmin is null, $"no PostgreSQL server: set {PostgresVariable} (./test.sh does)");
+    public static void SkipWithoutServer(StorageKind kind)
+    {
+        if (kind != StorageKind.Postgres || PostgresAdmin is not null) return;
+        // CI must test both storages: there a missing server is a failure, not a skip.
+        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI without a PostgreSQL server: {PostgresVariable} is not set");
+        Skip.If(true, $"no PostgreSQL server: set {PostgresVariable} (./test.sh does)");
+    }
 }
 
 /// <summary>

@@ -3,19 +3,9 @@ using Spectre.Console.Cli;
 
 namespace BalanceLab;
 
-/// <summary>What every command shares: how many seeds and workers, where the report goes.</summary>
-public class LabSettings : CommandSettings
+/// <summary>What every command shares: workers, the longest battle, where the report goes.</summary>
+public class CommonSettings : CommandSettings
 {
-    [CommandOption("--seeds <N>")]
-    [Description("Seeds per squad and area (each battle is deterministic by its seed).")]
-    [DefaultValue(16)]
-    public int Seeds { get; init; } = 16;
-
-    [CommandOption("--areas <LIST>")]
-    [Description("Areas to play, e.g. 1,2,3,4.")]
-    [DefaultValue("1,2,3,4")]
-    public string Areas { get; init; } = "1,2,3,4";
-
     [CommandOption("--jobs <N>")]
     [Description("Battles played at once (default: one per core).")]
     public int? Jobs { get; init; }
@@ -34,17 +24,35 @@ public class LabSettings : CommandSettings
     [Description("Print the results as JSON on standard output (progress goes to standard error).")]
     public bool Json { get; init; }
 
-    public int[] AreaList => ParseList(Areas, "--areas", 1, 4);
     public int WorkerCount => Math.Max(1, Jobs ?? Environment.ProcessorCount);
+
+    public override Spectre.Console.ValidationResult Validate() =>
+        Seconds <= 0 ? Spectre.Console.ValidationResult.Error("--seconds: must be positive")
+        : Jobs is < 1 ? Spectre.Console.ValidationResult.Error("--jobs: at least 1")
+        : Spectre.Console.ValidationResult.Success();
+}
+
+/// <summary>The commands that play squads: how many seeds, which areas.</summary>
+public class LabSettings : CommonSettings
+{
+    [CommandOption("--seeds <N>")]
+    [Description("Seeds per squad and area (each battle is deterministic by its seed).")]
+    [DefaultValue(16)]
+    public int Seeds { get; init; } = 16;
+
+    [CommandOption("--areas <LIST>")]
+    [Description("Areas to play, e.g. 1,2,3,4.")]
+    [DefaultValue("1,2,3,4")]
+    public string Areas { get; init; } = "1,2,3,4";
+
+    public int[] AreaList => ParseList(Areas, "--areas", 1, 4);
 
     public override Spectre.Console.ValidationResult Validate()
     {
         if (Seeds < 1) return Spectre.Console.ValidationResult.Error("--seeds: at least 1");
-        if (Seconds <= 0) return Spectre.Console.ValidationResult.Error("--seconds: must be positive");
-        if (Jobs is < 1) return Spectre.Console.ValidationResult.Error("--jobs: at least 1");
         try { _ = AreaList; }
         catch (FormatException e) { return Spectre.Console.ValidationResult.Error(e.Message); }
-        return Spectre.Console.ValidationResult.Success();
+        return base.Validate();
     }
 
     /// <summary>A comma-separated list of whole numbers in [min, max].</summary>

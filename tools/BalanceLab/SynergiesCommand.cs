@@ -19,21 +19,42 @@ public sealed class SynergiesCommand : Command<SynergiesCommand.Settings>
     {
         [CommandOption("--level <N>")]
         [Description("Hero level of the squads.")]
-        [DefaultValue(20)]
-        public int Level { get; init; } = 20;
+        [DefaultValue(15)]
+        public int Level { get; init; } = 15;
 
         [CommandOption("--grade <N>")]
         [Description("Hero grade of the squads.")]
-        [DefaultValue(2)]
-        public int Grade { get; init; } = 2;
+        [DefaultValue(1)]
+        public int Grade { get; init; } = 1;
     }
 
     public sealed record Worth(string Synergy, int Level, IReadOnlyList<string> Squad, double ClearWith, double ClearWithout,
-        double WavesWith, double WavesWithout, double DamageWith, double DamageWithout)
+        double WavesWith, double WavesWithout, double BossSpeedUp, double DeathsWith, double DeathsWithout)
     {
         public double ClearChange => ClearWith - ClearWithout;
-        public double DamageChange => DamageWithout > 0 ? DamageWith / DamageWithout - 1 : double.NaN;
         public double WaveChange => WavesWith - WavesWithout;
+    }
+
+    /// <summary>
+    /// How much faster the squad kills bosses with the bonus: 1 - (boss seconds with) / (boss seconds
+    /// without), over the waves that both battles of a seed cleared, so a squad that goes further is not
+    /// charged for its harder waves.
+    /// </summary>
+    public static double BossSpeedUp(IReadOnlyList<BattleResult> with, IReadOnlyList<BattleResult> without)
+    {
+        double a = 0, b = 0;
+        foreach (var w in with)
+        {
+            var o = without.FirstOrDefault(x => x.Area == w.Area && x.Seed == w.Seed);
+            if (o == null) continue;
+            for (int wave = 0; wave < 10; wave++)
+            {
+                if (double.IsNaN(w.BossSeconds[wave]) || double.IsNaN(o.BossSeconds[wave])) continue;
+                a += w.BossSeconds[wave];
+                b += o.BossSeconds[wave];
+            }
+        }
+        return b > 0 ? 1 - a / b : double.NaN;
     }
 
     public override int Execute(CommandContext context, Settings settings, CancellationToken cancellationToken)
@@ -58,7 +79,8 @@ public sealed class SynergiesCommand : Command<SynergiesCommand.Settings>
             var with = results.Where(r => r.Squad == c.Squad).ToList();
             var without = results.Where(r => r.Squad == c.Squad with { Without = c.Synergy }).ToList();
             return new Worth(c.Synergy.ToString(), c.Level, c.Squad.Members.ToArray(), ClearRate(with), ClearRate(without),
-                with.Average(r => r.WavesCleared), without.Average(r => r.WavesCleared), with.Average(r => (double)r.TotalDamage), without.Average(r => (double)r.TotalDamage));
+                with.Average(r => r.WavesCleared), without.Average(r => r.WavesCleared), BossSpeedUp(with, without),
+                with.Average(r => r.DeathsPerWave.Sum()), without.Average(r => r.DeathsPerWave.Sum()));
         }).ToList();
 
         Directory.CreateDirectory(settings.Out);
@@ -66,21 +88,23 @@ public sealed class SynergiesCommand : Command<SynergiesCommand.Settings>
         File.WriteAllText(Path.Combine(settings.Out, JsonName), JsonSerializer.Serialize(new { command, made = DateTime.UtcNow, runner.BattleSecondsPerCpuSecond, worth }, Json.Options));
         var md = new MarkdownReport("Synergies");
         md.Paragraph($"Made {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC with `{command}`: heroes at level {settings.Level}, grade {settings.Grade}; areas {string.Join(", ", settings.AreaList)}, {settings.Seeds} seeds each. {runner.SpeedLine()}.");
-        md.Paragraph("Each row plays one squad twice per seed: with the synergy's bonus and with the bonus switched off (the same heroes stand, so only the bonus differs). Damage is the squad's total per battle; a defensive bonus shows through longer battles.");
-        md.Table(new[] { "synergy", "level", "squad", "clear with", "clear without", "change", "waves with", "waves without", "damage change" },
+        md.Paragraph("Each row plays one squad twice per seed: with the synergy's bonus and with the bonus switched off (the same heroes stand, so only the bonus differs). " +
+                     "Boss speed-up is how much faster the squad killed the bosses of the waves both battles cleared; a defensive bonus shows through the heroes it keeps alive and shooting.");
+        md.Table(new[] { "synergy", "level", "squad", "clear with", "clear without", "waves with", "waves without", "boss speed-up", "fallen with", "fallen without" },
             worth.Select(w => (IReadOnlyList<string>)new[]
             {
                 w.Synergy, w.Level.ToString(), string.Join(", ", w.Squad), Percent(w.ClearWith), Percent(w.ClearWithout),
-                Number(100 * w.ClearChange, "+0;-0;0") + " pp", Number(w.WavesWith, "0.0"), Number(w.WavesWithout, "0.0"), Number(100 * w.DamageChange, "+0;-0;0") + " %",
+                Number(w.WavesWith, "0.0"), Number(w.WavesWithout, "0.0"), Number(100 * w.BossSpeedUp, "+0;-0;0") + " %", Number(w.DeathsWith, "0.0"), Number(w.DeathsWithout, "0.0"),
             }));
         var first = worth.Where(w => w.Level == 1).ToList();
         string chart = "synergy-worth.png";
-        Charts.Bars(Path.Combine(settings.Out, chart), $"Damage added by each synergy's first level (L{settings.Level} G{settings.Grade})", "damage change %",
-            first.Select(w => (w.Synergy, 100 * w.DamageChange)).ToList());
-        md.Image("damage added per synergy at its first level", chart);
-        var positive = first.Where(w => w.DamageChange > 0).Select(w => w.DamageChange).ToList();
+        Charts.Bars(Path.Combine(settings.Out, chart), $"Boss speed-up from each synergy's first level (L{settings.Level} G{settings.Grade})", "faster boss kills %",
+            first.Select(w => (w.Synergy, 100 * w.BossSpeedUp)).ToList());
+        md.Image("boss speed-up per synergy at its first level", chart);
+        var positive = first.Where(w => w.BossSpeedUp > 0).Select(w => w.BossSpeedUp).ToList();
         if (positive.Count > 1)
-            md.Paragraph($"First levels: the largest damage change is {Number(100 * positive.Max(), "0")} %, the smallest positive one {Number(100 * positive.Min(), "0")} % (ratio {Number(positive.Max() / positive.Min(), "0.0")}).");
+            md.Paragraph($"First levels: the largest boss speed-up is {Number(100 * positive.Max(), "0")} %, the smallest positive one {Number(100 * positive.Min(), "0")} % (ratio {Number(positive.Max() / positive.Min(), "0.0")}); " +
+                         $"{first.Count(w => !(w.BossSpeedUp > 0))} of {first.Count} first levels made no measurable difference.");
         md.Save(Path.Combine(settings.Out, FileName));
         Console.Error.WriteLine(runner.SpeedLine());
         Console.Error.WriteLine($"report: {Path.Combine(settings.Out, FileName)}");

@@ -16,6 +16,7 @@ public static class Program
     private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--alloc-sites N] [--record FILE]\n" +
                                  "       BattleSim --replay FILE [FILE...] --verify   (plays replays headless and compares them with their recordings)\n" +
                                  "       BattleSim --session N --profile DIR [--seed S]   (the autopilot plays N battles in one scene, keeping their replays)\n" +
+                                 "       BattleSim --help\n" +
                                  "       BattleSim --make-profile DIR   (writes the strong built-in squad into DIR)\n" +
                                  "       BattleSim --make-trained-profile DIR LEVEL   (the new player's squad, hired and trained to LEVEL through the game's screens)\n" +
                                  "       BattleSim --draw-fields DIR    (writes each area's battle ground as a PNG)";
@@ -44,6 +45,11 @@ public static class Program
                 Engine.Art.PngWriter.Save(Vanguard.Battle.Field.BattleBackgrounds.Draw(a).Image, Path.Combine(args[1], $"field{a + 1}.png"));
             return 0;
         }
+        if (args.Length == 1 && args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         if (args.Length >= 1 && args[0] == "--replay") return ReplayCommand.Run(args);
         if (args.Length >= 4 && args[0] == "--session" && args[2] == "--profile"
             && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int battles) && battles > 0)
@@ -56,19 +62,28 @@ public static class Program
         string? record = null;
         for (int i = 0; i < args.Length; i++)
         {
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            bool ok = args[i] switch
+            var flag = args[i];
+            var value = i + 1 < args.Length ? args[++i] : null;
+            string? problem = flag switch
             {
-                "--area" => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out area) && area is >= 1 and <= 4,
-                "--seconds" => double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0,
-                "--seed" => ulong.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out seed),
-                "--profile" => (profile = Next()) != null,
-                "--alloc-sites" => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out sites) && sites > 0,
-                "--record" => (record = Next()) != null,
-                _ => false,
+                "--area" => value == null ? "a value is missing"
+                    : int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out area) && area is >= 1 and <= 4 ? null
+                    : $"'{value}' is not an area number from 1 to 4",
+                "--seconds" => value == null ? "a value is missing"
+                    : double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0 && double.IsFinite(seconds) ? null
+                    : $"'{value}' is not a number of seconds above 0",
+                "--seed" => value == null ? "a value is missing"
+                    : ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out seed) ? null
+                    : $"'{value}' is not a whole number from 0 to {ulong.MaxValue}",
+                "--profile" => (profile = value) == null ? "a folder is missing" : null,
+                "--alloc-sites" => value == null ? "a value is missing"
+                    : int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out sites) && sites > 0 ? null
+                    : $"'{value}' is not a whole number above 0",
+                "--record" => (record = value) == null ? "a file is missing" : null,
+                _ => "",
             };
-            if (ok) continue;
-            Console.Error.WriteLine($"BattleSim: bad option '{args[i]}'");
+            if (problem == null) continue;
+            Console.Error.WriteLine(problem.Length == 0 ? $"BattleSim: '{flag}' is not an option" : $"BattleSim: {flag}: {problem}");
             Console.Error.WriteLine(Usage);
             return 2;
         }

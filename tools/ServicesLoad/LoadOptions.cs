@@ -15,10 +15,12 @@ public sealed class LoadOptions
     public int GreedyCommits { get; private set; } = 40;
     public int Seconds { get; private set; } = 240;
     public int Seed { get; private set; } = 1;
+    /// <summary>Extra server settings (KEY=VALUE), e.g. other rate limits; they win over the run's own.</summary>
+    public List<string> ServerSettings { get; } = [];
 
     public const string Usage =
         "ServicesLoad [--storage sqlite|postgres] [--postgres CONNECTION] [--players N] [--commits N] [--payload BYTES]\n" +
-        "             [--greedy N] [--greedy-commits N] [--seconds N] [--seed N]\n" +
+        "             [--greedy N] [--greedy-commits N] [--seconds N] [--seed N] [--server-setting KEY=VALUE]...\n" +
         "Starts the standalone server on a loopback port, drives simulated players against it, kills it,\n" +
         "starts it again and checks every committed slot. --postgres: a role that may create databases\n" +
         "(a fresh database is made and dropped); default from VANGUARD_TEST_POSTGRES.";
@@ -46,6 +48,10 @@ public sealed class LoadOptions
                 case "--greedy-commits": o.GreedyCommits = Count(1, 1000); break;
                 case "--seconds": o.Seconds = Count(10, 3600); break;
                 case "--seed": o.Seed = Count(0, int.MaxValue); break;
+                case "--server-setting":
+                    var setting = Next();
+                    o.ServerSettings.Add(setting.Contains('=') ? setting : throw new ArgumentException("--server-setting takes KEY=VALUE"));
+                    break;
                 default: throw new ArgumentException($"unknown argument {args[i]}");
             }
         }

@@ -34,9 +34,9 @@ var failed = false;
 try
 {
     Console.WriteLine($"storage {options.Storage}; {options.Players} players ({options.Greedy} greedy), {options.Commits} commits of {options.PayloadBytes} bytes each " +
-                      $"({options.GreedyCommits} for the greedy); limits: server defaults per account, {string.Join(" ", ServerProcess.LimitArguments)}");
+                      $"({options.GreedyCommits} for the greedy); limits: server defaults per account, {string.Join(" ", ServerProcess.LimitArguments.Concat(options.ServerSettings))}");
     var loaded = new List<(string Title, Stats Stats, TimeSpan Wall, string[] Kinds)>();
-    await using (var server = await ServerProcess.StartAsync(dataFolder, connectionString))
+    await using (var server = await ServerProcess.StartAsync(dataFolder, connectionString, options.ServerSettings))
     {
         using var http = NewClient(server.Address);
         loaded.Add(await Phase("accounts", ["account"], (p, s) => p.CreateAsync(http, s, ct)));
@@ -46,7 +46,7 @@ try
     } // killed here, with no graceful shutdown
 
     int intact = 0;
-    await using (var server = await ServerProcess.StartAsync(dataFolder, connectionString))
+    await using (var server = await ServerProcess.StartAsync(dataFolder, connectionString, options.ServerSettings))
     {
         using var http = NewClient(server.Address);
         loaded.Add(await Phase("read back after kill -9 and restart", ["read"], async (p, s) =>

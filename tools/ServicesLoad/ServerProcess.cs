@@ -28,7 +28,7 @@ public sealed class ServerProcess : IAsyncDisposable
         "--RateLimits:CommitPerAddress:Permits=0",
     ];
 
-    public static async Task<ServerProcess> StartAsync(string dataFolder, string? connectionString)
+    public static async Task<ServerProcess> StartAsync(string dataFolder, string? connectionString, IEnumerable<string> settings)
     {
         var program = typeof(ServerProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .First(a => a.Key == "ServerProgram").Value!;
@@ -39,7 +39,8 @@ public sealed class ServerProcess : IAsyncDisposable
             UseShellExecute = false,
         };
         foreach (var arg in new[] { program, "--urls", "http://127.0.0.1:0", $"--Storage:DataFolder={dataFolder}",
-                     "--Logging:LogLevel:Default=Warning", "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Information" }.Concat(LimitArguments))
+                     "--Logging:LogLevel:Default=Warning", "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Information" }
+                     .Concat(LimitArguments).Concat(settings.Select(s => "--" + s)))
             start.ArgumentList.Add(arg);
         // Through the environment, so the password is not on a command line others can read.
         if (connectionString is not null) start.Environment["Storage__ConnectionString"] = connectionString;

@@ -12,6 +12,9 @@ public interface ITextResources
     /// cannot list give none.
     /// </summary>
     IReadOnlyList<string> ListTexts(string folder) => Array.Empty<string>();
+
+    /// <summary>The resource's size in bytes before it is read, or null when the source cannot tell (or it does not exist).</summary>
+    long? SizeOf(string path) => null;
 }
 
 /// <summary>
@@ -30,14 +33,18 @@ public sealed class FolderTextResources : ITextResources
     /// <summary>The resources folder beside the running program.</summary>
     public static FolderTextResources BesideProgram() => new(Path.Combine(AppContext.BaseDirectory, "resources"));
 
-    public string? LoadText(string path)
+    public string? LoadText(string path) => Find(path) is { } full ? File.ReadAllText(full) : null;
+
+    public long? SizeOf(string path) => Find(path) is { } full ? new FileInfo(full).Length : null;
+
+    private string? Find(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
         foreach (var ext in Extensions)
         {
             var full = Path.GetFullPath(Path.Combine(_root, path + ext));
             if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-            if (File.Exists(full)) return File.ReadAllText(full);
+            if (File.Exists(full)) return full;
         }
         return null;
     }

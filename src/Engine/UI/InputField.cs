@@ -10,7 +10,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class InputField : Component, IPointerDownHandler
 {
-    private sealed class Focus { public InputField? Field; }
+    // The frame whose typing and keys a field has taken: one field per frame, so a Tab that moves
+    // the keyboard on is not taken again by the field it moved to.
+    private sealed class Focus { public InputField? Field; public long TakenFrame = -1; }
 
     public const char PasswordDot = '•';
     private const float BlinkSeconds = 0.5f;
@@ -74,7 +76,9 @@ public sealed class InputField : Component, IPointerDownHandler
 
     protected override void Update()
     {
-        if (!IsFocused || !Interactable) { Show(); return; }
+        var focus = Scene.TryGetService<Focus>();
+        if (focus?.Field != this || !Interactable || focus.TakenFrame == Scene.Time.FrameCount) { Show(); return; }
+        focus.TakenFrame = Scene.Time.FrameCount;
         var input = Scene.Input;
         var typed = input.TypedText;
         if (typed.Length > 0)

@@ -97,6 +97,7 @@ public sealed class DataCenter : Component, IRosterLookup
         try
         {
             _tables.LoadAll();
+            _tables.CheckComplete();
             DataLoad();
             _synergies.SetSynergyData(Resources, Localizing);
         }

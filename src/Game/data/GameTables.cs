@@ -62,26 +62,43 @@ public sealed class GameTables : IRosterLookup
         TableFile.Read(_resources, file, r => into.Add(read(r)));
     }
 
-    public CharacterStatus? FindThisCharacterStatus(string path)
+    private readonly PathIndex<CharacterStatus> _statusIndex = new(s => s.path);
+    private readonly PathIndex<CharacterData> _dataIndex = new(d => d.path);
+    private readonly PathIndex<BulletData> _bulletIndex = new(b => b.path), _explosionIndex = new(b => b.path),
+        _skillBulletIndex = new(b => b.path), _skillExplosionIndex = new(b => b.path);
+
+    public CharacterStatus? FindThisCharacterStatus(string path) => _statusIndex.Find(characterStatusList, path);
+
+    public CharacterData? FindThisCharacterData(string path) => _dataIndex.Find(characterDataList, path);
+
+    public BulletData? FindThisChracterBullet(string path) => _bulletIndex.Find(bulletDataList, path);
+    public BulletData? FindThisChracterExplosion(string path) => _explosionIndex.Find(explosionDataList, path);
+    public BulletData? FindThisChracterSkillBullet(string path) => _skillBulletIndex.Find(skillBulletDataList, path);
+    public BulletData? FindThisChracterSkillExplosion(string path) => _skillExplosionIndex.Find(skillExplosionDataList, path);
+
+    /// <summary>
+    /// What the game cannot play without, checked once the tables are read: heroes in the starting
+    /// roster, each with its hero row and projectile row.
+    /// </summary>
+    /// <exception cref="TableLoadException">Names the table, the row and what is missing.</exception>
+    public void CheckComplete()
     {
-        foreach (var s in characterStatusList) if (string.Equals(s.path, path, StringComparison.Ordinal)) return s;
-        return null;
+        NotEmpty(CharacterDataFile, characterDataList.Count);
+        NotEmpty(CharacterStatusFile, characterStatusList.Count);
+        NotEmpty(BulletDataFile, bulletDataList.Count);
+        for (int i = 0; i < characterDataList.Count; i++)
+        {
+            var path = characterDataList[i].path ?? "";
+            var status = FindThisCharacterStatus(path)
+                ?? throw new TableLoadException(CharacterDataFile, i + 1, "path", $"the hero \"{path}\" has no row in {CharacterStatusFile}");
+            if (FindThisChracterBullet(path) == null)
+                throw new TableLoadException(CharacterStatusFile, characterStatusList.IndexOf(status) + 1, "path",
+                    $"the hero \"{path}\" has no projectile row in {BulletDataFile}: it could not attack");
+        }
     }
 
-    public CharacterData? FindThisCharacterData(string path)
+    private static void NotEmpty(string file, int rows)
     {
-        foreach (var d in characterDataList) if (string.Equals(d.path, path, StringComparison.Ordinal)) return d;
-        return null;
-    }
-
-    public BulletData? FindThisChracterBullet(string path) => First(bulletDataList, path);
-    public BulletData? FindThisChracterExplosion(string path) => First(explosionDataList, path);
-    public BulletData? FindThisChracterSkillBullet(string path) => First(skillBulletDataList, path);
-    public BulletData? FindThisChracterSkillExplosion(string path) => First(skillExplosionDataList, path);
-
-    private static BulletData? First(List<BulletData> list, string path)
-    {
-        foreach (var b in list) if (string.Equals(b.path, path, StringComparison.Ordinal)) return b;
-        return null;
+        if (rows == 0) throw new TableLoadException(file, 0, "", "the table has no rows");
     }
 }

@@ -16,14 +16,20 @@ public static class TableFile
         AllowTrailingCommas = true,
     };
 
+    /// <summary>The largest table file read: far above any real table, far below what would stall start-up.</summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
+
     public static void Read(ITextResources resources, string file, Action<TableRow> readRow)
     {
+        if (resources.SizeOf(file) is { } size && size > MaxBytes) throw TooLarge(file, size);
         var text = resources.LoadText(file) ?? throw new TableLoadException(file, 0, "", "the resource does not exist");
         ReadText(file, text, readRow);
     }
 
     public static void ReadText(string file, string text, Action<TableRow> readRow)
     {
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (bytes > MaxBytes) throw TooLarge(file, bytes);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, Options); }
         catch (JsonException e)
@@ -46,4 +52,7 @@ public static class TableFile
             }
         }
     }
+
+    private static TableLoadException TooLarge(string file, long bytes) => new(file, 0, "",
+        $"the file is {bytes / (1024.0 * 1024.0):0.0} MiB; a table may have at most {MaxBytes / (1024 * 1024)} MiB");
 }

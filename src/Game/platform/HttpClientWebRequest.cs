@@ -1,4 +1,3 @@
-using System.Net;
 using Engine.Hosting;
 
 namespace Vanguard.Platform;
@@ -56,8 +55,9 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
         {
             error = $"no answer within {Timeout.TotalSeconds:0.#} s";
         }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or UriFormatException or WebException)
+        catch (Exception e)
         {
+            // Whatever goes wrong, the request ends with it: a routine waits on it.
             error = e.Message;
         }
         _dispatcher.Post(() => get.Complete(error, body));

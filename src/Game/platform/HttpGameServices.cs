@@ -188,9 +188,8 @@ public sealed class HttpGameServices : IGameServices, IDisposable
             using var cts = new CancellationTokenSource(Timeout);
             try { result = await work(await server.WaitAsync(cts.Token).ConfigureAwait(false), cts.Token).ConfigureAwait(false); }
             catch (OperationCanceledException) { result = failure(new TimeoutException($"no answer within {Timeout.TotalSeconds:0.#} s")); }
-            catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or JsonException
-                                          or FormatException or KeyNotFoundException or UriFormatException)
-            { result = failure(e); }
+            // Whatever goes wrong, the caller hears of it: an answer is owed exactly once.
+            catch (Exception e) { result = failure(e); }
             _dispatcher.Post(() => deliver(result));
         });
     }

@@ -36,12 +36,13 @@ public sealed class HeroRoster
     {
         if (!SaveUtils.TryReadParsed(_store, PrefKeys.CharacterData, RecordJson.Deserialize<ForCharacterDataSave>, _log, out var saved))
             return;
-        var stored = saved.characterDataListJson ?? new List<CharacterData>();
+        var stored = new Dictionary<string, CharacterData>(StringComparer.Ordinal);
+        foreach (var s in saved.characterDataListJson ?? new List<CharacterData>())
+            if (s?.path != null) stored.TryAdd(s.path, s); // the first stored record of a path wins
         var list = _tables.characterDataList;
         for (int i = 0; i < list.Count; i++)
         {
-            var match = stored.Find(s => s != null && string.Equals(s.path, list[i].path, StringComparison.Ordinal));
-            if (match == null) continue;
+            if (list[i].path == null || !stored.TryGetValue(list[i].path, out var match)) continue;
             ClampToTable(match);
             list[i] = match;
         }

@@ -69,5 +69,12 @@ public sealed class InputFieldTests
         Assert.DoesNotContain("s3cr3t", password.TextComponent.Text);
         f.Input.Press(Key.Enter); f.Frame(); f.Input.Release(Key.Enter); f.Frame();
         Assert.Equal(1, submitted);
+
+        // Round the loop one Tab at a time: each press moves on once, whatever the order of updates.
+        password.Next = name;
+        f.Input.Press(Key.Tab); f.Frame(); f.Input.Release(Key.Tab); f.Frame();
+        Assert.True(name.IsFocused);
+        f.Input.Press(Key.Tab); f.Frame(); f.Input.Release(Key.Tab); f.Frame();
+        Assert.True(password.IsFocused);
     }
 }

@@ -23,21 +23,31 @@ public class NumberTextsTests
         Assert.NotEqual(a, texts.Text(1_234_570));
     }
 
-    [Theory]
-    [InlineData(NumberTexts.Prepared + 1)]
-    [InlineData(NumberTexts.Prepared + 9)]
-    [InlineData(NumberTexts.Prepared + 10)]
-    [InlineData(NumberTexts.PreparedShort - 1)]
-    public void Values_just_past_the_plain_range_take_their_text_from_the_prepared_short_forms(long value)
+    public static TheoryData<Vanguard.Presentation.Localization.LanguageType, long> PastThePlainRange()
     {
-        var texts = NumberTexts.Of(new Scene());
+        var data = new TheoryData<Vanguard.Presentation.Localization.LanguageType, long>();
+        foreach (var language in Enum.GetValues<Vanguard.Presentation.Localization.LanguageType>())
+            foreach (long value in new long[] { NumberTexts.Prepared + 1, NumberTexts.Prepared + 9, NumberTexts.Prepared + 10, 135_392, NumberTexts.PreparedShort - 1 })
+                data.Add(language, value);
+        return data;
+    }
+
+    // English short forms change with every unit above a thousand; a leader's health in a battle must still make no text.
+    [Theory]
+    [MemberData(nameof(PastThePlainRange))]
+    public void Values_just_past_the_plain_range_take_their_text_from_the_prepared_short_forms(Vanguard.Presentation.Localization.LanguageType language, long value)
+    {
+        var scene = new Scene();
+        scene.CreateObject("Lang").AddComponent<Vanguard.Presentation.Localization.LanguageManager>(l => l.sceneLanguage = language);
+        scene.Step();
+        var texts = NumberTexts.Of(scene);
+        var units = NumberUnits.Of(scene);
         texts.Text(5);
         texts.Text(NumberTexts.Prepared + 20);
         long before = GC.GetAllocatedBytesForCurrentThread();
         string first = texts.Text(value);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(NumberTransducer.TransLongToString(value), first);
-        string again = texts.Text(value);
-        Assert.Same(first, again);
+        Assert.Equal(NumberTransducer.TransLongToString(value, units), first);
+        Assert.Same(first, texts.Text(value));
     }
 }

@@ -17,22 +17,24 @@ public class StressSceneTests
     {
         var host = new HeadlessHost(3);
         host.LogLines.Lines.Capacity = 1 << 20;
-        StressScene.Build(host.Scene);
+        // A smaller horde than the window's, so the test stays light; the code path is the same.
+        const int Enemies = 600, Projectiles = 1500;
+        StressScene.Build(host.Scene, Enemies, Projectiles);
         host.StepSeconds(4);
         var director = host.Scene.FindObjectsOfType<StressDirector>()[0];
-        Assert.Equal(StressDirector.Enemies, director.LiveEnemies);
-        Assert.Equal(StressDirector.Projectiles, director.LiveProjectiles);
+        Assert.Equal(Enemies, director.LiveEnemies);
+        Assert.Equal(Projectiles, director.LiveProjectiles);
 
         host.StepSeconds(2);
         var gm = GameManager.Of(host.Scene)!;
         Assert.False(gm.GetIsGameEnd());
-        Assert.Equal(StressDirector.Enemies, director.LiveEnemies);
+        Assert.Equal(Enemies, director.LiveEnemies);
         // The shots do land: enemies are hurt and die, and come back at the rim.
         Assert.True(gm.GetGameManagerCode0()!._normalMonsterDieCount > 0);
 
         // With the battle's layers a packed horde costs few pair tests per touching pair.
         var step = PhysicsWorld.Of(host.Scene).LastStep;
-        Assert.True(step.Overlaps > 1000, $"{step.Overlaps} overlaps");
+        Assert.True(step.Overlaps > 300, $"{step.Overlaps} overlaps");
         Assert.True(step.PairChecks <= 4 * step.Overlaps, $"{step.PairChecks} pair tests for {step.Overlaps} overlaps");
     }
 

@@ -21,6 +21,8 @@ internal sealed class CloudFixture
 {
     public readonly RosterFixture Roster;
     public readonly ScriptedGameServices Services;
+    /// <summary>The client in use: the scripted one, or the one given.</summary>
+    public readonly IGameServices Client;
     public readonly ScriptedSignIn SignIn = new();
     public readonly PlayCloudDataManager Cloud;
     public readonly List<string> Previews = new();
@@ -30,7 +32,8 @@ internal sealed class CloudFixture
     public DataCenter Center => Roster.Center;
 
     /// <param name="withScreens">The real sign-in screen and the settings popup instead of the scripted sign-in.</param>
-    public CloudFixture(MemoryPreferenceStore? store = null, bool withScreens = false)
+    /// <param name="client">A real client to use instead of the scripted one (made on the scene's dispatcher).</param>
+    public CloudFixture(MemoryPreferenceStore? store = null, bool withScreens = false, Func<Scene, IGameServices>? client = null)
     {
         ScriptedGameServices? services = null;
         var prefs = store ?? new MemoryPreferenceStore();
@@ -38,7 +41,7 @@ internal sealed class CloudFixture
         {
             scene.SetService<IPreferenceStore>(prefs);
             services = new ScriptedGameServices(MainThreadDispatcher.Of(scene));
-            scene.SetService<IGameServices>(services);
+            scene.SetService<IGameServices>(client?.Invoke(scene) ?? services);
             if (!withScreens) scene.SetService<ISignInPrompt>(SignIn);
             scene.SetService<Engine.Resources.ITextResources>(FolderTextResources.BesideProgram());
             scene.CreateObject("Texts").AddComponent<LocalizingManager>(m => m.resources = scene.TryGetService<Engine.Resources.ITextResources>());
@@ -51,6 +54,7 @@ internal sealed class CloudFixture
             }
         });
         Services = services!;
+        Client = Scene.GameServices();
         Cloud = PlayCloudDataManager.Of(Scene);
         Cloud.SetTextCallback(Previews.Add);
         Scene.Step();
@@ -65,5 +69,17 @@ internal sealed class CloudFixture
     public void Frames(int n = 4)
     {
         for (int i = 0; i < n; i++) Scene.Step();
+    }
+
+    /// <summary>Steps until <paramref name="done"/>, for answers from a real server's threads; bounded by wall time.</summary>
+    public void StepUntil(Func<bool> done)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && waited.Elapsed < TimeSpan.FromSeconds(180))
+        {
+            Thread.Sleep(5);
+            Scene.Step();
+        }
+        Assert.True(done(), "no answer came");
     }
 }

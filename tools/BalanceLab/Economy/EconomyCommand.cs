@@ -16,7 +16,7 @@ public sealed class EconomyCommand : Command<EconomyCommand.Settings>
 {
     public const string FileName = "economy.md", JsonName = "economy.json";
 
-    public sealed class Settings : CommandSettings
+    public sealed class Settings : CommonSettings
     {
         [CommandOption("--players <N>")]
         [Description("Simulated players (each its own seeds and calendar).")]
@@ -33,30 +33,11 @@ public sealed class EconomyCommand : Command<EconomyCommand.Settings>
         [DefaultValue(30.0)]
         public double Hours { get; init; } = 30;
 
-        [CommandOption("--jobs <N>")]
-        [Description("Players simulated at once (default: one per core).")]
-        public int? Jobs { get; init; }
-
-        [CommandOption("--seconds <S>")]
-        [Description("Longest battle played, in battle seconds.")]
-        [DefaultValue(900.0)]
-        public double Seconds { get; init; } = 900;
-
-        [CommandOption("--out <DIR>")]
-        [Description("Folder for the Markdown report, the charts and the JSON.")]
-        [DefaultValue("balance-report")]
-        public string Out { get; init; } = "balance-report";
-
-        [CommandOption("--json")]
-        [Description("Print the results as JSON on standard output.")]
-        public bool Json { get; init; }
-
         public override ValidationResult Validate() =>
             Players < 1 ? ValidationResult.Error("--players: at least 1")
             : Battles < 1 ? ValidationResult.Error("--battles: at least 1")
             : Hours <= 0 ? ValidationResult.Error("--hours: must be positive")
-            : Jobs is < 1 ? ValidationResult.Error("--jobs: at least 1")
-            : ValidationResult.Success();
+            : base.Validate();
     }
 
     public override int Execute(CommandContext context, Settings settings, CancellationToken cancellationToken)
@@ -72,7 +53,7 @@ public sealed class EconomyCommand : Command<EconomyCommand.Settings>
             .Start(ctx =>
             {
                 var task = ctx.AddTask($"economy: {settings.Players} players, up to {settings.Battles} battles", maxValue: settings.Players * settings.Battles);
-                Parallel.ForEach(timelines, new ParallelOptions { MaxDegreeOfParallelism = settings.Jobs ?? Environment.ProcessorCount },
+                Parallel.ForEach(timelines, new ParallelOptions { MaxDegreeOfParallelism = settings.WorkerCount },
                     t => t.Play(settings.Battles, settings.Hours, settings.Seconds, assets, () => task.Increment(1)));
                 task.Value = task.MaxValue;
             });

@@ -23,12 +23,14 @@ namespace BalanceLab.Economy;
 /// Policy, at every visit to the main screen, in this order:
 /// 1. claim every quest that can be claimed (again while a claim leaves enough for another);
 /// 2. take every hero book reward;
-/// 3. hire one hero for gold if one is affordable: a leader of a higher tier than the current one
+/// 3. draw the free recruitment when it is due, and the cheapest diamond recruitment while the
+///    diamonds allow (at most three a visit);
+/// 4. hire one hero for gold if one is affordable: a leader of a higher tier than the current one
 ///    first, else the not yet owned ally of the highest tier (cheapest among equals);
-/// 4. raise the grade of every squad member the recommendation points allow, leader first;
-/// 5. spend the gold on levels, one level at a time to the squad member of the lowest level;
-/// 6. form the squad: the strongest owned leader, then owned allies by their trained damage per second while the cost allows;
-/// 7. fight in the highest open area.
+/// 5. raise the grade of every squad member the recommendation points allow, leader first;
+/// 6. spend the gold on levels, one level at a time to the squad member of the lowest level;
+/// 7. form the squad: the strongest owned leader, then owned allies by their trained damage per second while the cost allows;
+/// 8. fight in the highest open area.
 /// After every battle it takes the doubled reward (the end screen offers it freely).
 /// </summary>
 public sealed class EconomyPlayer
@@ -46,6 +48,7 @@ public sealed class EconomyPlayer
         Watch(data);
         ClaimQuests(run);
         ClaimBook(run);
+        Recruit(run, data);
         Hire(run, data);
         Train(run, data);
         FormSquad(data);
@@ -122,6 +125,46 @@ public sealed class EconomyPlayer
         foreach (var button in popup._bookButtons.ToArray()) button.OnClickRewardButton();
         Watch(DataCenter.Instance(run.Scene));
         Close(run, popup);
+    }
+
+    public const int MostDiamondDrawsPerVisit = 3;
+
+    private void Recruit(BattleRun run, DataCenter data)
+    {
+        var popup = Open<Vanguard.Meta.Recruit.RecruitPopup>(run, Vanguard.Meta.Recruit.RecruitTemplates.Recruit());
+        if (popup == null) return;
+        popup.SetInfo(true);
+        run.Host.Step();
+        foreach (var button in popup._buttons.ToArray())
+        {
+            var option = button._recruitData;
+            if (option == null || option.type != Vanguard.Meta.Recruit.NewRecruitData.TYPE.AD || !button.IsDue()) continue;
+            button.OnClickRecruitButton();
+            // The network time comes back, then the draw follows half a second later.
+            for (int i = 0; i < 90; i++) run.Host.Step();
+            CloseResults(run);
+        }
+        var paid = popup._recruitDatas.Where(d => d.type == Vanguard.Meta.Recruit.NewRecruitData.TYPE.RESOURCE && d.moneyClass.GetPriceType() == PriceType.DIAMOND)
+            .OrderBy(d => d.GetPrice()).FirstOrDefault();
+        var paidButton = popup._buttons.FirstOrDefault(b => b._recruitData == paid);
+        for (int n = 0; paid != null && paidButton != null && n < MostDiamondDrawsPerVisit && paid.GetPrice() <= data.GetDiamond(); n++)
+        {
+            long before = data.GetDiamond();
+            paidButton.OnClickRecruitButton();
+            run.Host.Step();
+            popup.OnClickYesButton(popup.Transform);
+            for (int i = 0; i < 3; i++) run.Host.Step();
+            _spends.Add(new Spend("recruit", paid.name, PriceType.DIAMOND, paid.GetPrice(), before, data.GetDiamond()));
+            Watch(data);
+            CloseResults(run);
+        }
+        Close(run, popup);
+    }
+
+    private static void CloseResults(BattleRun run)
+    {
+        foreach (var result in run.Scene.FindObjectsOfType<Vanguard.Meta.Recruit.LotteryPopup>()) result.ClosePopup();
+        for (int i = 0; i < 3; i++) run.Host.Step();
     }
 
     private void Hire(BattleRun run, DataCenter data)

@@ -39,15 +39,16 @@ public sealed class NumberTexts
     public const int Prepared = 20000;
 
     /// <summary>
-    /// Above <see cref="Prepared"/> the short form changes every ten (until 100 million); those up to
-    /// this are made with the cache too, so a high-scoring battle's counting score never makes a text.
+    /// Values above <see cref="Prepared"/> and below this are made with the cache too, one slot per
+    /// value, slots of one short form sharing its text: a high-scoring battle's counting score and a
+    /// trained leader's health never make a text, whatever the language's units (a Korean short
+    /// form changes every ten here, an English one every one).
     /// </summary>
     public const int PreparedShort = 200000;
-    private const int ShortStep = 10;
 
     // Held apart from the others, so letting those go never drops the small values everyone shows.
     private readonly string[] _prepared = new string[Prepared + 1];
-    private readonly string[] _preparedShort = new string[(PreparedShort - Prepared) / ShortStep];
+    private readonly string[] _preparedShort = new string[PreparedShort - Prepared - 1];
     private readonly Dictionary<long, string> _texts = new(Capacity);
 
     private readonly Scene _scene;
@@ -65,7 +66,14 @@ public sealed class NumberTexts
         _units = units;
         _texts.Clear();
         for (int i = 0; i <= Prepared; i++) _prepared[i] = NumberTransducer.TransLongToString(i, units);
-        for (int i = 0; i < _preparedShort.Length; i++) _preparedShort[i] = NumberTransducer.TransLongToString(Prepared + (long)i * ShortStep, units);
+        long lastKey = -1;
+        string last = "";
+        for (int i = 0; i < _preparedShort.Length; i++)
+        {
+            long key = NumberTransducer.ShortFormKey(Prepared + 1L + i, units);
+            if (key != lastKey) { last = NumberTransducer.TransLongToString(key, units); lastKey = key; }
+            _preparedShort[i] = last;
+        }
         return units;
     }
 
@@ -73,9 +81,8 @@ public sealed class NumberTexts
     {
         var units = Units();
         if (value >= 0 && value <= Prepared) return _prepared[value];
+        if (value > Prepared && value < PreparedShort) return _preparedShort[value - Prepared - 1];
         value = NumberTransducer.ShortFormKey(value, units);
-        long slot = (value - Prepared) / ShortStep;
-        if (value >= Prepared && slot < _preparedShort.Length && value % ShortStep == 0) return _preparedShort[slot];
         if (_texts.TryGetValue(value, out var t)) return t;
         if (_texts.Count >= Capacity) _texts.Clear();
         t = NumberTransducer.TransLongToString(value, units);

@@ -23,6 +23,9 @@ public sealed class StressDirector : Component, IBattleListener
     public const int DamageDivisor = 1000;
 
     private readonly List<GameObject> _shots = new(Projectiles + ProjectilesPerFrame);
+
+    /// <summary>Projectiles kept in flight; the horde is the wave controller's pool.</summary>
+    public int ProjectileTarget { get; set; } = Projectiles;
     private readonly List<(AttackShooter Shooter, Hp Hp, BulletData Bullet)> _heroes = new();
     private bool _squadPlaced, _running;
     private float _ringAngle;
@@ -96,7 +99,7 @@ public sealed class StressDirector : Component, IBattleListener
         }
         if (_heroes.Count == 0) { LiveProjectiles = live; return; }
         var pool = SquadPool.Of(Scene);
-        int budget = Math.Min(ProjectilesPerFrame, Projectiles - live);
+        int budget = Math.Min(ProjectilesPerFrame, ProjectileTarget - live);
         // Each frame one hero fires a ring, turned a little from the last: spirals out of the squad.
         const int PerRing = 24;
         while (budget > 0)

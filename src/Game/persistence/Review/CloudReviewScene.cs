@@ -36,7 +36,14 @@ public static class CloudReviewScene
 
     private static void Build(Scene scene, LanguageType? language, bool cloud)
     {
-        if (language != null) scene.Prefs().SetInt(PrefKeys.LanguageType, (int)language.Value);
+        var store = scene.Prefs();
+        if (language != null) store.SetInt(PrefKeys.LanguageType, (int)language.Value);
+        if (cloud)
+        {
+            // Some progress, so the preview shows real figures.
+            store.SetLong(PrefKeys.Gold, 48_250);
+            store.SetLong(PrefKeys.Recommendation, 1_375);
+        }
         GameScene.Build(scene);
         Presentation.Tutorial.TutorialManager.NoOffers(scene);
         scene.CreateObject("OpenReview").AddComponent<Opener>(o => o.cloud = cloud);
@@ -67,6 +74,7 @@ public static class CloudReviewScene
                     PlayCloudDataManager.Of(Scene).Login();
                     return;
                 }
+                Data.DataCenter.Instance(Scene).DataSave(); // the roster as stored, so the hero count is the player's
                 PlayCloudDataManager.Of(Scene).SaveData();
                 Scene.FindObjectOfType<PausePopup>()?.OnClickCloudSave();
             }));
