@@ -28,11 +28,19 @@ public class ReplayPlaybackTests
         var recorder = BattleRecorder.Install(scene)!;
         host.Step();
         StrongSquad.Apply(DataCenter.Instance(scene));
+        // A new player: asked about the menu tutorial on the main screen, then about the battle's
+        // once the doors open, the battle standing still until the answer.
+        var tutorial = Vanguard.Presentation.Tutorial.TutorialManager.Of(scene)!;
+        Assert.True(tutorial.DeclineQuestion());
+        host.Step();
         var gm = GameManager.Of(scene)!;
         gm.SetAreaNumber(1);
         gm.OnClickGameStart();
         for (int i = 0; i < 120 && gm.GetIsGameEnd(); i++) host.Step();
         Assert.False(gm.GetIsGameEnd());
+        for (int i = 0; i < 240 && scene.Time.TimeScale != 0f; i++) host.Step();
+        host.StepFrames(30);
+        Assert.True(tutorial.DeclineQuestion());
 
         var input = host.Input;
         input.Press(Key.W);
@@ -79,7 +87,8 @@ public class ReplayPlaybackTests
         var replay = ReplayCodec.TryRead(ReplayCodec.Write(recorded), out var error);
         Assert.Null(error);
         Assert.Equal(ReplayEnd.Surrender, recorded.Outcome.End);
-        Assert.Contains(recorded.Events, e => e.Kind == ReplayEventKind.TimeScale && e.Scale == 0f);
+        // The tutorial's question and the player's pause each stood the battle still.
+        Assert.True(recorded.Events.Count(e => e.Kind == ReplayEventKind.TimeScale && e.Scale == 0f) >= 2);
         Assert.Contains(recorded.Events, e => e.Kind == ReplayEventKind.Shake && e.Value == 1);
         Assert.True(recorded.SecondHashes.Count >= 25, $"{recorded.SecondHashes.Count} seconds recorded");
 

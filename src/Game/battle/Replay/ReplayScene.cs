@@ -22,6 +22,9 @@ public static class ReplayScene
         settings?.Invoke(store);
         scene.SetService<IPreferenceStore>(store);
         GameScene.Build(scene);
+        // A first battle's tutorial question is no part of watching it: the time it stood paused
+        // while asked is in the recording as the frames' time scale.
+        Presentation.Tutorial.TutorialManager.NoOffers(scene);
         var resources = scene.TryGetService<ITextResources>();
         error = resources == null ? "The game's tables cannot be read." : ReplayCompatibility.Check(replay, ReplayCompatibility.GameVersion, ReplayCompatibility.HashTables(resources));
         if (error != null) return null;
