@@ -58,12 +58,20 @@ public static class Program
                     // A screenshot run starts the embedded server only if something asks for it.
                     network = InstallNetwork(s, settings, paths, warmUp: options.Screenshot == null);
                 },
-                BuildScene = options.Autoplay ? s => { entry.Build(s); Vanguard.Battle.Autopilot.Install(s); } : entry.Build,
+                BuildScene = s =>
+                {
+                    entry.Build(s);
+                    if (options.Scene == "game") Vanguard.Battle.Replay.ReplaySection.Install(s);
+                    if (options.Autoplay) Vanguard.Battle.Autopilot.Install(s);
+                    if (options.Replay != null) Vanguard.Battle.Replay.ReplayViewer.Of(s)?.OpenAtStart(options.Replay);
+                },
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
                 MetricsPath = options.Metrics,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
+            // While a replay is watched, the window shows the replay's scene.
+            else hostOptions = hostOptions with { BuildFrame = static (s, list) => Engine.Rendering.RenderSystem.Of(Vanguard.Battle.Replay.ReplayViewer.FrameScene(s)).BuildFrame(list) };
             if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
             using var host = new MonoGameHost(scene, hostOptions);
             // A request to stop from outside (SIGTERM from the session or a service manager, Ctrl+C,
