@@ -5,9 +5,9 @@ using FontStashSharp;
 namespace Engine.MonoGame.Text;
 
 /// <summary>
-/// Text metrics from the fonts the window draws with, in canvas pixels. Measured at the whole
-/// size nearest the one asked and scaled, so fitting text by trying many sizes does not keep
-/// a font cache per size.
+/// Text metrics from the fonts the window draws with, in canvas pixels. Measured at a size of
+/// <see cref="FontSizes"/> near the one asked and scaled, so fitting text by trying many sizes
+/// (or a size animated frame by frame) does not keep a font cache per size.
 /// </summary>
 public sealed class FontStashTextMeasurer : ITextMeasurer
 {
@@ -35,7 +35,7 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     private (DynamicSpriteFont Font, float Scale) Font(float size)
     {
-        float whole = MathF.Max(1f, MathF.Round(size));
+        float whole = FontSizes.Raster(size);
         return (_fonts.GetFont(whole), size / whole);
     }
 }
