@@ -66,16 +66,20 @@ public sealed class MonoGameHost : Game
     {
         _scene = scene;
         _options = options;
+        // The platform is up by now, so the display the window opens on can be asked.
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (width, height) = WindowSize.Fit(options.Width, options.Height, display.Width, display.Height, out var sizeNote);
+        if (sizeNote != null) scene.Log.Warn($"window: {sizeNote}");
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = options.ScreenshotPath == null,
         };
-        _windowedSize = new Point(options.Width, options.Height);
+        _windowedSize = new Point(width, height);
         _driver = new FrameDriver(scene, _ => ReadInput());
         _presses = new KeyPresses(Window);
         _typed = new TypedText(Window);

@@ -12,7 +12,7 @@ public sealed class CommandLine
         "  --seed N           seed of the scene's random source\n" +
         "  --scene NAME       scene to start: {0}\n" +
         "  --profile DIR      keep saves, logs and settings in DIR\n" +
-        "  --size WxH         window size in pixels (default 1280x720)\n" +
+        "  --size WxH         window size in pixels (default 1280x720; at most the display's)\n" +
         "  --autoplay         start battles and steer the squad by itself\n" +
         "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV\n" +
         "  --log-level LEVEL  lowest level the log file keeps: debug, info (default), warning or error";
@@ -82,8 +82,12 @@ public sealed class CommandLine
                 case "--size":
                     var parts = Value()?.Split('x');
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 180)
-                    { error = "--size needs WIDTHxHEIGHT of at least 320x180"; return null; }
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || !Engine.MonoGame.WindowSize.IsAllowed(w, h))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT from {Engine.MonoGame.WindowSize.MinWidth}x{Engine.MonoGame.WindowSize.MinHeight} " +
+                                $"to {Engine.MonoGame.WindowSize.MaxSide}x{Engine.MonoGame.WindowSize.MaxSide} (a larger window is cut to the display)";
+                        return null;
+                    }
                     o.Size = (w, h);
                     break;
                 default:
