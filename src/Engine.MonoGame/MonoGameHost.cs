@@ -77,7 +77,7 @@ public sealed class MonoGameHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = options.ScreenshotPath == null,
+            SynchronizeWithVerticalRetrace = options.ScreenshotPath == null && !options.Unthrottled,
         };
         _windowedSize = new Point(width, height);
         _driver = new FrameDriver(scene, _ => ReadInput());
@@ -87,7 +87,7 @@ public sealed class MonoGameHost : Game
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         // A screenshot run draws its frames as fast as it can; every update is still one 1/60 s frame.
-        IsFixedTimeStep = options.ScreenshotPath == null;
+        IsFixedTimeStep = options.ScreenshotPath == null && !options.Unthrottled;
         TargetElapsedTime = TimeSpan.FromSeconds(FrameClock.FrameStep);
         MaxElapsedTime = MaxCatchUp;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();

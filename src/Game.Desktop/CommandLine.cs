@@ -6,14 +6,15 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--metrics FILE] [--log-level LEVEL]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--fast] [--metrics FILE] [--log-level LEVEL]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
         "  --scene NAME       scene to start: {0}\n" +
         "  --profile DIR      keep saves, logs and settings in DIR\n" +
         "  --size WxH         window size in pixels (default 1280x720; at most the display's)\n" +
-        "  --autoplay         start battles and steer the squad by itself\n" +
+        "  --autoplay         start battles, steer the squad and take the end screen's reward by itself\n" +
+        "  --fast             frames as fast as the machine draws them (game time runs faster; for soak runs)\n" +
         "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV\n" +
         "  --log-level LEVEL  lowest level the log file keeps: debug, info (default), warning or error";
 
@@ -25,6 +26,7 @@ public sealed class CommandLine
     /// <summary>Window size, or null for the host's default.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Fast { get; private set; }
     public string? Metrics { get; private set; }
     /// <summary>The log file's lowest level, or null for the settings' choice.</summary>
     public Engine.Logging.LogLevel? LogLevel { get; private set; }
@@ -66,6 +68,9 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--fast":
+                    o.Fast = true;
                     break;
                 case "--metrics":
                     o.Metrics = Value();

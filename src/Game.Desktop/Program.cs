@@ -53,6 +53,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
                 MetricsPath = options.Metrics,
+                Unthrottled = options.Fast,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
             if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };

@@ -10,7 +10,7 @@ namespace Vanguard.Battle;
 /// Plays the joystick for the battle runner and the window's autoplay: holds the pointer at the
 /// middle of the screen and leans it away from nearby enemies while circling the field, so the
 /// squad keeps moving and shooting. It rewrites the frame's pointer before anything reads it.
-/// Starts a battle by itself when the main screen waits.
+/// Starts a battle by itself when the main screen waits, and takes the end screen's reward.
 /// </summary>
 public sealed class Autopilot : IPreUpdateSystem
 {
@@ -27,7 +27,10 @@ public sealed class Autopilot : IPreUpdateSystem
     private bool _prevHeld;
     private float _idle;
 
+    /// <summary>Starts battles from the main screen and takes the end screen's reward (the window's autoplay).</summary>
     public bool StartBattles { get; set; } = true;
+    /// <summary>Battles whose end screen this autopilot has taken the reward of.</summary>
+    public int BattlesPlayed { get; private set; }
     /// <summary>The direction steered last frame (length up to 1).</summary>
     public Vector2 Direction { get; private set; }
 
@@ -61,6 +64,19 @@ public sealed class Autopilot : IPreUpdateSystem
             }
             if (!_prevHeld) _prevAnchor = centre;
             held = true;
+        }
+        else if (StartBattles && _scene.Instance<End.EndUI>() is { IsShown: true, CanTakeReward: true } end)
+        {
+            // The end screen: a moment to show it, then its reward is taken, which leads back to the main screen.
+            _idle += _scene.Time.UnscaledDeltaTime;
+            if (_idle >= StartDelay)
+            {
+                _idle = 0;
+                end.OnClickReward();
+                BattlesPlayed++;
+                _scene.Log.Info($"autoplay: battle {BattlesPlayed} over, reward taken; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB, " +
+                                $"working set {Environment.WorkingSet / (1024 * 1024)} MiB");
+            }
         }
         else if (gm != null && StartBattles && !gm.GetIsGameStart())
         {
