@@ -6,7 +6,7 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--fast] [--metrics FILE] [--log-level LEVEL]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--fast] [--replay FILE] [--metrics FILE] [--log-level LEVEL]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
@@ -15,6 +15,7 @@ public sealed class CommandLine
         "  --size WxH         window size in pixels (default 1280x720; at most the display's)\n" +
         "  --autoplay         start battles, steer the squad and take the end screen's reward by itself\n" +
         "  --fast             frames as fast as the machine draws them (game time runs faster; for soak runs)\n" +
+        "  --replay FILE      watch a battle replay (a .vgreplay file) as the game starts\n" +
         "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV\n" +
         "  --log-level LEVEL  lowest level the log file keeps: debug, info (default), warning or error";
 
@@ -27,6 +28,7 @@ public sealed class CommandLine
     public (int Width, int Height)? Size { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Fast { get; private set; }
+    public string? Replay { get; private set; }
     public string? Metrics { get; private set; }
     /// <summary>The log file's lowest level, or null for the settings' choice.</summary>
     public Engine.Logging.LogLevel? LogLevel { get; private set; }
@@ -72,6 +74,10 @@ public sealed class CommandLine
                 case "--fast":
                     o.Fast = true;
                     break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (o.Replay == null) { error = "--replay needs a file"; return null; }
+                    break;
                 case "--metrics":
                     o.Metrics = Value();
                     if (o.Metrics == null) { error = "--metrics needs a file"; return null; }
@@ -101,6 +107,7 @@ public sealed class CommandLine
             }
         }
         if (framesGiven && o.Screenshot == null) { error = "--frames only goes with --screenshot"; return null; }
+        if (o.Replay != null && o.Scene != "game") { error = "--replay only goes with the game scene"; return null; }
         error = null;
         return o;
     }

@@ -49,13 +49,21 @@ public static class Program
             {
                 FontPaths = settings.Fonts,
                 SystemFonts = settings.SystemFonts,
-                BuildScene = options.Autoplay ? s => { entry.Build(s); Vanguard.Battle.Autopilot.Install(s); } : entry.Build,
+                BuildScene = s =>
+                {
+                    entry.Build(s);
+                    if (options.Scene == "game") Vanguard.Battle.Replay.ReplaySection.Install(s);
+                    if (options.Autoplay) Vanguard.Battle.Autopilot.Install(s);
+                    if (options.Replay != null) Vanguard.Battle.Replay.ReplayViewer.Of(s)?.OpenAtStart(options.Replay);
+                },
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
                 MetricsPath = options.Metrics,
                 Unthrottled = options.Fast,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
+            // While a replay is watched, the window shows the replay's scene.
+            else hostOptions = hostOptions with { BuildFrame = static (s, list) => Engine.Rendering.RenderSystem.Of(Vanguard.Battle.Replay.ReplayViewer.FrameScene(s)).BuildFrame(list) };
             if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
             using var host = new MonoGameHost(scene, hostOptions);
             // A request to stop from outside (SIGTERM from the session or a service manager, Ctrl+C,
