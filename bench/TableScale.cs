@@ -12,7 +12,7 @@ namespace Bench;
 
 /// <summary>
 /// How start-up grows with the hero table: the six hero-side tables copied N times (each copy's
-/// heroes renamed, all owned), then the whole game scene built headless until the main screen is
+/// heroes renamed; owned as shipped, or all with --all-owned), then the whole game scene built headless until the main screen is
 /// ready. Prints, per size, the tables' load, the time to the ready main screen and the managed
 /// heap; the cost per hero should stay flat as the table grows.
 /// </summary>
@@ -24,12 +24,17 @@ public static class TableScale
         GameTables.ExplosionDataFile, GameTables.SkillBulletDataFile, GameTables.SkillExplosionDataFile,
     };
 
+    private static bool _allOwned;
+
+    /// <summary>table-scale [COPIES...] [--all-owned]: without --all-owned each copy's roster keeps the shipped counts (a few owned).</summary>
     public static int Run(string[] args)
     {
-        var copies = args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+        bool owned = args.Contains("--all-owned");
+        var copies = args.Skip(1).Where(a => a != "--all-owned").Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
         if (copies.Length == 0) copies = new[] { 1, 25, 100, 400, 800 };
+        _allOwned = owned;
         var shipped = FolderTextResources.BesideProgram();
-        Console.WriteLine("copies  heroes  MiB(status)  tables ms  main screen ms  us/hero  heap MiB");
+        Console.WriteLine("copies  heroes  MiB(status)  tables ms  main screen ms  us/hero  heap MiB  pictures  atlas pages");
         Measure(shipped, 1, quiet: true); // the JIT's first pass is not the table's cost
         foreach (var n in copies) Measure(shipped, n, quiet: false);
         return 0;
@@ -57,13 +62,14 @@ public static class TableScale
         if (!data.IsInitialized) throw new InvalidOperationException(data.LoadError?.Message ?? "start-up did not finish");
         int heroes = data.CharacterStatusList().Count;
         long heap = GC.GetTotalMemory(forceFullCollection: true);
+        var sprites = Engine.Art.SpriteRegistry.Of(scene);
         if (quiet) return;
         double mib = System.Text.Encoding.UTF8.GetByteCount(texts.LoadText(GameTables.CharacterStatusFile)!) / (1024.0 * 1024.0);
-        Console.WriteLine($"{copies,6}  {heroes,6}  {mib,11:0.00}  {data.LoadMilliseconds,9:0}  {total,14:0}  {total * 1000 / heroes,7:0}  {heap / (1024.0 * 1024.0),8:0}");
+        Console.WriteLine($"{copies,6}  {heroes,6}  {mib,11:0.00}  {data.LoadMilliseconds,9:0}  {total,14:0}  {total * 1000 / heroes,7:0}  {heap / (1024.0 * 1024.0),8:0}  {sprites.Count,8}  {sprites.Atlas.PageCount,11}");
         GC.KeepAlive(scene);
     }
 
-    /// <summary>The table's rows repeated <paramref name="copies"/> times, each copy's paths suffixed; the roster's copies all owned.</summary>
+    /// <summary>The table's rows repeated <paramref name="copies"/> times, each copy's paths suffixed.</summary>
     private static string Copy(string json, int copies, bool roster)
     {
         var rows = JsonNode.Parse(json)!.AsArray();
@@ -73,7 +79,7 @@ public static class TableScale
             {
                 var copy = row!.DeepClone().AsObject();
                 if (c > 0) copy["path"] = (string)copy["path"]! + "_" + c.ToString(CultureInfo.InvariantCulture);
-                if (roster) { copy["count"] = 1; copy["hadCharacter"] = true; }
+                if (roster && _allOwned) { copy["count"] = 1; copy["hadCharacter"] = true; }
                 all.Add(copy);
             }
         return all.ToJsonString();

@@ -169,6 +169,9 @@ public sealed class MonoGameHost : Game
             Exit();
         }
         _updateMs = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+        // Unthrottled, the scene runs as many frames as the machine allows and the window still
+        // shows at most 60 a second: drawing each of them would make drawing the limit.
+        if (_options.Unthrottled && _lastDrawAt > 0 && _clock.Elapsed.TotalMilliseconds - _lastDrawAt < 1000.0 / 60) SuppressDraw();
         base.Update(gameTime);
     }
 

@@ -14,7 +14,7 @@ public sealed class CommandLine
         "  --profile DIR      keep saves, logs and settings in DIR\n" +
         "  --size WxH         window size in pixels (default 1280x720; at most the display's)\n" +
         "  --autoplay         start battles, steer the squad and take the end screen's reward by itself\n" +
-        "  --fast             frames as fast as the machine draws them (game time runs faster; for soak runs)\n" +
+        "  --fast             game frames as fast as the machine runs them, drawn at most 60 a second (for soak runs)\n" +
         "  --replay FILE      watch a battle replay (a .vgreplay file) as the game starts\n" +
         "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV\n" +
         "  --log-level LEVEL  lowest level the log file keeps: debug, info (default), warning or error";

@@ -42,7 +42,7 @@ trap cleanup EXIT
 
 rss_mib() { awk '/^VmRSS:/ { printf "%d", $2 / 1024 }' "/proc/$pid/status"; }
 
-echo "battle  rss MiB  managed heap MiB  seconds"
+echo "battle  rss MiB  live managed MiB  scene objects  seconds"
 start=$(date +%s)
 base=""
 worst=0
@@ -56,8 +56,10 @@ for n in $(seq 1 "$battles"); do
   done
   sleep 2 # back on the main screen: the battle's objects are gone
   rss=$(rss_mib)
-  heap=$(grep "autoplay: battle $n over" "$log" | sed -E 's/.*managed heap ([0-9]+) MiB.*/\1/' | tail -1)
-  printf "%6d  %7d  %16s  %7d\n" "$n" "$rss" "$heap" $(( $(date +%s) - start ))
+  line=$(grep "autoplay: battle $n over" "$log" | tail -1)
+  heap=$(sed -E 's/.*managed heap ([0-9]+) MiB.*/\1/' <<< "$line")
+  objects=$(sed -E 's/.*scene objects ([0-9]+).*/\1/' <<< "$line")
+  printf "%6d  %7d  %16s  %13s  %7d\n" "$n" "$rss" "$heap" "$objects" $(( $(date +%s) - start ))
   if [ "$n" = 3 ]; then base=$rss; fi
   if [ -n "$base" ]; then
     d=$((rss - base)); d=${d#-}
