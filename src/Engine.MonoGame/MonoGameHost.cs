@@ -354,7 +354,10 @@ public sealed class MonoGameHost : Game
     /// </summary>
     protected override void EndDraw()
     {
+        long presentStart = _clock.ElapsedTicks;
         base.EndDraw();
+        // The swap waits for the software rasteriser to finish the frame: the part of a slow frame spent filling pixels.
+        _metrics.RecordPresent((float)((_clock.ElapsedTicks - presentStart) * 1000.0 / Stopwatch.Frequency));
         _presents++;
         if (_presents == 1) LogFrame("first frame");
         if (_framesDrawn == 1 && !_firstSceneFrameLogged)

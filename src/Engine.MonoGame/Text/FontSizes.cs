@@ -1,11 +1,11 @@
 namespace Engine.MonoGame.Text;
 
 /// <summary>
-/// The sizes glyphs are rasterised (and measured) at. Small text gets its exact whole size; above
-/// that, the next of a ladder of sizes 6% apart, scaled down to the size asked. Text whose size
-/// is animated (a damage number popping up) would otherwise ask for a new size nearly every frame,
-/// each rasterising its glyphs anew: bytes and time in the middle of a battle. On the ladder the
-/// sizes are few, so they are soon all drawn, and a glyph is never drawn larger than rasterised.
+/// The sizes glyphs of text whose size is in motion (a damage number popping up) are rasterised
+/// at: small text its exact whole size, above that the next of a ladder of sizes 6% apart, scaled
+/// down to the size asked. At whole pixels such text asks for a new size nearly every frame, each
+/// rasterising its glyphs anew: bytes and time in the middle of a battle. On the ladder the sizes
+/// are few, so they are soon all drawn, and a glyph is never drawn larger than rasterised.
 /// </summary>
 internal static class FontSizes
 {

@@ -5,9 +5,9 @@ using FontStashSharp;
 namespace Engine.MonoGame.Text;
 
 /// <summary>
-/// Text metrics from the fonts the window draws with, in canvas pixels. Measured at a size of
-/// <see cref="FontSizes"/> near the one asked and scaled, so fitting text by trying many sizes
-/// (or a size animated frame by frame) does not keep a font cache per size.
+/// Text metrics from the fonts the window draws with, in canvas pixels. Measured at the whole
+/// size asked (or for a size with a fraction, the nearest of <see cref="FontSizes"/>) and
+/// scaled, so fitting or animating text does not keep a font cache per size.
 /// </summary>
 public sealed class FontStashTextMeasurer : ITextMeasurer
 {
@@ -35,7 +35,9 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     private (DynamicSpriteFont Font, float Scale) Font(float size)
     {
-        float whole = FontSizes.Raster(size);
+        // A size with a fraction comes from an animation (a number popping up, caught mid-way when
+        // its text changes): measured on the ladder, so the sizes it passes through stay few.
+        float whole = size == MathF.Round(size) ? MathF.Max(1f, size) : FontSizes.Raster(size);
         return (_fonts.GetFont(whole), size / whole);
     }
 }
