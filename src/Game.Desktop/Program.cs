@@ -35,20 +35,34 @@ public static class Program
         }
         else log.Warn($"folders: cannot create {paths.DataFolder} ({folderError}); no log file this run");
 
+        Task<Vanguard.Platform.OpenedPreferenceStore>? stores = null;
+        Task<Engine.Art.ArtCache>? arts = null;
+        Network? network = null;
         try
         {
             log.Info($"Vanguard starting: scene {options.Scene}, seed {options.Seed}, data {paths.DataFolder}, config {paths.ConfigFolder}, log level {file?.MinLevel}");
             var entry = SceneTable.Scenes[options.Scene];
             var scene = new Scene(seed: options.Seed, log: log);
             scene.SetService(paths);
-            using var prefs = Vanguard.Platform.PreferenceStoreOpener.Open(paths, log);
-            prefs.Install(scene);
-            // A screenshot run starts the embedded server only if something asks for it.
-            using var network = InstallNetwork(scene, settings, paths, warmUp: options.Screenshot == null);
+            // The store (a SQLite file, backed up at start) opens on another thread while the window
+            // comes up; the network clients need it, so both are put on the scene after the first frame.
+            var opening = Task.Run(() => Vanguard.Platform.PreferenceStoreOpener.Open(paths, log));
+            stores = opening;
+            // So is the art drawn on earlier runs, which the scene's pictures are read from.
+            var art = Task.Run(() => ArtCacheFile.Open(paths, options.Scene, log));
+            arts = art;
             var hostOptions = new HostOptions
             {
                 FontPaths = settings.Fonts,
                 SystemFonts = settings.SystemFonts,
+                PrepareWaitsFor = Task.WhenAll(opening, art),
+                Prepare = s =>
+                {
+                    opening.Result.Install(s);
+                    s.SetService(new Engine.Art.SpriteRegistry(s.Log) { Cache = art.Result });
+                    // A screenshot run starts the embedded server only if something asks for it.
+                    network = InstallNetwork(s, settings, paths, warmUp: options.Screenshot == null);
+                },
                 BuildScene = s =>
                 {
                     entry.Build(s);
@@ -81,6 +95,12 @@ public static class Program
         }
         finally
         {
+            network?.Dispose();
+            // The store closes last (the network's clients may still write to it), once it has opened.
+            try { stores?.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) { log.Error($"preference store: closing failed ({e.Message})"); }
+            try { arts?.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) { log.Error($"art cache: closing failed ({e.Message})"); }
             file?.Dispose();
         }
     }

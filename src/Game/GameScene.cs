@@ -28,6 +28,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        // Before any art is packed: the field's crowds share atlas pages.
+        Engine.Art.SpriteRegistry.Of(scene).Atlas.FamilyOf ??= Battle.Field.FieldArt.FamilyOf;
         if (scene.TryGetService<ITextResources>() == null) scene.SetService<ITextResources>(FolderTextResources.BesideProgram());
         var resources = scene.TryGetService<ITextResources>()!;
 

@@ -29,6 +29,12 @@ public sealed class SpriteRegistry
     public static SpriteRegistry Of(Scene scene) => scene.GetService(s => new SpriteRegistry(s.Log));
 
     /// <summary>
+    /// Where pictures drawn on earlier runs are read back from instead of drawn, and where new
+    /// ones are kept; null draws everything. Set before the first picture is asked for.
+    /// </summary>
+    public ArtCache? Cache { get; init; }
+
+    /// <summary>
     /// Kept for many scenes at once (the balance lab plays battles on all cores with one set of
     /// pictures): a scene registering a path that is drawn already keeps the drawn picture without
     /// a warning, and every call takes a lock, since scenes on several threads draw into one atlas.
@@ -77,7 +83,7 @@ public sealed class SpriteRegistry
         foreach (var path in _builders.Keys)
             if (!_sprites.ContainsKey(path) && !_failed.Contains(path)) paths.Add(path);
         var results = new (Picture? Picture, string? Fault)[paths.Count];
-        Parallel.For(0, paths.Count, i => results[i] = TryBuild(_builders[paths[i]]));
+        Parallel.For(0, paths.Count, i => results[i] = TryBuild(paths[i], _builders[paths[i]]));
 
         var batch = new List<(string, Picture)>();
         for (int i = 0; i < paths.Count; i++)
@@ -112,16 +118,18 @@ public sealed class SpriteRegistry
         return null;
     }
 
-    private Picture? Build(string path, Func<Picture> builder) => Accept(path, TryBuild(builder));
+    private Picture? Build(string path, Func<Picture> builder) => Accept(path, TryBuild(path, builder));
 
-    private (Picture?, string?) TryBuild(Func<Picture> builder)
+    private (Picture?, string?) TryBuild(string path, Func<Picture> builder)
     {
+        if (Cache != null && Cache.TryLoad(path, out var stored) && Atlas.Fits(stored.Image)) return (stored, null);
         try
         {
             var picture = builder();
             string? fault = picture == null ? "the drawing returned nothing"
                 : !Atlas.Fits(picture.Image) ? $"{picture.Image.Width}x{picture.Image.Height} does not fit a {Atlas.PageSize} page"
                 : null;
+            if (fault == null) Cache?.Store(path, picture!);
             return fault == null ? (picture, null) : (null, fault);
         }
         catch (Exception e)

@@ -141,5 +141,6 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        GameObject.Scene.structureVersion++;
     }
 }
