@@ -242,15 +242,7 @@ public class RenderSystemTests
         var list = new DrawList();
         sys.BuildFrame(list);
         sys.BuildFrame(list);
-        // The runtime may allocate on this thread while it recompiles a hot method under tiering; a
-        // real per-frame allocation shows in every round, so the quietest of three rounds must be 0.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3 && least > 0; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 10; i++) sys.BuildFrame(list);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long least = Engine.Tests.Core.QuietestAllocation.Of(() => { for (int i = 0; i < 10; i++) sys.BuildFrame(list); });
         Assert.Equal(0, least);
     }
 
