@@ -73,6 +73,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
                 MetricsPath = options.Metrics,
+                Unthrottled = options.Fast,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
             // While a replay is watched, the window shows the replay's scene.

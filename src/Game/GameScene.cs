@@ -45,7 +45,7 @@ public static class GameScene
         var ui = UiRoot.Of(scene);
 
         BuildCamera(scene);
-        BuildBattleField(scene);
+        BuildBattleField(scene, dataCenter);
         var main = MainUIBuilder.Build(scene, ui);
         Meta.MetaSection.Build(scene, ui);
         Presentation.Pause.PauseSection.Build(scene, ui);
@@ -67,11 +67,13 @@ public static class GameScene
     }
 
     /// <summary>The battle field (waves, heroes, HUD) over the area's ground.</summary>
-    private static void BuildBattleField(Scene scene)
+    private static void BuildBattleField(Scene scene, DataCenter dataCenter)
     {
         RenderSystem.Of(scene).ClearColor = Engine.Art.Palette.Outline;
         Vanguard.Bosses.BossSceneSetup.Install(scene);
         var gm = BattleField.Build(scene, Content(scene));
+        var waves = gm._gameManagerCode0?.monsterData;
+        if (waves != null) dataCenter.DataChecks.Add(() => WaveDataCheck.Check(scene, waves));
         Vanguard.Squad.SquadSetup.Install(scene, gm);
     }
 

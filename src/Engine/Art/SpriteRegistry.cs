@@ -16,6 +16,7 @@ public sealed class SpriteRegistry
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _onDemand = new(StringComparer.Ordinal);
     private readonly Log _log;
 
     public TextureAtlas Atlas { get; }
@@ -54,8 +55,30 @@ public sealed class SpriteRegistry
         else RegisterCore(path, builder);
     }
 
+    /// <summary>
+    /// Registers a picture that is drawn only when first asked for: <see cref="Bake"/> leaves it
+    /// (a table's every hero at every grade would otherwise be drawn at start, though few are
+    /// ever shown). A later <see cref="Register"/> of the path makes it an ordinary one.
+    /// </summary>
+    public void RegisterOnDemand(string path, Func<Picture> builder)
+    {
+        if (SharedAcrossScenes) { lock (_gate) RegisterOnDemandCore(path, builder); }
+        else RegisterOnDemandCore(path, builder);
+    }
+
+    private void RegisterOnDemandCore(string path, Func<Picture> builder)
+    {
+        if (_builders.ContainsKey(path)) return;
+        RegisterCore(path, builder);
+        _onDemand.Add(path);
+    }
+
+    /// <summary>Registered to be drawn on demand and not drawn yet.</summary>
+    public bool IsOnDemand(string path) { if (!SharedAcrossScenes) return _onDemand.Contains(path); lock (_gate) return _onDemand.Contains(path); }
+
     private void RegisterCore(string path, Func<Picture> builder)
     {
+        _onDemand.Remove(path);
         ArgumentNullException.ThrowIfNull(builder);
         if (_sprites.ContainsKey(path))
         {
@@ -81,7 +104,7 @@ public sealed class SpriteRegistry
     {
         var paths = new List<string>();
         foreach (var path in _builders.Keys)
-            if (!_sprites.ContainsKey(path) && !_failed.Contains(path)) paths.Add(path);
+            if (!_sprites.ContainsKey(path) && !_failed.Contains(path) && !_onDemand.Contains(path)) paths.Add(path);
         var results = new (Picture? Picture, string? Fault)[paths.Count];
         Parallel.For(0, paths.Count, i => results[i] = TryBuild(paths[i], _builders[paths[i]]));
 
@@ -108,6 +131,7 @@ public sealed class SpriteRegistry
         if (_failed.Contains(path)) return null;
         if (_builders.TryGetValue(path, out var builder))
         {
+            _onDemand.Remove(path);
             var picture = Build(path, builder);
             if (picture == null) return null;
             s = Atlas.Add(path, picture);

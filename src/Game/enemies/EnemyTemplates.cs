@@ -63,12 +63,18 @@ public static class EnemyTemplates
     {
         var cache = scene.GetService(static _ => new Cache());
         if (cache.Map.TryGetValue(name, out var t)) return t;
-        Entry? entry = null;
-        foreach (var e in All) if (e.Name == name) { entry = e; break; }
+        var entry = Find(name);
         if (entry == null) return null;
         t = Make(scene, entry);
         cache.Map[name] = t;
         return t;
+    }
+
+    /// <summary>The entry named <paramref name="name"/>, or null.</summary>
+    public static Entry? Find(string name)
+    {
+        foreach (var e in All) if (e.Name == name) return e;
+        return null;
     }
 
     private static Template Make(Scene scene, Entry e)
