@@ -405,11 +405,12 @@ public sealed class MonoGameHost : Game
     /// <summary>
     /// Pages handed to the GPU leave their pixels to the collector, which seldom runs in a game
     /// that allocates nothing per frame; a full compacting collection returns them to the system.
-    /// It runs at most after each 64 MiB uploaded (start-up, a battle's set-up behind the doors).
+    /// It runs at most after each 16 MiB uploaded (start-up, a battle's set-up behind the doors, where
+    /// the enemies of the area are drawn).
     /// </summary>
     private void ReclaimReleasedPixels()
     {
-        const long Threshold = 64L << 20;
+        const long Threshold = 16L << 20;
         if (_textures == null || _textures.UploadedBytes - _uploadedAtCollect < Threshold) return;
         _uploadedAtCollect = _textures.UploadedBytes;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
