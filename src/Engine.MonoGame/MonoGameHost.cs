@@ -146,6 +146,8 @@ public sealed class MonoGameHost : Game
         Fonts = loaded.Chain;
         ReportFonts(loaded.Chain, _scene.Log);
         _fonts = loaded.System;
+        // Each glyph page is a 2048x2048 texture for good: a log line per page shows text sizes that keep adding glyphs.
+        if (_fonts is { } fonts) fonts.CurrentAtlasFull += (_, _) => _scene.Log.Info($"fonts: glyph page {fonts.Atlases.Count} full, another begins");
         _renderer!.Text.UseFonts(_fonts);
         _scene.SetService<ITextMeasurer>(_fonts != null ? new FontStashTextMeasurer(_fonts) : new ApproximateTextMeasurer());
     }
@@ -448,11 +450,12 @@ public sealed class MonoGameHost : Game
     /// <summary>
     /// Pages handed to the GPU leave their pixels to the collector, which seldom runs in a game
     /// that allocates nothing per frame; a full compacting collection returns them to the system.
-    /// It runs at most after each 64 MiB uploaded (start-up, a battle's set-up behind the doors).
+    /// It runs at most after each 16 MiB uploaded (start-up, a battle's set-up behind the doors, where
+    /// the enemies of the area are drawn).
     /// </summary>
     private void ReclaimReleasedPixels()
     {
-        const long Threshold = 64L << 20;
+        const long Threshold = 16L << 20;
         if (_textures == null || _textures.UploadedBytes - _uploadedAtCollect < Threshold) return;
         _uploadedAtCollect = _textures.UploadedBytes;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;

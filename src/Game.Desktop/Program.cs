@@ -34,6 +34,7 @@ public static class Program
             log.AddSink(file);
         }
         else log.Warn($"folders: cannot create {paths.DataFolder} ({folderError}); no log file this run");
+        if (folderError == null) StartJitProfile(paths, options.Scene);
 
         Task<Vanguard.Platform.OpenedPreferenceStore>? stores = null;
         Task<Engine.Art.ArtCache>? arts = null;
@@ -105,6 +106,20 @@ public static class Program
             catch (Exception e) { log.Error($"art cache: closing failed ({e.Message})"); }
             file?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The methods the last runs had to compile (code the precompiled build could not hold, such as
+    /// the framework's lists of the game's own types) are compiled again on spare cores from the
+    /// start, before the main screen or a battle's set-up asks for them; this run's are recorded for the next.
+    /// </summary>
+    private static void StartJitProfile(AppPaths paths, string scene)
+    {
+        var folder = Path.Combine(paths.DataFolder, "jit");
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(scene + ".profile");
     }
 
     /// <summary>The web request facility, the time endpoint and where the game-services server is.</summary>

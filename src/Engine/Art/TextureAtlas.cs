@@ -12,6 +12,8 @@ public sealed class TextureAtlas
 {
     public const int DefaultPageSize = 4096;
     public const int DefaultPadding = 2;
+    /// <summary>The size of the pages after the first (unless a picture needs a full one).</summary>
+    public const int OverflowPageSize = 2048;
 
     private readonly List<(Texture Texture, SkylinePacker Packer, HashSet<string> Families)> _pages = new();
     private readonly List<Texture> _textures = new();
@@ -107,8 +109,12 @@ public sealed class TextureAtlas
                 if (pass == 1 && !kindHasPage) break;
                 if (own == (pass == 0) && packer.TryPack(w, h, out var spot)) return Place(texture, spot, name, picture, families, family);
             }
-        var page = new Texture($"{_name}#{_pages.Count}", new PixelImage(PageSize, PageSize));
-        var fresh = new SkylinePacker(PageSize, PageSize);
+        // The first page is full size; later ones hold what did not fit or a family of its own (a
+        // battle's enemies, a popup's pictures) and start smaller, since a page's whole size sits
+        // in memory however little it holds.
+        int size = _pages.Count == 0 || w > OverflowPageSize || h > OverflowPageSize ? PageSize : Math.Min(PageSize, OverflowPageSize);
+        var page = new Texture($"{_name}#{_pages.Count}", new PixelImage(size, size));
+        var fresh = new SkylinePacker(size, size);
         var held = new HashSet<string>(StringComparer.Ordinal);
         _pages.Add((page, fresh, held));
         _textures.Add(page);

@@ -79,7 +79,6 @@ public static class EnemyTemplates
 
     private static Template Make(Scene scene, Entry e)
     {
-        EnemyArt.Register(SpriteRegistry.Of(scene));
         var style = EnemyLooks.ByName[e.Name];
         Template? bullet = e.Ranged ? Bullet(e, style) : null;
         return new Template(e.Name, root =>
@@ -124,7 +123,9 @@ public static class EnemyTemplates
             go.AddComponent<SpriteRenderer>(r =>
             {
                 r.SortingLayerName = "Effects";
-                r.Sprite = SpriteRegistry.Of(go.Scene).GetSprite(EnemyLooks.Shot(e.Name));
+                var sprites = SpriteRegistry.Of(go.Scene);
+                EnemyArt.Register(sprites, e.Name);
+                r.Sprite = sprites.GetSprite(EnemyLooks.Shot(e.Name));
             });
             go.AddComponent<CircleCollider2D>(c => c.Radius = 0.16f);
             go.AddComponent<EnemyBullet>(b => b.explosionFX = blast);
