@@ -6,8 +6,9 @@ namespace Engine.MonoGame.Text;
 
 /// <summary>
 /// Text metrics from the fonts the window draws with, in canvas pixels. Measured at the whole
-/// size asked (or for a size with a fraction, the nearest of <see cref="FontSizes"/>) and
-/// scaled, so fitting or animating text does not keep a font cache per size.
+/// size nearest the one asked and scaled, so fitting text by trying many sizes does not keep
+/// a font cache per size. (Not on the ladder of <see cref="FontSizes"/>: measured widths must
+/// grow with the size, which glyphs hinted at sizes a step apart do not promise.)
 /// </summary>
 public sealed class FontStashTextMeasurer : ITextMeasurer
 {
@@ -35,9 +36,7 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     private (DynamicSpriteFont Font, float Scale) Font(float size)
     {
-        // A size with a fraction comes from an animation (a number popping up, caught mid-way when
-        // its text changes): measured on the ladder, so the sizes it passes through stay few.
-        float whole = size == MathF.Round(size) ? MathF.Max(1f, size) : FontSizes.Raster(size);
+        float whole = MathF.Max(1f, MathF.Round(size));
         return (_fonts.GetFont(whole), size / whole);
     }
 }
