@@ -10,7 +10,7 @@ namespace Vanguard.Battle.Replay;
 
 /// <summary>
 /// The playback controls drawn over a replay's battle: the title, pause and play, the four speeds,
-/// the battle's time as a bar with the waves marked on it, the time played, and the closing panel.
+/// the battle's time as a bar with the waves marked on it (a click on it seeks), the time played, and the closing panel.
 /// It only shows state; <see cref="ReplayViewer"/> hit-tests its buttons (the replay's own scene
 /// takes no input, so nothing the viewer clicks can reach the battle).
 /// </summary>
@@ -93,8 +93,22 @@ public sealed class ReplayBar
         };
     }
 
+    /// <summary>
+    /// The battle frame under a canvas point on the time bar (a little above and below it counts,
+    /// for a finger or a quick click), or null when the point is off the bar.
+    /// </summary>
+    public int? FrameAt(Vector2 canvasPoint, int frames)
+    {
+        if (!Progress.GameObject.ActiveInHierarchy || frames <= 0) return null;
+        var box = Progress.GetComponent<RectTransform>()!.CanvasBounds;
+        const float slack = 18f;
+        if (canvasPoint.X < box.XMin || canvasPoint.X > box.XMax || canvasPoint.Y < box.YMin - slack || canvasPoint.Y > box.YMax + slack) return null;
+        float at = box.Width > 0 ? (canvasPoint.X - box.XMin) / box.Width : 0f;
+        return (int)MathF.Round(Math.Clamp(at, 0f, 1f) * frames);
+    }
+
     /// <summary>Shows where the replay stands.</summary>
-    public void Show(int frame, int frames, int speed, bool paused, bool playerPaused)
+    public void Show(int frame, int frames, int speed, bool paused, bool playerPaused, bool seeking = false)
     {
         Progress.Value = frames > 0 ? Math.Clamp(frame / (float)frames, 0f, 1f) : 0f;
         Time.Text = Clock(frame) + " / " + Clock(frames);
@@ -106,7 +120,9 @@ public sealed class ReplayBar
             if (on) Chosen.AnchoredPosition = new Vector2(SpeedX + i * SpeedStep, -48);
         }
         var status = Status.Transform.Parent!.GameObject;
-        if (status.ActiveSelf != playerPaused) status.SetActive(playerPaused);
+        bool shown = seeking || playerPaused;
+        if (shown) Status.Text = Localized.Text(Scene, seeking ? "replaySeeking" : "replayPlayerPaused");
+        if (status.ActiveSelf != shown) status.SetActive(shown);
     }
 
     public void ShowEnd(string text)
