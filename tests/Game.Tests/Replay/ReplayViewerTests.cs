@@ -106,6 +106,13 @@ public class ReplayViewerTests
         Assert.True(host.Audio.Voices.Count > gameVoices, "the replay made no voice on the game's device");
 
         viewer.TogglePause();
+        // Left alone while it plays, the controls step aside; the pointer's next move brings them back.
+        host.StepSeconds(ReplayViewer.HideControlsAfter + 0.5f);
+        Assert.False(viewer.Bar!.ChromeShown);
+        Assert.Null(viewer.Bar.FrameAt(viewer.Bar.Progress.GetComponent<Engine.UI.RectTransform>()!.CanvasBounds.Center, replay.Frames));
+        host.Input.Pointer += new System.Numerics.Vector2(5, 0);
+        host.Step();
+        Assert.True(viewer.Bar.ChromeShown);
         viewer.SetSpeed(8);
         Assert.Equal(0f, Engine.Audio.AudioSystem.Of(viewer.Playback!).MasterVolume);
         for (int i = 0; i < 2000 && !viewer.Driver!.Ended; i++) host.Step();

@@ -32,6 +32,8 @@ public sealed class ReplayBar
     public required UIText Status { get; init; }
     public required GameObject EndPanel { get; init; }
     public required UIText EndText { get; init; }
+    /// <summary>The title and the controls, which step aside while the replay plays untouched.</summary>
+    public required GameObject[] Chrome { get; init; }
     private Scene Scene { get; init; } = null!;
     private RectTransform Chosen { get; init; } = null!;
 
@@ -47,7 +49,8 @@ public sealed class ReplayBar
         UiKit.Label(title.Transform, "Text", string.Format(CultureInfo.InvariantCulture, T("replayTitle"), replay.Area + 1), 28, UiKit.TextLight, TextAnchor.MiddleCenter, 2f);
 
         var panel = UiKit.Element(root.Transform, "Controls", new Vector2(0.5f, 0), new Vector2(0, Height / 2), new Vector2(1920, Height));
-        panel.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.82f); i.RaycastTarget = false; });
+        // See-through enough that a unit standing under the controls still shows.
+        panel.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.6f); i.RaycastTarget = false; });
         var pause = UiKit.TextButton(panel.Transform, "Pause", T("replayPause"), new Vector2(0, 0.5f), new Vector2(PauseX, 0), new Vector2(190, 84), UiKit.ButtonStyle.Primary, null);
         var speeds = new Button[ReplayViewer.Speeds.Length];
         for (int i = 0; i < speeds.Length; i++)
@@ -90,6 +93,7 @@ public sealed class ReplayBar
         {
             Scene = scene, PauseButton = pause, SpeedButtons = speeds, CloseButton = close, AgainButton = again, EndCloseButton = endClose,
             Progress = progress, Time = time, Status = status, EndPanel = end.GameObject, EndText = endText, Chosen = chosen,
+            Chrome = new[] { title.GameObject, panel.GameObject },
         };
     }
 
@@ -124,6 +128,14 @@ public sealed class ReplayBar
         if (shown) Status.Text = Localized.Text(Scene, seeking ? "replaySeeking" : "replayPlayerPaused");
         if (status.ActiveSelf != shown) status.SetActive(shown);
     }
+
+    /// <summary>Shows or hides the title and the controls (hidden, they take no clicks).</summary>
+    public void ShowChrome(bool shown)
+    {
+        foreach (var go in Chrome) if (go.ActiveSelf != shown) go.SetActive(shown);
+    }
+
+    public bool ChromeShown => Chrome[0].ActiveSelf;
 
     public void ShowEnd(string text)
     {

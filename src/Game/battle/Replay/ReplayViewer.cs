@@ -19,6 +19,8 @@ namespace Vanguard.Battle.Replay;
 /// replay sounds through the game's device with the player's sound settings at 1x and 2x (faster
 /// it would only be noise, so it is silent). A click on the time bar seeks: the battle is played
 /// on from where it stands, or from its start for a point behind, as fast as a frame's time allows.
+/// The controls step aside after a few seconds without a touch of the mouse or the keys while the
+/// replay plays (they cover the field's lower edge), and come back at the next movement.
 /// Keys: Space pauses, 1-4 choose the speed, Esc closes.
 /// </summary>
 public sealed class ReplayViewer : Component
@@ -38,6 +40,11 @@ public sealed class ReplayViewer : Component
     private int? _seekTo;
     private float _gameVolume = 1f;
     private bool _mutedGame;
+    private float _lastActivity;
+    private System.Numerics.Vector2 _lastPointer;
+
+    /// <summary>Seconds without a touch after which the controls step aside while the replay plays.</summary>
+    public const float HideControlsAfter = 3f;
 
     /// <summary>Of each game frame, at most this long goes to playing a seek on.</summary>
     public const double SeekMillisecondsPerFrame = 10;
@@ -83,6 +90,8 @@ public sealed class ReplayViewer : Component
         var playback = new Scene(_clock, replay.Seed, Scene.Log);
         playback.Screen.Resize(Scene.Screen.Width, Scene.Screen.Height);
         playback.SetService<IAudioBackend>(Scene.TryGetService<IAudioBackend>() ?? new NullAudioBackend());
+        // Silent until it shows: the battle's opening is played through at once below.
+        AudioSystem.Of(playback).MasterVolume = 0f;
         if (Scene.TryGetService<ITextMeasurer>() is { } measurer) playback.SetService(measurer);
         if (Scene.TryGetService<ITextResources>() is { } resources) playback.SetService(resources);
         _playback = playback;
@@ -104,6 +113,7 @@ public sealed class ReplayViewer : Component
         Paused = false;
         _seekTo = null;
         _openedAtFrame = Scene.Time.FrameCount;
+        _lastActivity = Scene.Time.UnscaledTime;
         var gameAudio = AudioSystem.Of(Scene);
         _gameVolume = gameAudio.MasterVolume;
         gameAudio.MasterVolume = 0f;
@@ -197,8 +207,12 @@ public sealed class ReplayViewer : Component
 
     private void HandleInput()
     {
-        if (Scene.Time.FrameCount == _openedAtFrame) return;
         var input = Scene.Input;
+        bool keyed = input.KeyDown(Key.Escape) || input.KeyDown(Key.Space);
+        for (int i = 0; i < SpeedKeys.Length; i++) keyed |= input.KeyDown(SpeedKeys[i]);
+        if (keyed || input.PointerDown || input.PointerPosition != _lastPointer) _lastActivity = Scene.Time.UnscaledTime;
+        _lastPointer = input.PointerPosition;
+        if (Scene.Time.FrameCount == _openedAtFrame) return;
         if (input.KeyDown(Key.Escape)) { Close(); return; }
         if (input.KeyDown(Key.Space)) TogglePause();
         for (int i = 0; i < SpeedKeys.Length; i++) if (input.KeyDown(SpeedKeys[i])) SetSpeed(Speeds[i]);
@@ -219,6 +233,7 @@ public sealed class ReplayViewer : Component
     {
         if (_driver == null || _bar == null || _replay == null) return;
         _bar.Show(_driver.Frame, _replay.Frames, Speed, Paused, _driver.PausedByPlayer, _seekTo != null);
+        _bar.ShowChrome(Paused || _driver.Ended || _seekTo != null || Scene.Time.UnscaledTime - _lastActivity < HideControlsAfter);
         if (_playback != null) AudioSystem.Of(_playback).MasterVolume = _seekTo == null && Speed <= 2 ? _gameVolume : 0f;
         if (!_driver.Ended) return;
         string text = _driver.FirstDifferentSecond is { } s
