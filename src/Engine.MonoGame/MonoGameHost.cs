@@ -140,6 +140,8 @@ public sealed class MonoGameHost : Game
         Fonts = loaded.Chain;
         ReportFonts(loaded.Chain, _scene.Log);
         _fonts = loaded.System;
+        // Each glyph page is a 2048x2048 texture for good: a log line per page shows text sizes that keep adding glyphs.
+        if (_fonts is { } fonts) fonts.CurrentAtlasFull += (_, _) => _scene.Log.Info($"fonts: glyph page {fonts.Atlases.Count} full, another begins");
         _renderer!.Text.UseFonts(_fonts);
         _scene.SetService<ITextMeasurer>(_fonts != null ? new FontStashTextMeasurer(_fonts) : new ApproximateTextMeasurer());
     }
