@@ -12,6 +12,13 @@ public sealed record HostOptions
     public IReadOnlyList<string> FontPaths { get; init; } = Array.Empty<string>();
     /// <summary>False: only <see cref="FontPaths"/>, none of the machine's fonts.</summary>
     public bool SystemFonts { get; init; } = true;
+    /// <summary>
+    /// Start-up work the scene needs before it is built (opening the store, the network clients), run
+    /// on the game thread while the start-up screen shows; <see cref="PrepareWaitsFor"/> is waited for first.
+    /// </summary>
+    public Action<Scene>? Prepare { get; init; }
+    /// <summary>Work started on another thread that <see cref="Prepare"/> needs finished.</summary>
+    public Task? PrepareWaitsFor { get; init; }
     /// <summary>Fills the scene once the window, fonts and sound are ready.</summary>
     public required Action<Scene> BuildScene { get; init; }
     /// <summary>Fills the frame's draw list from the scene, once per drawn frame: the scene's render system unless replaced.</summary>

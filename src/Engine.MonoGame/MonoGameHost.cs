@@ -92,29 +92,61 @@ public sealed class MonoGameHost : Game
     protected override void Initialize()
     {
         base.Initialize();
-        var log = _scene.Log;
+        PrimeBackBuffer();
+        // The font files are large: they are read on another thread while the start-up screen shows.
+        var fonts = Task.Run(LoadFonts);
+        _textures = new GpuTextures(GraphicsDevice);
+        _renderer = new DrawListRenderer(GraphicsDevice, _textures, new TextPainter(null));
+        SyncScreen();
+        _startup = new StartupSequence()
+            .WaitFor("fonts", fonts)
+            .Then("fonts", () => InstallFonts(fonts.Result))
+            .Then("sound", InstallSoundAndInput);
+        if (_options.PrepareWaitsFor != null) _startup.WaitFor("prepare", _options.PrepareWaitsFor);
+        if (_options.Prepare is { } prepare) _startup.Then("prepare", () => prepare(_scene));
+        _startup.Then("scene", () => _options.BuildScene(_scene), weight: 6f);
+    }
+
+    /// <summary>
+    /// Mesa's software GL sizes the window's buffers when the context is first made current, while
+    /// SDL's window still has its 800x480, and looks again only after a buffer swap: the first frame
+    /// would fill a corner. One swap of black while the window is still hidden (it is shown when
+    /// the loop starts) makes the first frame the player sees full size.
+    /// </summary>
+    private void PrimeBackBuffer()
+    {
+        GraphicsDevice.Clear(XnaColor.Black);
+        GraphicsDevice.Present();
+    }
+
+    private (FontChain Chain, FontSystem? System) LoadFonts()
+    {
         var candidates = _options.SystemFonts
             ? new FontLocator(AppPaths.CurrentPlatform()).Candidates(_options.FontPaths)
             : _options.FontPaths.Select(FontFace.Parse).ToList();
-        Fonts = FontChain.Resolve(candidates, log);
-        ReportFonts(Fonts, log);
-        if (!Fonts.IsEmpty)
-        {
-            _fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
-            foreach (var face in Fonts.FaceData) _fonts.AddFont(face);
-            _scene.SetService<ITextMeasurer>(new FontStashTextMeasurer(_fonts));
-        }
-        else _scene.SetService<ITextMeasurer>(new ApproximateTextMeasurer());
+        var chain = FontChain.Resolve(candidates, _scene.Log);
+        if (chain.IsEmpty) return (chain, null);
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
+        foreach (var face in chain.FaceData) system.AddFont(face);
+        return (chain, system);
+    }
 
+    private void InstallFonts((FontChain Chain, FontSystem? System) loaded)
+    {
+        Fonts = loaded.Chain;
+        ReportFonts(loaded.Chain, _scene.Log);
+        _fonts = loaded.System;
+        _renderer!.Text.UseFonts(_fonts);
+        _scene.SetService<ITextMeasurer>(_fonts != null ? new FontStashTextMeasurer(_fonts) : new ApproximateTextMeasurer());
+    }
+
+    private void InstallSoundAndInput()
+    {
+        var log = _scene.Log;
         // The sound device, or silence (logged once) when none can be opened.
         if (_scene.TryGetService<IAudioBackend>() == null)
             _scene.SetService(Audio.MonoGameAudioBackend.CreateOrSilent(log));
-
         _mouseButtons = MouseButtonEvents.Install(log);
-
-        _textures = new GpuTextures(GraphicsDevice);
-        _renderer = new DrawListRenderer(GraphicsDevice, _textures, new TextPainter(_fonts));
-        SyncScreen();
         if (_options.MetricsPath != null)
         {
             try { _metricsFile = MetricsCsv.Create(_options.MetricsPath); }
@@ -123,8 +155,18 @@ public sealed class MonoGameHost : Game
                 log.Warn($"metrics: cannot write {_options.MetricsPath} ({e.Message}); no metrics this run");
             }
         }
-        _options.BuildScene(_scene);
+    }
+
+    /// <summary>Runs start-up steps for a slice of the frame once the start-up screen is on screen.</summary>
+    private void AdvanceStartup()
+    {
+        if (_presents == 0 || !_startup!.Advance(budgetMs: 12)) return;
+        var took = string.Join(", ", _startup.Timings.Select(t => $"{t.Name} {t.Milliseconds:0} ms"));
+        _scene.Log.Info($"start-up: {took}");
+        _startup = null;
         _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
+        // The scene's clock starts now, not with the time start-up took.
+        ResetElapsedTime();
     }
 
     private void ReportFonts(FontChain chain, Log log)
@@ -157,8 +199,12 @@ public sealed class MonoGameHost : Game
             _mouseButtons?.Clear();
         }
         HandleHotkeys(_keyboard);
-        _driver.RunFrame();
-        _presses.EndFrame();
+        if (_startup != null) AdvanceStartup();
+        else
+        {
+            _driver.RunFrame();
+            _presses.EndFrame();
+        }
         if (_scene.QuitRequested)
         {
             ExitCode = _scene.QuitCode;
@@ -260,18 +306,45 @@ public sealed class MonoGameHost : Game
             _scene.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    /// <summary>The first frame on screen is logged with its time since the process started (tools/FirstFrame measures it).</summary>
+    /// <summary>
+    /// The first frame on screen (the start-up screen) and the scene's first are logged with their time
+    /// since the process started and the methods compiled by then (tools/FirstFrame reads them).
+    /// </summary>
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_framesDrawn != 1 || _firstFrameLogged) return;
-        _firstFrameLogged = true;
-        var pp = GraphicsDevice.PresentationParameters;
-        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        _scene.Log.Info($"window: first frame drawn {sinceStart:0} ms after the process started, {pp.BackBufferWidth}x{pp.BackBufferHeight}");
+        _presents++;
+        if (_presents == 1) LogFrame("first frame");
+        if (_framesDrawn == 1 && !_firstSceneFrameLogged)
+        {
+            _firstSceneFrameLogged = true;
+            LogFrame("first scene frame");
+        }
     }
 
-    private bool _firstFrameLogged;
+    private void LogFrame(string what)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _scene.Log.Info($"window: {what} drawn {sinceStart:0} ms after the process started, {pp.BackBufferWidth}x{pp.BackBufferHeight}, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
+    }
+
+    private bool _firstSceneFrameLogged;
+    private int _presents;
+    private StartupSequence? _startup;
+    private readonly Stopwatch _startupShown = new();
+    private const string StartupTitle = "Vanguard";
+
+    private void DrawStartup()
+    {
+        if (!_startupShown.IsRunning) _startupShown.Start();
+        _frame.Clear();
+        var measurer = _fonts != null ? _scene.TryGetService<ITextMeasurer>() : null;
+        StartupScreen.Build(_frame, StartupTitle, _startup!.Progress, _startupShown.Elapsed.TotalSeconds, measurer);
+        var vp = _scene.Screen.Viewport;
+        var canvas = new Rectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Z), (int)MathF.Round(vp.W));
+        _renderer!.Render(_frame, canvas, new Vector2(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight), fillBackground: true);
+    }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -281,6 +354,12 @@ public sealed class MonoGameHost : Game
         var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         GraphicsDevice.Viewport = new Viewport(window);
         GraphicsDevice.Clear(XnaColor.Black);
+        if (_startup != null)
+        {
+            DrawStartup();
+            base.Draw(gameTime);
+            return;
+        }
 
         _frame.Clear();
         renderer.ResetCounters();

@@ -6,7 +6,7 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--metrics FILE] [--log-level LEVEL]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--replay FILE] [--metrics FILE] [--log-level LEVEL]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
@@ -14,6 +14,7 @@ public sealed class CommandLine
         "  --profile DIR      keep saves, logs and settings in DIR\n" +
         "  --size WxH         window size in pixels (default 1280x720)\n" +
         "  --autoplay         start battles and steer the squad by itself\n" +
+        "  --replay FILE      watch a battle replay (a .vgreplay file) as the game starts\n" +
         "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV\n" +
         "  --log-level LEVEL  lowest level the log file keeps: debug, info (default), warning or error";
 
@@ -25,6 +26,7 @@ public sealed class CommandLine
     /// <summary>Window size, or null for the host's default.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? Replay { get; private set; }
     public string? Metrics { get; private set; }
     /// <summary>The log file's lowest level, or null for the settings' choice.</summary>
     public Engine.Logging.LogLevel? LogLevel { get; private set; }
@@ -67,6 +69,10 @@ public sealed class CommandLine
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (o.Replay == null) { error = "--replay needs a file"; return null; }
+                    break;
                 case "--metrics":
                     o.Metrics = Value();
                     if (o.Metrics == null) { error = "--metrics needs a file"; return null; }
@@ -92,6 +98,7 @@ public sealed class CommandLine
             }
         }
         if (framesGiven && o.Screenshot == null) { error = "--frames only goes with --screenshot"; return null; }
+        if (o.Replay != null && o.Scene != "game") { error = "--replay only goes with the game scene"; return null; }
         error = null;
         return o;
     }

@@ -35,26 +35,43 @@ public static class Program
         }
         else log.Warn($"folders: cannot create {paths.DataFolder} ({folderError}); no log file this run");
 
+        Task<Vanguard.Platform.OpenedPreferenceStore>? stores = null;
+        Network? network = null;
         try
         {
             log.Info($"Vanguard starting: scene {options.Scene}, seed {options.Seed}, data {paths.DataFolder}, config {paths.ConfigFolder}, log level {file?.MinLevel}");
             var entry = SceneTable.Scenes[options.Scene];
             var scene = new Scene(seed: options.Seed, log: log);
             scene.SetService(paths);
-            using var prefs = Vanguard.Platform.PreferenceStoreOpener.Open(paths, log);
-            prefs.Install(scene);
-            // A screenshot run starts the embedded server only if something asks for it.
-            using var network = InstallNetwork(scene, settings, paths, warmUp: options.Screenshot == null);
+            // The store (a SQLite file, backed up at start) opens on another thread while the window
+            // comes up; the network clients need it, so both are put on the scene after the first frame.
+            var opening = Task.Run(() => Vanguard.Platform.PreferenceStoreOpener.Open(paths, log));
+            stores = opening;
             var hostOptions = new HostOptions
             {
                 FontPaths = settings.Fonts,
                 SystemFonts = settings.SystemFonts,
-                BuildScene = options.Autoplay ? s => { entry.Build(s); Vanguard.Battle.Autopilot.Install(s); } : entry.Build,
+                PrepareWaitsFor = opening,
+                Prepare = s =>
+                {
+                    opening.Result.Install(s);
+                    // A screenshot run starts the embedded server only if something asks for it.
+                    network = InstallNetwork(s, settings, paths, warmUp: options.Screenshot == null);
+                },
+                BuildScene = s =>
+                {
+                    entry.Build(s);
+                    if (options.Scene == "game") Vanguard.Battle.Replay.ReplaySection.Install(s);
+                    if (options.Autoplay) Vanguard.Battle.Autopilot.Install(s);
+                    if (options.Replay != null) Vanguard.Battle.Replay.ReplayViewer.Of(s)?.OpenAtStart(options.Replay);
+                },
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
                 MetricsPath = options.Metrics,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
+            // While a replay is watched, the window shows the replay's scene.
+            else hostOptions = hostOptions with { BuildFrame = static (s, list) => Engine.Rendering.RenderSystem.Of(Vanguard.Battle.Replay.ReplayViewer.FrameScene(s)).BuildFrame(list) };
             if (options.Size is { } size) hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
             using var host = new MonoGameHost(scene, hostOptions);
             // A request to stop from outside (SIGTERM from the session or a service manager, Ctrl+C,
@@ -73,6 +90,10 @@ public static class Program
         }
         finally
         {
+            network?.Dispose();
+            // The store closes last (the network's clients may still write to it), once it has opened.
+            try { stores?.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) { log.Error($"preference store: closing failed ({e.Message})"); }
             file?.Dispose();
         }
     }

@@ -13,7 +13,9 @@ namespace BattleSim;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--alloc-sites N]\n" +
+    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--alloc-sites N] [--record FILE]\n" +
+                                 "       BattleSim --replay FILE [FILE...] --verify   (plays replays headless and compares them with their recordings)\n" +
+                                 "       BattleSim --session N --profile DIR [--seed S]   (the autopilot plays N battles in one scene, keeping their replays)\n" +
                                  "       BattleSim --help\n" +
                                  "       BattleSim --make-profile DIR   (writes the strong built-in squad into DIR)\n" +
                                  "       BattleSim --make-trained-profile DIR LEVEL   (the new player's squad, hired and trained to LEVEL through the game's screens)\n" +
@@ -48,11 +50,16 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
+        if (args.Length >= 1 && args[0] == "--replay") return ReplayCommand.Run(args);
+        if (args.Length >= 4 && args[0] == "--session" && args[2] == "--profile"
+            && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int battles) && battles > 0)
+            return SessionCommand.Run(battles, args[3], args.Length >= 6 && args[4] == "--seed" && ulong.TryParse(args[5], NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : 1);
         int area = 1;
         double seconds = 600;
         ulong seed = 1;
         string? profile = null;
         int sites = 0;
+        string? record = null;
         for (int i = 0; i < args.Length; i++)
         {
             var flag = args[i];
@@ -72,6 +79,7 @@ public static class Program
                 "--alloc-sites" => value == null ? "a value is missing"
                     : int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out sites) && sites > 0 ? null
                     : $"'{value}' is not a whole number above 0",
+                "--record" => (record = value) == null ? "a file is missing" : null,
                 _ => "",
             };
             if (problem == null) continue;
@@ -93,6 +101,16 @@ public static class Program
             var probe = sites > 0 ? new Engine.Diagnostics.AllocationProbe() : null;
             var report = run.Run(seconds, probe);
             Console.WriteLine(report.ToJson());
+            if (record != null)
+            {
+                if (run.Recorder.LastReplay is { } replay)
+                {
+                    var bytes = Vanguard.Battle.Replay.ReplayCodec.Write(replay);
+                    File.WriteAllBytes(record, bytes);
+                    Console.WriteLine($"replay {record}: {bytes.Length} bytes, {replay.Seconds:0.#} s of battle");
+                }
+                else Console.Error.WriteLine("BattleSim: the battle did not end, so there is no replay to write.");
+            }
             if (probe != null)
                 foreach (var site in probe.Sites().Take(sites))
                     Console.WriteLine($"{site.Bytes,12:N0} B {site.Calls,8:N0}x  {site.Name}");

@@ -75,6 +75,10 @@ internal sealed class DrawListRenderer : IDisposable
 
         if (fillBackground) FillRect(target, list.ClearColor);
         Gather(list, target, logicalSize, scale);
+        // Pages and glyph textures written while gathering were bound to the GPU behind MonoGame's
+        // back, so its idea of the bound texture is stale: forget it, or the first batch after a
+        // new glyph or page is drawn with the wrong texture (solid shapes vanished in that frame).
+        _device.Textures[0] = null;
         _batcher.Build();
         Upload();
 

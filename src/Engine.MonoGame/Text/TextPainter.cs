@@ -14,11 +14,14 @@ namespace Engine.MonoGame.Text;
 /// </summary>
 internal sealed class TextPainter
 {
-    private readonly FontSystem? _fonts;
+    private FontSystem? _fonts;
 
     public TextPainter(FontSystem? fonts) { _fonts = fonts; }
 
     public bool HasFonts => _fonts != null;
+
+    /// <summary>Hands over the fonts once they are read (start-up reads them while its first screen shows).</summary>
+    public void UseFonts(FontSystem? fonts) => _fonts = fonts;
 
     /// <summary>
     /// Lays one run out as glyph quads into <paramref name="sink"/> (one piece per run and font page).

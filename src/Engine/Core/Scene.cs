@@ -29,6 +29,12 @@ public sealed class Scene
     public RoutineRunner Routines { get; }
     public GameTime Time { get; }
     public SeededRandom Random { get; }
+    /// <summary>
+    /// A second source for choices that only change how things look or sound and may depend on the
+    /// device (whether a sound still plays, whether effects are muted): drawing from it never
+    /// shifts <see cref="Random"/>, so such choices cannot change how a seeded run goes.
+    /// </summary>
+    public SeededRandom CosmeticRandom { get; }
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public Log Log { get; }
@@ -44,6 +50,7 @@ public sealed class Scene
     {
         Time = new GameTime(clock ?? new SystemClock());
         Random = new SeededRandom(seed);
+        CosmeticRandom = new SeededRandom(seed ^ 0x9E3779B97F4A7C15UL);
         Log = log ?? new Log();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -248,6 +255,12 @@ public sealed class Scene
         }
         finally { IsStepping = false; }
     }
+
+    /// <summary>
+    /// Starts the physics steps' rhythm afresh: the next frame's steps count from this moment, as in
+    /// a new scene. A recorded battle does this as it starts, so it steps alike wherever it is played.
+    /// </summary>
+    public void ResetPhysicsPhase() => _physicsAccumulator = 0;
 
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void StepSeconds(float seconds)

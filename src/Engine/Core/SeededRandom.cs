@@ -14,6 +14,9 @@ public sealed class SeededRandom
 
     public SeededRandom(ulong seed) { Reseed(seed); }
 
+    /// <summary>The generator's whole state: two sources with equal states draw alike from here on.</summary>
+    public ulong State => _state;
+
     public void Reseed(ulong seed)
     {
         _state = 0;

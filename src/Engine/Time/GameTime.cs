@@ -25,6 +25,8 @@ public sealed class GameTime
     /// <summary>Scaled time of the current frame, also inside a physics step.</summary>
     public float FrameDeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>The time scale this frame began with (a change made during the frame applies from the next).</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
     public double TimeAsDouble { get; private set; }
     public float Time => (float)TimeAsDouble;
     public double UnscaledTimeAsDouble { get; private set; }
@@ -41,6 +43,7 @@ public sealed class GameTime
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
+        FrameTimeScale = _timeScale;
         FrameDeltaTime = unscaledDelta * _timeScale;
         UnscaledTimeAsDouble += unscaledDelta;
         TimeAsDouble += FrameDeltaTime;

@@ -10,7 +10,7 @@ namespace Vanguard.Battle;
 /// Plays the joystick for the battle runner and the window's autoplay: holds the pointer at the
 /// middle of the screen and leans it away from nearby enemies while circling the field, so the
 /// squad keeps moving and shooting. It rewrites the frame's pointer before anything reads it.
-/// Starts a battle by itself when the main screen waits.
+/// Starts a battle by itself when the main screen waits, and leaves the end screen with the plain reward.
 /// </summary>
 public sealed class Autopilot : IPreUpdateSystem
 {
@@ -61,6 +61,16 @@ public sealed class Autopilot : IPreUpdateSystem
             }
             if (!_prevHeld) _prevAnchor = centre;
             held = true;
+        }
+        else if (gm != null && StartBattles && gm.GetIsGameStart() && gm.GetIsGameEnd())
+        {
+            // The end screen: take the plain reward after a moment, which leads back to the main screen.
+            _idle += _scene.Time.UnscaledDeltaTime;
+            if (_idle >= StartDelay && _scene.Instance<End.EndUI>() is { IsShown: true, CanTakeReward: true } end)
+            {
+                _idle = 0;
+                end.OnClickReward();
+            }
         }
         else if (gm != null && StartBattles && !gm.GetIsGameStart())
         {

@@ -136,6 +136,7 @@ public sealed class GameManager : Component, IBattleState
         _isGameEnd = false;
         _isGameStart = true;
         _gameCode = gameCode;
+        Surrendered = false;
         PrepareBonusEntries();
         CreatePlayer();
         if (gameCode == 0 && _gameManagerCode0 != null)
@@ -198,14 +199,20 @@ public sealed class GameManager : Component, IBattleState
     /// <summary>The ordinary end: tenth wave cleared, boss time out, or the leading hero dead.</summary>
     public void GameWin()
     {
-        if (!GameEnd()) return;
+        if (!GameEnd() || Replay.ReplayMode.IsReplay(Scene)) return;
         _endUI?.GameWin();
     }
+
+    /// <summary>The running or last battle ended by surrender.</summary>
+    public bool Surrendered { get; private set; }
 
     /// <summary>Surrender from the pause popup.</summary>
     public void GameDefeat()
     {
-        if (!GameEnd()) return;
+        if (_isGameEnd) return;
+        Surrendered = true;
+        // A replay's own screen shows its end: no rewards are offered or paid.
+        if (!GameEnd() || Replay.ReplayMode.IsReplay(Scene)) return;
         _endUI?.GameDefeat();
     }
 
@@ -225,6 +232,10 @@ public sealed class GameManager : Component, IBattleState
         EventCtrl.For(Scene).TriggerGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects);
         Scene.Instance<LogManager>()?.GameOver();
         foreach (var l in Snapshot()) l.BattleEnded();
+        // Each battle makes its pooled objects afresh, so it plays the same as in a new scene.
+        Scene.TryGetService<Squad.SquadPool>()?.Clear();
+        Scene.TryGetService<Bosses.BossSkillPool>()?.Clear();
+        Scene.TryGetService<Bosses.SparkPool>()?.Clear();
         return true;
     }
 

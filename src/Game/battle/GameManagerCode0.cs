@@ -384,6 +384,7 @@ public sealed class GameManagerCode0 : Component
             return;
         }
         Scene.Instance<GameManager>()?.GameWin();
+        if (Replay.ReplayMode.IsReplay(Scene)) return;
         var prefs = Scene.Prefs();
         var key = PrefKeys.StageClear(_areaNumber);
         if (prefs.HasKey(key)) return;
@@ -419,9 +420,11 @@ public sealed class GameManagerCode0 : Component
         if (_bossField != null) Scene.Destroy(_bossField);
         _bossField = null;
         _preparedBosses.Clear();
-        if (_metLastBoss)
+        bool met = _metLastBoss;
+        _metLastBoss = false;
+        if (Replay.ReplayMode.IsReplay(Scene)) return;
+        if (met)
         {
-            _metLastBoss = false;
             var prefs = Scene.Prefs();
             var key = PrefKeys.MeetBoss(_areaNumber);
             if (!prefs.HasKey(key)) prefs.SetBool(key, true);

@@ -49,14 +49,5 @@ internal static class ValueScrambler
         return z ^ (z >> 31);
     }
 
-    private static ulong Fnv1a(string text)
-    {
-        var h = 14695981039346656037UL;
-        foreach (var c in text)
-        {
-            h ^= c;
-            h *= 1099511628211UL;
-        }
-        return h;
-    }
+    private static ulong Fnv1a(string text) => Vanguard.Core.Fnv64.Of(text);
 }

@@ -10,7 +10,8 @@ namespace Vanguard.Squad;
 /// <summary>
 /// The floating joystick: a touch on the field (not on the interface) places it, dragging gives a
 /// direction of length at most 1 world unit. WASD and the arrow keys steer too, at full length,
-/// whenever no drag is in progress.
+/// whenever no drag is in progress. The direction is taken once per frame, after the input is read,
+/// and rounded to a <see cref="SteerCode"/>; everything that steers by it reads that value.
 /// </summary>
 public sealed class JoyStick : Component, Vanguard.Enemies.ISquadJoystick
 {
@@ -25,6 +26,10 @@ public sealed class JoyStick : Component, Vanguard.Enemies.ISquadJoystick
     public GameObject? joyStickBack;
 
     private Vector2 _keyDirection;
+    private Vector2 _steer;
+
+    /// <summary>This frame's steering as a code: what a recording keeps.</summary>
+    public int SteerCodeValue { get; private set; }
 
     protected override void Awake()
     {
@@ -40,14 +45,16 @@ public sealed class JoyStick : Component, Vanguard.Enemies.ISquadJoystick
 
     protected override void Start() => Show(false);
 
-    /// <summary>The drag's direction while one is in progress, else the keyboard's, else zero.</summary>
-    public Vector2 GetDirectionValue() => touchStart ? direction : _keyDirection;
+    /// <summary>The drag's direction while one is in progress, else the keyboard's, else zero (rounded to its code).</summary>
+    public Vector2 GetDirectionValue() => _steer;
 
     public Vector2 GetDirection() => GetDirectionValue();
 
     protected override void Update()
     {
-        if (!SquadBattle.IsGameStart(Scene)) { touchStart = false; _keyDirection = Vector2.Zero; return; }
+        if (!SquadBattle.IsGameStart(Scene)) { touchStart = false; _keyDirection = Vector2.Zero; Latch(0); return; }
+        // A replay steers by its recording; the pointer then belongs to the replay's own controls.
+        if (Scene.TryGetService<ISteeringSource>() is { } source) { touchStart = false; Latch(source.CurrentSteerCode); return; }
         var input = Scene.Input;
         if (input.PointerDown)
         {
@@ -67,6 +74,13 @@ public sealed class JoyStick : Component, Vanguard.Enemies.ISquadJoystick
             pointB = PointerWorld();
         }
         _keyDirection = KeyDirection(input);
+        Latch(SteerCode.Encode(touchStart ? ClampLength(pointB - pointA) : _keyDirection));
+    }
+
+    private void Latch(int code)
+    {
+        SteerCodeValue = code;
+        _steer = SteerCode.Decode(code);
     }
 
     protected override void FixedUpdate()

@@ -49,7 +49,7 @@ public sealed class PlayerControl : Component, Vanguard.Enemies.ILeadingHero
     public bool GetIsRunning() => _isRunning;
     public float GetSpeed() => _speed;
 
-    // The figure's reach from the feet, measured as it moves: its frames differ in size (a figure without a picture counts as a hero's usual size).
+    // The figure's reach from the feet: its largest frame (before it has pictures, a hero's usual size).
     private readonly List<Engine.Rendering.SpriteRenderer> _figures = new(4);
     private Vanguard.Battle.Field.UnitExtents Reach() =>
         Vanguard.Battle.Field.UnitExtents.Measure(GameObject, Vanguard.Battle.Field.UnitExtents.Hero, _figures);

@@ -84,6 +84,20 @@ public sealed class SquadPool
         return null;
     }
 
+    /// <summary>
+    /// Destroys every instance: done as a battle ends, so each battle makes its own and plays alike
+    /// whether it is the session's first or its twentieth (an instance made earlier would keep an
+    /// older collider number, and contacts are reported in that order).
+    /// </summary>
+    public void Clear()
+    {
+        foreach (var list in _byTemplate.Values)
+            foreach (var go in list) if (!go.IsDestroyed) _scene.Destroy(go);
+        _byTemplate.Clear();
+        if (_holder is { IsDestroyed: false }) _scene.Destroy(_holder);
+        _holder = null;
+    }
+
     /// <summary>Instances of one template alive in the pool (active or waiting).</summary>
     public int CountOf(Template template) => _byTemplate.TryGetValue(template, out var l) ? l.Count : 0;
 

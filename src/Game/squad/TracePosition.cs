@@ -88,7 +88,7 @@ public sealed class TracePosition : Component, IFormationSlot
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    // The figure's reach from the feet, measured as it moves: its frames differ in size (a figure without a picture counts as a hero's usual size).
+    // The figure's reach from the feet: its largest frame (before it has pictures, a hero's usual size).
     private readonly List<Engine.Rendering.SpriteRenderer> _figures = new(4);
     private Vanguard.Battle.Field.UnitExtents Reach() =>
         Vanguard.Battle.Field.UnitExtents.Measure(GameObject, Vanguard.Battle.Field.UnitExtents.Hero, _figures);

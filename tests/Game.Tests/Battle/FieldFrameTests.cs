@@ -97,4 +97,32 @@ public class FieldFrameTests
             enemy.Stun(false);
         }
     }
+
+    /// <summary>
+    /// Which frame a figure shows is a matter of looks (a hero's idle cycle starts at a random
+    /// point), so its clamp must not follow the frame: a replay would part from its recording.
+    /// </summary>
+    [Fact]
+    public void A_units_reach_is_its_largest_frame_whichever_frame_shows()
+    {
+        var g = new WholeGame();
+        g.StartBattle();
+        g.Host.StepSeconds(3);
+        var scratch = new List<SpriteRenderer>();
+        var heroRoot = g.Scene.FindObjectsOfType<PlayerControl>().Single().GameObject;
+        var hero = heroRoot.GetComponentInChildren<Vanguard.Squad.Visuals.HeroFigure>(true)!;
+        var heroFrames = hero.Skin!.Frames.SelectMany(f => f).OfType<Sprite>().Distinct().ToList();
+        Assert.True(heroFrames.Select(f => f.WorldSize).Distinct().Count() > 1, "the hero's frames are all one size, which shows nothing");
+        var reaches = new List<Vanguard.Battle.Field.UnitExtents>();
+        foreach (var frame in heroFrames)
+        {
+            hero.Renderer!.Sprite = frame;
+            reaches.Add(Vanguard.Battle.Field.UnitExtents.Measure(heroRoot, Vanguard.Battle.Field.UnitExtents.Hero, scratch));
+            var own = Vanguard.Battle.Field.PictureReach.Of(frame);
+            float sx = MathF.Abs(hero.Renderer.Transform.LossyScale.X), sy = MathF.Abs(hero.Renderer.Transform.LossyScale.Y);
+            Assert.True(reaches[^1].Above >= own.Above * sy && reaches[^1].Below >= own.Below * sy && reaches[^1].Right >= own.Side * sx,
+                $"{frame.Name} reaches out of the hero's box");
+        }
+        Assert.Single(reaches.Distinct());
+    }
 }

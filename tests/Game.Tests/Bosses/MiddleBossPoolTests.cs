@@ -151,9 +151,12 @@ public class MiddleBossPoolTests
         var before = templates.Select(pool.CountOf).ToArray();
         Assert.All(before, n => Assert.True(n > 0));
 
+        // Counted as the battle ends, before its pools are emptied for the next one.
+        int[]? atEnd = null;
+        run.Recorder.Finished += _ => atEnd = templates.Select(pool.CountOf).ToArray();
         var report = run.Run(600);
         Assert.True(report.WavesCleared >= 9, report.ToJson());
-        Assert.Equal(before, templates.Select(pool.CountOf).ToArray());
+        Assert.Equal(before, atEnd);
     }
 
     [Fact]
@@ -170,6 +173,8 @@ public class MiddleBossPoolTests
         var budget = new MiddleBossSkillBudget();
         budget.AddWave(f.Scene, "Brute9", 2);
         MiddleBossSkillManager.instance(f.Scene).Prewarm(budget);
+        // As a battle does at its start: room for its busiest moment's contacts.
+        Engine.Physics.PhysicsWorld.Of(f.Scene).Reserve(colliders: 1024, contacts: 8192);
         Boss(f, "Brute9", new Vector3(3, 2, 0));
         Boss(f, "Brute9", new Vector3(-3, -2, 0));
         // One round of every path first (the scene's own lists find their size), then many more measured.

@@ -125,7 +125,7 @@ public class ProjectileTests
     }
 
     [Fact]
-    public void Ending_the_battle_takes_every_projectile_and_explosion_out_of_play_and_the_pool_reuses_them()
+    public void Ending_the_battle_takes_every_projectile_and_explosion_out_of_play_and_the_next_battle_makes_its_own()
     {
         var f = new SquadFixture();
         var bullet = Fire(f, SquadFixture.Record(speed: 1, life: 10), 5).GameObject;
@@ -135,7 +135,10 @@ public class ProjectileTests
         f.Battle.GameWin();
         Assert.False(bullet.ActiveSelf);
         Assert.False(blast.ActiveSelf);
-        Assert.Same(bullet, SquadPool.Of(f.Scene).Spawn(Bullet, Vector3.Zero, 0f));
+        f.Step();
+        Assert.True(bullet.IsDestroyed && blast.IsDestroyed);
+        Assert.Equal(0, SquadPool.Of(f.Scene).CountOf(Bullet));
+        Assert.NotSame(bullet, SquadPool.Of(f.Scene).Spawn(Bullet, Vector3.Zero, 0f));
         Assert.Equal(1, SquadPool.Of(f.Scene).CountOf(Bullet));
     }
 

@@ -17,7 +17,7 @@ public sealed class DoorDust : Component
         go.AddComponent<RectTransform>().Stretch();
         var dust = go.AddComponent<DoorDust>();
         var sprite = UiKit.Sprite(go.Scene, DoorArt.Dust);
-        var rng = go.Scene.Random;
+        var rng = go.Scene.CosmeticRandom;
         for (int i = 0; i < 14; i++)
         {
             float y = -480 + i * 74;

@@ -14,12 +14,15 @@ public readonly record struct UnitExtents(float Left, float Right, float Below, 
     public const float Pad = 0.06f;
 
     /// <summary>
-    /// The reach of the figure drawn on the units' layer under <paramref name="root"/> (the largest one),
-    /// or <paramref name="fallback"/> while none has a picture yet.
+    /// The reach of the figure under <paramref name="root"/>: a figure with known frames
+    /// (<see cref="IFigureBox"/>) by its largest frame, else the largest picture drawn on the
+    /// units' layer, or <paramref name="fallback"/> while none has a picture yet.
     /// </summary>
     /// <param name="scratch">A list the caller keeps, so measuring again makes nothing new.</param>
     public static UnitExtents Measure(GameObject root, UnitExtents fallback, List<SpriteRenderer> scratch)
     {
+        if (root.GetComponentInChildren<IFigureBox>(true) is { FigureRenderer: { } known, FrameReach: { } frames })
+            return Around(root, known, frames);
         SpriteRenderer? figure = null;
         float area = 0;
         scratch.Clear();
@@ -32,14 +35,17 @@ public readonly record struct UnitExtents(float Left, float Right, float Below, 
             area = size.X * size.Y;
             figure = r;
         }
-        if (figure == null) return fallback;
-        var sprite = figure.Sprite!;
+        return figure == null ? fallback : Around(root, figure, PictureReach.Of(figure.Sprite!));
+    }
+
+    // The reach of pictures shown by a renderer under the root: scaled as it is, offset from the feet as it is.
+    private static UnitExtents Around(GameObject root, SpriteRenderer figure, PictureReach reach)
+    {
         var scale = figure.Transform.LossyScale;
-        float w = sprite.WorldSize.X * MathF.Abs(scale.X), h = sprite.WorldSize.Y * MathF.Abs(scale.Y);
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        float side = reach.Side * sx;
         var offset = figure.Transform.Position - root.Transform.Position;
-        // A mirrored figure reaches as far to either side, so the wider side counts for both.
-        float side = MathF.Max(sprite.Pivot.X, 1f - sprite.Pivot.X) * w;
-        float below = sprite.Pivot.Y * h - offset.Y, above = (1f - sprite.Pivot.Y) * h + offset.Y;
+        float below = reach.Below * sy - offset.Y, above = reach.Above * sy + offset.Y;
         // A hair more all round: the frames of a run differ a little in size and lean.
         return new UnitExtents(side - offset.X + Pad, side + offset.X + Pad, MathF.Max(0f, below) + Pad, MathF.Max(0f, above) + Pad);
     }

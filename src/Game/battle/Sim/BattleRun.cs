@@ -21,6 +21,8 @@ public sealed class BattleRun
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
     public GameManager Manager { get; }
+    /// <summary>Records the battle; its replay is complete once the battle has ended.</summary>
+    public Replay.BattleRecorder Recorder { get; }
 
     private readonly long _startFrame;
 
@@ -44,6 +46,8 @@ public sealed class BattleRun
         assets?.InstallInto(scene);
         configure?.Invoke(scene);
         GameScene.Build(scene);
+        Recorder = Replay.BattleRecorder.Install(scene)!;
+        Recorder.NextSeed = seed;
         Autopilot.Install(scene).StartBattles = false;
         Host.Step();
         // No window: nothing is drawn or pointed at, so the interface is not laid out.

@@ -10,7 +10,7 @@ namespace Vanguard.Bosses;
 /// Shows a boss's drawn frames from its animator: the walk cycle while it moves, a trembling
 /// wind-up with a violet aura while it casts, and the blow of its skill; it breathes while idle.
 /// </summary>
-public sealed class BossFigure : Component
+public sealed class BossFigure : Component, Vanguard.Battle.Field.IFigureBox
 {
     public BossKind kind;
     /// <summary>Overall size of the drawing (1 = as drawn at 100 pixels per unit).</summary>
@@ -22,6 +22,12 @@ public sealed class BossFigure : Component
     private GameObject? _sprite;
     private float _hurt;
     private Action? _onHurt;
+    private Vanguard.Battle.Field.PictureReach? _reach;
+
+    public SpriteRenderer? FigureRenderer => _renderer;
+    /// <summary>The union of every frame of the boss's kind (its glow is not its figure).</summary>
+    public Vanguard.Battle.Field.PictureReach? FrameReach =>
+        _reach ??= _frames.Length == 0 ? null : Vanguard.Battle.Field.PictureReach.Union(Enumerable.Range(0, _frames.Length).Select(Frame));
 
     /// <summary>The frames of each kind, looked up once per scene and shared by every boss of it.</summary>
     private sealed class FrameCache

@@ -18,7 +18,7 @@ public sealed class Flicker : Component
     protected override void OnEnable()
     {
         _age = 0f;
-        _phase = Scene.Random.Range(0f, MathF.Tau);
+        _phase = Scene.CosmeticRandom.Range(0f, MathF.Tau);
         Apply(); // its first frame on screen shows the flame as it starts, not as it last ended
     }
 

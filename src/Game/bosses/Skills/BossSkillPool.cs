@@ -108,6 +108,17 @@ public sealed class BossSkillPool
     /// <summary>Takes an object out of play: a pooled one waits switched off, any other is destroyed.</summary>
     public static void Release(GameObject go) => SquadPool.Release(go);
 
+    /// <summary>Destroys every instance, as the battle ends (see <see cref="SquadPool.Clear"/>).</summary>
+    public void Clear()
+    {
+        foreach (var slots in _all)
+            foreach (var go in slots.Items) if (!go.IsDestroyed) _scene.Destroy(go);
+        _all.Clear();
+        _byTemplate.Clear();
+        if (_holder is { IsDestroyed: false }) _scene.Destroy(_holder);
+        _holder = null;
+    }
+
     /// <summary>The battle's end: every instance in play leaves it.</summary>
     public void ReleaseAll()
     {

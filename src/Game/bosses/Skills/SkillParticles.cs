@@ -70,10 +70,10 @@ public sealed class SkillParticles : Component
         _age = 0;
         for (int i = 0; i < _sparks.Length; i++)
         {
-            float a = Scene.Random.Range(0f, MathF.Tau);
-            float s = speed * Scene.Random.Range(0.35f, 1f);
+            float a = Scene.CosmeticRandom.Range(0f, MathF.Tau);
+            float s = speed * Scene.CosmeticRandom.Range(0.35f, 1f);
             var v = new Vector2(MathF.Cos(a) * s, MathF.Sin(a) * s * squash);
-            float sz = size * Scene.Random.Range(0.6f, 1.3f);
+            float sz = size * Scene.CosmeticRandom.Range(0.6f, 1.3f);
             var r = _sparks[i].R;
             _sparks[i].V = v;
             _sparks[i].Size = sz;

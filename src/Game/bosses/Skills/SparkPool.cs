@@ -33,6 +33,15 @@ public sealed class SparkPool
         return made.AddComponent<ShapeRenderer>();
     }
 
+    /// <summary>Destroys the idle sparks, as the battle ends (see <see cref="Vanguard.Squad.SquadPool.Clear"/>).</summary>
+    public void Clear()
+    {
+        foreach (var r in _idle) if (!r.GameObject.IsDestroyed) r.GameObject.Scene.Destroy(r.GameObject);
+        _idle.Clear();
+        if (_holder is { IsDestroyed: false }) _holder.Scene.Destroy(_holder);
+        _holder = null;
+    }
+
     /// <summary>Switches the spark off and keeps it for the next burst.</summary>
     public void Give(ShapeRenderer r)
     {

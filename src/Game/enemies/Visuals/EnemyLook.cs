@@ -12,7 +12,7 @@ namespace Vanguard.Enemies;
 /// flashes white when hit, bursts when it dies, and draws in front of whatever stands above it.
 /// Sits under the enemy body, so the body's hit shake shakes the picture.
 /// </summary>
-public sealed class EnemyLook : Component
+public sealed class EnemyLook : Component, Vanguard.Battle.Field.IFigureBox
 {
     public const float FlashSeconds = 0.08f;
     public const float StrikeSeconds = 0.12f;
@@ -31,6 +31,10 @@ public sealed class EnemyLook : Component
     private Color _tint = Palette.Enemy;
     private float _scale = 1f;
     private float _flashTime;
+    private Vanguard.Battle.Field.PictureReach? _reach;
+
+    public SpriteRenderer? FigureRenderer => _renderer;
+    public Vanguard.Battle.Field.PictureReach? FrameReach => _reach;
 
     protected override void Awake()
     {
@@ -44,6 +48,7 @@ public sealed class EnemyLook : Component
             _frames[i] = sprites.GetSprite($"{folder}/{CreaturePose.All[i].Name}");
             _flashFrames[i] = sprites.GetSprite($"{folder}/{EnemyArt.Flash}/{CreaturePose.All[i].Name}");
         }
+        _reach = Vanguard.Battle.Field.PictureReach.Union(_frames.Concat(_flashFrames));
         if (EnemyLooks.ByName.TryGetValue(_lookName, out var style))
         {
             _tint = style.Body;

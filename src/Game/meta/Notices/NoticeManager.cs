@@ -91,7 +91,8 @@ public sealed class NoticeManager : Component
         BookNoticeCheck();
         DistributionNoticeCheck();
         RecruitNoticeCheck();
-        AreaNoticeCheck(SaveUtils.GetBool(Store, PrefKeys.AreaNotice, false));
+        // Shows the stored state; a refresh writes nothing (a watched replay's refresh must not).
+        Set(_areaNotice, SaveUtils.GetBool(Store, PrefKeys.AreaNotice, false));
     }
 
     private void Set(GameObject? dot, bool on)

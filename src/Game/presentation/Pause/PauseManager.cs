@@ -57,6 +57,7 @@ public sealed class PauseManager : Component
     public bool IsBackKeyHeld()
     {
         if (Scene.Instance<IndicatorPopup>()?.IsIndicate() == true) return true;
+        if (Scene.Instance<Vanguard.Battle.Replay.ReplayViewer>()?.IsOpen == true) return true; // Esc closes the replay instead
         if (Scene.Instance<DoorManager>()?.GetIsClose() == true) return true;
         if (isTutorialRunning?.Invoke() == true) return true;
         var battle = Scene.TryGetService<IBattleState>();

@@ -22,8 +22,9 @@ public sealed class SoundPlayer : Component
         if (desc == null || desc.audioClip.Count == 0) return;
         var manager = Scene.Instance<SoundManager>();
         if (manager == null) return;
-        // A single clip takes no draw, so adding sounds never shifts the battle's random numbers.
-        var clip = desc.audioClip.Count == 1 ? desc.audioClip[0] : desc.audioClip[Scene.Random.Range(0, desc.audioClip.Count)];
+        // Clips come from the cosmetic source: a sound played by the interface (a popup in battle)
+        // must not shift the battle's random numbers.
+        var clip = desc.audioClip.Count == 1 ? desc.audioClip[0] : desc.audioClip[Scene.CosmeticRandom.Range(0, desc.audioClip.Count)];
         manager.PlaySound(clip, desc.volume, desc.soundTag);
     }
 

@@ -10,7 +10,7 @@ namespace Vanguard.Squad.Visuals;
 /// move. A new body controller (a grade change through <c>SkinChanger</c>) swaps in that grade's
 /// pictures. Also sorts the hero by its height on the field and blinks it when hit.
 /// </summary>
-public sealed class HeroFigure : Component
+public sealed class HeroFigure : Component, Vanguard.Battle.Field.IFigureBox
 {
     public static readonly Color FlashTint = new(1f, 0.42f, 0.42f);
     public const float FlashSeconds = 0.12f;
@@ -25,6 +25,8 @@ public sealed class HeroFigure : Component
     public Animator? Hand { get; set; }
     public SpriteRenderer? Renderer { get; set; }
     public HeroSkin? Skin => _skin;
+    public SpriteRenderer? FigureRenderer => Renderer;
+    public Vanguard.Battle.Field.PictureReach? FrameReach => _skin?.FrameReach;
     /// <summary>Whether the hit blink is showing.</summary>
     public bool IsFlashing => _flash > 0f;
 
@@ -40,7 +42,7 @@ public sealed class HeroFigure : Component
     public void Flash(float seconds = FlashSeconds) => _flash = MathF.Max(_flash, seconds);
 
     // Squad members breathe and stride out of step with each other, so a standing squad does not bob as one.
-    protected override void Awake() => _loopOffset = Scene.Random.Range(0f, HeroMotions.IdleLength);
+    protected override void Awake() => _loopOffset = Scene.CosmeticRandom.Range(0f, HeroMotions.IdleLength);
 
     protected override void LateUpdate()
     {

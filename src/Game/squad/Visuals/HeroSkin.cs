@@ -20,6 +20,9 @@ public sealed class HeroSkin
     public Sprite?[][] HandFrames { get; }
     public Sprite? Aura { get; }
     /// <summary>The frame a still picture of this hero shows (galleries, previews).</summary>
+    /// <summary>The reach of the largest of every frame, body and second hand (computed once).</summary>
+    public Vanguard.Battle.Field.PictureReach? FrameReach => _reach ??= Vanguard.Battle.Field.PictureReach.Union(Frames.Concat(HandFrames).SelectMany(f => f));
+    private Vanguard.Battle.Field.PictureReach? _reach;
     public Sprite? Still => Frames.Length > 0 && Frames[0].Length > 0 ? Frames[0][0] : null;
 
     public HeroSkin(HeroLook look, int grade, AnimatorController controller, HeroMotion[] motions, Sprite?[][] frames,
