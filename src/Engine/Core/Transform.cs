@@ -18,8 +18,8 @@ public sealed class Transform : Component
 
     // The world values as last derived; stale while _worldStale. A stale transform's descendants
     // are all stale too, so marking stops at the first one already stale.
-    private bool _worldStale = true;
-    private Matrix3x2 _worldMatrix;
+    private bool _worldStale = true, _localStale = true;
+    private Matrix3x2 _localMatrix, _worldMatrix;
     private Vector3 _lossyScale;
     private float _worldZ;
 
@@ -34,10 +34,10 @@ public sealed class Transform : Component
         if (_children.Capacity < count) _children.Capacity = count;
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkStale(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localStale = true; MarkStale(); } }
     /// <summary>Rotation about the depth axis in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { _localRotation = value; MarkStale(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkStale(); } }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; _localStale = true; MarkStale(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localStale = true; MarkStale(); } }
 
     private void MarkStale()
     {
@@ -49,9 +49,15 @@ public sealed class Transform : Component
     /// <summary>Derives the world values again from the parent's, exactly as reading them through the chain would.</summary>
     private void Refresh()
     {
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        // A child carried by a moving parent keeps its own part.
+        if (_localStale)
+        {
+            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                           * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                           * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            _localStale = false;
+        }
+        var local = _localMatrix;
         if (_parent == null)
         {
             _worldMatrix = local;
@@ -68,7 +74,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Euler angles as (0, 0, rotation): only the depth axis exists in this 2D world.</summary>
-    public Vector3 LocalEulerAngles { get => new(0, 0, _localRotation); set => _localRotation = value.Z; }
+    public Vector3 LocalEulerAngles { get => new(0, 0, _localRotation); set => LocalRotation = value.Z; }
 
     public Vector3 Position
     {
