@@ -75,6 +75,9 @@ public static class ArtReport
             Console.WriteLine($"{page.Key}: {page.Count()} sprites, {px * 100.0 / (2048.0 * 2048):0}% full: {string.Join(' ', groups.Take(12))}");
         }
         Console.WriteLine($"{reg.Atlas.PageCount} pages, {sprites.Count} sprites, {reg.Count} registered");
+        if (Environment.GetCommandLineArgs().Contains("--groups"))
+            foreach (var g in sprites.GroupBy(s => Engine.Art.TextureAtlas.GroupOf(s.Key)).OrderByDescending(g => g.Sum(s => (long)s.Value.Region.Width * s.Value.Region.Height)))
+                Console.WriteLine($"  {g.Key}: {g.Count()} pictures, {g.Sum(s => (long)s.Value.Region.Width * s.Value.Region.Height) / 1e6:0.00} Mpx on {string.Join(",", g.Select(s => s.Value.Texture.Name).Distinct())}");
         return 0;
     }
 }

@@ -26,7 +26,7 @@ public static class StressCheck
         var physics = PhysicsWorld.Of(scene);
         for (int s = 0; s < seconds; s++)
         {
-            long pairs = 0, overlaps = 0;
+            long pairs = 0, overlaps = 0, returned = director.Returned;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             for (int f = 0; f < 60; f++)
@@ -37,9 +37,65 @@ public static class StressCheck
             }
             double ms = clock.Elapsed.TotalMilliseconds / 60;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            Console.WriteLine($"second {s + 1}: {director.LiveEnemies} enemies, {director.LiveProjectiles} projectiles, {ms:0.0} ms a frame, " +
+            Console.WriteLine($"second {s + 1}: {director.LiveEnemies} enemies, {director.LiveProjectiles} projectiles ({director.Returned - returned} enemies returned), {ms:0.0} ms a frame, " +
                               $"{pairs / 60} pair tests and {overlaps / 60} overlaps a step ({(overlaps > 0 ? (double)pairs / overlaps : 0):0.0} per overlap), {bytes / 60} bytes a frame");
         }
+        if (args.Contains("--frame")) ReportFrame(scene);
         return 0;
+    }
+
+    /// <summary>One frame of the horde as the window would draw it: pieces, calls, and how often the canvas is covered.</summary>
+    private static void ReportFrame(Engine.Scene scene, bool args_print = true)
+    {
+        var list = new Engine.Rendering.DrawList();
+        Engine.Rendering.RenderSystem.Of(scene).BuildFrame(list);
+        var (pieces, before, after) = BatchCheck.Measure(list, new Engine.Rendering.DrawBatcher(), print: true);
+        // Area of every triangle, against the canvas: the rasteriser fills (and blends) each pixel that many times.
+        var v = list.Vertices;
+        var idx = list.Indices;
+        double area = 0;
+        const int Cell = 64, Cols = 1920 / Cell, Rows = 1080 / Cell + 1;
+        var cells = new double[Cols * Rows];
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            var a = v[idx[i]].Position; var b = v[idx[i + 1]].Position; var c = v[idx[i + 2]].Position;
+            double t = Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+            area += t;
+            var m = (a + b + c) / 3;
+            int cx = Math.Clamp((int)(m.X / Cell), 0, Cols - 1), cy = Math.Clamp((int)(m.Y / Cell), 0, Rows - 1);
+            cells[cy * Cols + cx] += t / (Cell * Cell);
+        }
+        Console.WriteLine($"frame: {list.VertexCount / 4} quads (about), {list.Texts.Count} texts, {pieces} pieces, {before} calls in draw order, {after} batched; " +
+                          $"covered {area / (1920.0 * 1080):0.0} times on average, {cells.Max():0} times in the busiest 64 px cell");
+
+        // Who covers it: each drawn renderer's share of the area, by object and renderer type.
+        var order = new List<Engine.Rendering.Renderer>();
+        var rs = Engine.Rendering.RenderSystem.Of(scene);
+        rs.GetDrawOrder(order);
+        var context = new Engine.Rendering.RenderContext { List = new Engine.Rendering.DrawList(), WorldToCanvas = rs.CurrentWorldToCanvas };
+        var shares = new Dictionary<string, (int Count, double Area)>();
+        foreach (var r in order)
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            context.List.Clear();
+            r.Render(context);
+            var lv = context.List.Vertices;
+            var li = context.List.Indices;
+            double a = 0;
+            for (int i = 0; i + 2 < li.Length; i += 3)
+            {
+                var p0 = lv[li[i]].Position; var p1 = lv[li[i + 1]].Position; var p2 = lv[li[i + 2]].Position;
+                a += Math.Abs((p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y)) / 2;
+            }
+            if (a == 0) continue;
+            string key = $"{r.GameObject.Name} {r.GetType().Name} {(r as Engine.Rendering.SpriteRenderer)?.Sprite?.Name}";
+            shares.TryGetValue(key, out var e);
+            shares[key] = (e.Count + 1, e.Area + a);
+        }
+        if (args_print)
+            foreach (var g in order.Where(r => r.IsActiveAndEnabled).GroupBy(r => (r.SortingLayer, r.GetType().Name, r.GameObject.Name, (r as Engine.Rendering.SpriteRenderer)?.Sprite?.Texture.Name)))
+                Console.WriteLine($"  layer {g.Key} x{g.Count()} orders {g.Min(r => r.OrderInLayer)}..{g.Max(r => r.OrderInLayer)} e.g. {(g.First() as Engine.Rendering.SpriteRenderer)?.Sprite?.Name}");
+        foreach (var (key, (count, a)) in shares.OrderByDescending(kv => kv.Value.Area).Take(25))
+            Console.WriteLine($"  {a / (1920.0 * 1080):0.00} canvases  {count,5} x {key}");
     }
 }

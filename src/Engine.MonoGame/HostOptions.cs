@@ -26,6 +26,8 @@ public sealed record HostOptions
     /// <summary>When set, draw <see cref="ScreenshotFrames"/> frames as fast as possible, save the last as PNG and quit.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrames { get; init; } = 1;
+    /// <summary>Scene frames as fast as the machine runs them, each still 1/60 s of game time, drawn at most 60 times a second (long soak runs).</summary>
+    public bool Unthrottled { get; init; }
     /// <summary>When set, a CSV line per second of frame metrics is written to this file.</summary>
     public string? MetricsPath { get; init; }
 }

@@ -66,16 +66,20 @@ public sealed class MonoGameHost : Game
     {
         _scene = scene;
         _options = options;
+        // The platform is up by now, so the display the window opens on can be asked.
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (width, height) = WindowSize.Fit(options.Width, options.Height, display.Width, display.Height, out var sizeNote);
+        if (sizeNote != null) scene.Log.Warn($"window: {sizeNote}");
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = options.ScreenshotPath == null,
+            SynchronizeWithVerticalRetrace = options.ScreenshotPath == null && !options.Unthrottled,
         };
-        _windowedSize = new Point(options.Width, options.Height);
+        _windowedSize = new Point(width, height);
         _driver = new FrameDriver(scene, _ => ReadInput());
         _presses = new KeyPresses(Window);
         _typed = new TypedText(Window);
@@ -83,7 +87,7 @@ public sealed class MonoGameHost : Game
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         // A screenshot run draws its frames as fast as it can; every update is still one 1/60 s frame.
-        IsFixedTimeStep = options.ScreenshotPath == null;
+        IsFixedTimeStep = options.ScreenshotPath == null && !options.Unthrottled;
         TargetElapsedTime = TimeSpan.FromSeconds(FrameClock.FrameStep);
         MaxElapsedTime = MaxCatchUp;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
@@ -136,6 +140,8 @@ public sealed class MonoGameHost : Game
         Fonts = loaded.Chain;
         ReportFonts(loaded.Chain, _scene.Log);
         _fonts = loaded.System;
+        // Each glyph page is a 2048x2048 texture for good: a log line per page shows text sizes that keep adding glyphs.
+        if (_fonts is { } fonts) fonts.CurrentAtlasFull += (_, _) => _scene.Log.Info($"fonts: glyph page {fonts.Atlases.Count} full, another begins");
         _renderer!.Text.UseFonts(_fonts);
         _scene.SetService<ITextMeasurer>(_fonts != null ? new FontStashTextMeasurer(_fonts) : new ApproximateTextMeasurer());
     }
@@ -211,6 +217,10 @@ public sealed class MonoGameHost : Game
             Exit();
         }
         _updateMs = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+        _metrics.RecordStep((float)_updateMs);
+        // Unthrottled, the scene runs as many frames as the machine allows and the window still
+        // shows at most 60 a second: drawing each of them would make drawing the limit.
+        if (_options.Unthrottled && _lastDrawAt > 0 && _clock.Elapsed.TotalMilliseconds - _lastDrawAt < 1000.0 / 60) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -397,11 +407,12 @@ public sealed class MonoGameHost : Game
     /// <summary>
     /// Pages handed to the GPU leave their pixels to the collector, which seldom runs in a game
     /// that allocates nothing per frame; a full compacting collection returns them to the system.
-    /// It runs at most after each 64 MiB uploaded (start-up, a battle's set-up behind the doors).
+    /// It runs at most after each 16 MiB uploaded (start-up, a battle's set-up behind the doors, where
+    /// the enemies of the area are drawn).
     /// </summary>
     private void ReclaimReleasedPixels()
     {
-        const long Threshold = 64L << 20;
+        const long Threshold = 16L << 20;
         if (_textures == null || _textures.UploadedBytes - _uploadedAtCollect < Threshold) return;
         _uploadedAtCollect = _textures.UploadedBytes;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;

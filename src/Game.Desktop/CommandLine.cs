@@ -6,14 +6,15 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--replay FILE] [--metrics FILE] [--log-level LEVEL]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--fast] [--replay FILE] [--metrics FILE] [--log-level LEVEL]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
         "  --scene NAME       scene to start: {0}\n" +
         "  --profile DIR      keep saves, logs and settings in DIR\n" +
-        "  --size WxH         window size in pixels (default 1280x720)\n" +
-        "  --autoplay         start battles and steer the squad by itself\n" +
+        "  --size WxH         window size in pixels (default 1280x720; at most the display's)\n" +
+        "  --autoplay         start battles, steer the squad and take the end screen's reward by itself\n" +
+        "  --fast             game frames as fast as the machine runs them, drawn at most 60 a second (for soak runs)\n" +
         "  --replay FILE      watch a battle replay (a .vgreplay file) as the game starts\n" +
         "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV\n" +
         "  --log-level LEVEL  lowest level the log file keeps: debug, info (default), warning or error";
@@ -26,6 +27,7 @@ public sealed class CommandLine
     /// <summary>Window size, or null for the host's default.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Fast { get; private set; }
     public string? Replay { get; private set; }
     public string? Metrics { get; private set; }
     /// <summary>The log file's lowest level, or null for the settings' choice.</summary>
@@ -69,6 +71,9 @@ public sealed class CommandLine
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
+                case "--fast":
+                    o.Fast = true;
+                    break;
                 case "--replay":
                     o.Replay = Value();
                     if (o.Replay == null) { error = "--replay needs a file"; return null; }
@@ -88,8 +93,12 @@ public sealed class CommandLine
                 case "--size":
                     var parts = Value()?.Split('x');
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 180)
-                    { error = "--size needs WIDTHxHEIGHT of at least 320x180"; return null; }
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || !Engine.MonoGame.WindowSize.IsAllowed(w, h))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT from {Engine.MonoGame.WindowSize.MinWidth}x{Engine.MonoGame.WindowSize.MinHeight} " +
+                                $"to {Engine.MonoGame.WindowSize.MaxSide}x{Engine.MonoGame.WindowSize.MaxSide} (a larger window is cut to the display)";
+                        return null;
+                    }
                     o.Size = (w, h);
                     break;
                 default:

@@ -34,8 +34,10 @@ public static class Program
             log.AddSink(file);
         }
         else log.Warn($"folders: cannot create {paths.DataFolder} ({folderError}); no log file this run");
+        if (folderError == null) StartJitProfile(paths, options.Scene);
 
         Task<Vanguard.Platform.OpenedPreferenceStore>? stores = null;
+        Task<Engine.Art.ArtCache>? arts = null;
         Network? network = null;
         try
         {
@@ -47,14 +49,18 @@ public static class Program
             // comes up; the network clients need it, so both are put on the scene after the first frame.
             var opening = Task.Run(() => Vanguard.Platform.PreferenceStoreOpener.Open(paths, log));
             stores = opening;
+            // So is the art drawn on earlier runs, which the scene's pictures are read from.
+            var art = Task.Run(() => ArtCacheFile.Open(paths, options.Scene, log));
+            arts = art;
             var hostOptions = new HostOptions
             {
                 FontPaths = settings.Fonts,
                 SystemFonts = settings.SystemFonts,
-                PrepareWaitsFor = opening,
+                PrepareWaitsFor = Task.WhenAll(opening, art),
                 Prepare = s =>
                 {
                     opening.Result.Install(s);
+                    s.SetService(new Engine.Art.SpriteRegistry(s.Log) { Cache = art.Result });
                     // A screenshot run starts the embedded server only if something asks for it.
                     network = InstallNetwork(s, settings, paths, warmUp: options.Screenshot == null);
                 },
@@ -68,6 +74,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
                 MetricsPath = options.Metrics,
+                Unthrottled = options.Fast,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };
             // While a replay is watched, the window shows the replay's scene.
@@ -94,8 +101,24 @@ public static class Program
             // The store closes last (the network's clients may still write to it), once it has opened.
             try { stores?.GetAwaiter().GetResult().Dispose(); }
             catch (Exception e) { log.Error($"preference store: closing failed ({e.Message})"); }
+            try { arts?.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) { log.Error($"art cache: closing failed ({e.Message})"); }
             file?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The methods the last runs had to compile (code the precompiled build could not hold, such as
+    /// the framework's lists of the game's own types) are compiled again on spare cores from the
+    /// start, before the main screen or a battle's set-up asks for them; this run's are recorded for the next.
+    /// </summary>
+    private static void StartJitProfile(AppPaths paths, string scene)
+    {
+        var folder = Path.Combine(paths.DataFolder, "jit");
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(scene + ".profile");
     }
 
     /// <summary>The web request facility, the time endpoint and where the game-services server is.</summary>

@@ -28,6 +28,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        // Before any art is packed: the field's crowds share atlas pages.
+        Engine.Art.SpriteRegistry.Of(scene).Atlas.FamilyOf ??= Battle.Field.FieldArt.FamilyOf;
         if (scene.TryGetService<ITextResources>() == null) scene.SetService<ITextResources>(FolderTextResources.BesideProgram());
         var resources = scene.TryGetService<ITextResources>()!;
 
@@ -43,7 +45,7 @@ public static class GameScene
         var ui = UiRoot.Of(scene);
 
         BuildCamera(scene);
-        BuildBattleField(scene);
+        BuildBattleField(scene, dataCenter);
         var main = MainUIBuilder.Build(scene, ui);
         Meta.MetaSection.Build(scene, ui);
         Presentation.Pause.PauseSection.Build(scene, ui);
@@ -65,11 +67,13 @@ public static class GameScene
     }
 
     /// <summary>The battle field (waves, heroes, HUD) over the area's ground.</summary>
-    private static void BuildBattleField(Scene scene)
+    private static void BuildBattleField(Scene scene, DataCenter dataCenter)
     {
         RenderSystem.Of(scene).ClearColor = Engine.Art.Palette.Outline;
         Vanguard.Bosses.BossSceneSetup.Install(scene);
         var gm = BattleField.Build(scene, Content(scene));
+        var waves = gm._gameManagerCode0?.monsterData;
+        if (waves != null) dataCenter.DataChecks.Add(() => WaveDataCheck.Check(scene, waves));
         Vanguard.Squad.SquadSetup.Install(scene, gm);
     }
 

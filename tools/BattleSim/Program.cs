@@ -7,13 +7,14 @@ namespace BattleSim;
 
 /// <summary>
 /// Plays one battle without a window at full speed and prints one JSON line:
-/// BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--alloc-sites N]
-/// (--alloc-sites prints, after the line, the N hooks that allocated most after the warm-up)
+/// BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--tables DIR] [--alloc-sites N]
+/// (--alloc-sites prints, after the line, the N hooks that allocated most after the warm-up;
+/// --tables reads the tables found in DIR in place of the shipped ones)
 /// Without a profile the squad is a strong built-in one kept in memory.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--alloc-sites N] [--record FILE]\n" +
+    private const string Usage = "usage: BattleSim [--area 1..4] [--seconds S] [--seed N] [--profile DIR] [--tables DIR] [--alloc-sites N] [--record FILE]\n" +
                                  "       BattleSim --replay FILE [FILE...] --verify   (plays replays headless and compares them with their recordings)\n" +
                                  "       BattleSim --session N --profile DIR [--seed S]   (the autopilot plays N battles in one scene, keeping their replays)\n" +
                                  "       BattleSim --help\n" +
@@ -21,22 +22,25 @@ public static class Program
                                  "       BattleSim --make-trained-profile DIR LEVEL   (the new player's squad, hired and trained to LEVEL through the game's screens)\n" +
                                  "       BattleSim --draw-fields DIR    (writes each area's battle ground as a PNG)";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The program with its two outputs; the exit code is returned: 0 played, 1 refused or failed, 2 a bad command line.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (args.Length == 2 && args[0] == "--make-profile")
         {
             bool ok = ProfileSeeder.SeedProfile(args[1]);
-            Console.WriteLine(ok ? $"profile {args[1]}: strong squad written" : $"profile {args[1]}: could not be written");
+            output.WriteLine(ok ? $"profile {args[1]}: strong squad written" : $"profile {args[1]}: could not be written");
             return ok ? 0 : 1;
         }
         if (args.Length == 3 && args[0] == "--make-trained-profile")
         {
             if (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > Vanguard.Data.CharacterStatus.MaxLevel)
             {
-                Console.Error.WriteLine(Usage);
+                errors.WriteLine(Usage);
                 return 2;
             }
-            return TrainedProfile.Make(args[1], level, Console.Out) ? 0 : 1;
+            return TrainedProfile.Make(args[1], level, output) ? 0 : 1;
         }
         if (args.Length == 2 && args[0] == "--draw-fields")
         {
@@ -47,7 +51,7 @@ public static class Program
         }
         if (args.Length == 1 && args[0] is "--help" or "-h")
         {
-            Console.WriteLine(Usage);
+            output.WriteLine(Usage);
             return 0;
         }
         if (args.Length >= 1 && args[0] == "--replay") return ReplayCommand.Run(args);
@@ -57,7 +61,7 @@ public static class Program
         int area = 1;
         double seconds = 600;
         ulong seed = 1;
-        string? profile = null;
+        string? profile = null, tables = null;
         int sites = 0;
         string? record = null;
         for (int i = 0; i < args.Length; i++)
@@ -76,6 +80,8 @@ public static class Program
                     : ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out seed) ? null
                     : $"'{value}' is not a whole number from 0 to {ulong.MaxValue}",
                 "--profile" => (profile = value) == null ? "a folder is missing" : null,
+                "--tables" => (tables = value) == null ? "a folder is missing"
+                    : Directory.Exists(tables) ? null : $"'{value}' is not a folder",
                 "--alloc-sites" => value == null ? "a value is missing"
                     : int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out sites) && sites > 0 ? null
                     : $"'{value}' is not a whole number above 0",
@@ -83,8 +89,8 @@ public static class Program
                 _ => "",
             };
             if (problem == null) continue;
-            Console.Error.WriteLine(problem.Length == 0 ? $"BattleSim: '{flag}' is not an option" : $"BattleSim: {flag}: {problem}");
-            Console.Error.WriteLine(Usage);
+            errors.WriteLine(problem.Length == 0 ? $"BattleSim: '{flag}' is not an option" : $"BattleSim: {flag}: {problem}");
+            errors.WriteLine(Usage);
             return 2;
         }
 
@@ -97,29 +103,36 @@ public static class Program
                 paths.TryCreate(out _);
                 opened = PreferenceStoreOpener.Open(paths, new Log());
             }
-            var run = new BattleRun(area - 1, seed, opened?.Store);
+            Action<Engine.Scene>? configure = tables == null ? null : scene => scene.SetService<Engine.Resources.ITextResources>(
+                new Engine.Resources.LayeredTextResources(new Engine.Resources.FolderTextResources(tables), Engine.Resources.FolderTextResources.BesideProgram()));
+            var run = new BattleRun(area - 1, seed, opened?.Store, configure: configure);
+            if (run.DataError != null)
+            {
+                errors.WriteLine($"BattleSim: the game data cannot be played: {run.DataError.Message}");
+                return 1;
+            }
             var probe = sites > 0 ? new Engine.Diagnostics.AllocationProbe() : null;
             var report = run.Run(seconds, probe);
-            Console.WriteLine(report.ToJson());
+            output.WriteLine(report.ToJson());
             if (record != null)
             {
                 if (run.Recorder.LastReplay is { } replay)
                 {
                     var bytes = Vanguard.Battle.Replay.ReplayCodec.Write(replay);
                     File.WriteAllBytes(record, bytes);
-                    Console.WriteLine($"replay {record}: {bytes.Length} bytes, {replay.Seconds:0.#} s of battle");
+                    output.WriteLine($"replay {record}: {bytes.Length} bytes, {replay.Seconds:0.#} s of battle");
                 }
-                else Console.Error.WriteLine("BattleSim: the battle did not end, so there is no replay to write.");
+                else errors.WriteLine("BattleSim: the battle did not end, so there is no replay to write.");
             }
             if (probe != null)
                 foreach (var site in probe.Sites().Take(sites))
-                    Console.WriteLine($"{site.Bytes,12:N0} B {site.Calls,8:N0}x  {site.Name}");
+                    output.WriteLine($"{site.Bytes,12:N0} B {site.Calls,8:N0}x  {site.Name}");
             // Each distinct fault once, so a broken template shows without drowning the report.
             foreach (var message in run.Host.LogLines.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).Distinct().Take(20))
-                Console.Error.WriteLine(message);
+                errors.WriteLine(message);
             if (!run.Started)
             {
-                Console.Error.WriteLine("BattleSim: the battle did not start; the profile needs a hero in the first squad slot.");
+                errors.WriteLine("BattleSim: the battle did not start; the profile needs a hero in the first squad slot.");
                 return 1;
             }
             return 0;

@@ -16,6 +16,7 @@ public sealed class SpriteRegistry
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _onDemand = new(StringComparer.Ordinal);
     private readonly Log _log;
 
     public TextureAtlas Atlas { get; }
@@ -27,6 +28,12 @@ public sealed class SpriteRegistry
     }
 
     public static SpriteRegistry Of(Scene scene) => scene.GetService(s => new SpriteRegistry(s.Log));
+
+    /// <summary>
+    /// Where pictures drawn on earlier runs are read back from instead of drawn, and where new
+    /// ones are kept; null draws everything. Set before the first picture is asked for.
+    /// </summary>
+    public ArtCache? Cache { get; init; }
 
     /// <summary>
     /// Kept for many scenes at once (the balance lab plays battles on all cores with one set of
@@ -48,8 +55,30 @@ public sealed class SpriteRegistry
         else RegisterCore(path, builder);
     }
 
+    /// <summary>
+    /// Registers a picture that is drawn only when first asked for: <see cref="Bake"/> leaves it
+    /// (a table's every hero at every grade would otherwise be drawn at start, though few are
+    /// ever shown). A later <see cref="Register"/> of the path makes it an ordinary one.
+    /// </summary>
+    public void RegisterOnDemand(string path, Func<Picture> builder)
+    {
+        if (SharedAcrossScenes) { lock (_gate) RegisterOnDemandCore(path, builder); }
+        else RegisterOnDemandCore(path, builder);
+    }
+
+    private void RegisterOnDemandCore(string path, Func<Picture> builder)
+    {
+        if (_builders.ContainsKey(path)) return;
+        RegisterCore(path, builder);
+        _onDemand.Add(path);
+    }
+
+    /// <summary>Registered to be drawn on demand and not drawn yet.</summary>
+    public bool IsOnDemand(string path) { if (!SharedAcrossScenes) return _onDemand.Contains(path); lock (_gate) return _onDemand.Contains(path); }
+
     private void RegisterCore(string path, Func<Picture> builder)
     {
+        _onDemand.Remove(path);
         ArgumentNullException.ThrowIfNull(builder);
         if (_sprites.ContainsKey(path))
         {
@@ -75,9 +104,9 @@ public sealed class SpriteRegistry
     {
         var paths = new List<string>();
         foreach (var path in _builders.Keys)
-            if (!_sprites.ContainsKey(path) && !_failed.Contains(path)) paths.Add(path);
+            if (!_sprites.ContainsKey(path) && !_failed.Contains(path) && !_onDemand.Contains(path)) paths.Add(path);
         var results = new (Picture? Picture, string? Fault)[paths.Count];
-        Parallel.For(0, paths.Count, i => results[i] = TryBuild(_builders[paths[i]]));
+        Parallel.For(0, paths.Count, i => results[i] = TryBuild(paths[i], _builders[paths[i]]));
 
         var batch = new List<(string, Picture)>();
         for (int i = 0; i < paths.Count; i++)
@@ -102,6 +131,7 @@ public sealed class SpriteRegistry
         if (_failed.Contains(path)) return null;
         if (_builders.TryGetValue(path, out var builder))
         {
+            _onDemand.Remove(path);
             var picture = Build(path, builder);
             if (picture == null) return null;
             s = Atlas.Add(path, picture);
@@ -112,16 +142,18 @@ public sealed class SpriteRegistry
         return null;
     }
 
-    private Picture? Build(string path, Func<Picture> builder) => Accept(path, TryBuild(builder));
+    private Picture? Build(string path, Func<Picture> builder) => Accept(path, TryBuild(path, builder));
 
-    private (Picture?, string?) TryBuild(Func<Picture> builder)
+    private (Picture?, string?) TryBuild(string path, Func<Picture> builder)
     {
+        if (Cache != null && Cache.TryLoad(path, out var stored) && Atlas.Fits(stored.Image)) return (stored, null);
         try
         {
             var picture = builder();
             string? fault = picture == null ? "the drawing returned nothing"
                 : !Atlas.Fits(picture.Image) ? $"{picture.Image.Width}x{picture.Image.Height} does not fit a {Atlas.PageSize} page"
                 : null;
+            if (fault == null) Cache?.Store(path, picture!);
             return fault == null ? (picture, null) : (null, fault);
         }
         catch (Exception e)

@@ -207,5 +207,6 @@ internal sealed class Lifecycle
             _scene.AllocationProbe?.Exit();
         }
         c.MarkDestroyed();
+        _scene.structureVersion++;
     }
 }

@@ -30,6 +30,11 @@ public sealed class Scene
     private double _physicsAccumulator;
 
     internal Lifecycle Lifecycle { get; }
+    /// <summary>
+    /// Bumped whenever a component joins, leaves or is destroyed, or an object changes parent:
+    /// lookups up the hierarchy (a collider's body) are cached against it.
+    /// </summary>
+    internal int structureVersion = 1;
     public RoutineRunner Routines { get; }
     public GameTime Time { get; }
     public SeededRandom Random { get; }
@@ -133,6 +138,7 @@ public sealed class Scene
 
     internal void OnReparented(GameObject go, bool nowRoot)
     {
+        structureVersion++;
         if (nowRoot) { if (!_roots.Contains(go)) _roots.Add(go); }
         else _roots.Remove(go);
     }

@@ -35,7 +35,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
         if (slot == -1) return;
         if (slot >= 0) { _items[slot] = null; _holes++; }
         slot = -1; // a pending entry is skipped when flushed
-        // Holes are closed before the next walk, so removing many members stays linear.
+        // Holes are closed between walks once they are a quarter of the list, so removing many members stays linear.
     }
 
     /// <summary>Room for <paramref name="capacity"/> members (and as many joining during a walk) without growing.</summary>
@@ -50,7 +50,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
     /// <summary>Calls <paramref name="action"/> on every member present when the walk began and still present when reached.</summary>
     public void Walk<TState>(TState state, Action<T, TState> action)
     {
-        if (_walking == 0) Compact();
+        if (_walking == 0) CompactIfSparse();
         _walking++;
         try
         {
@@ -64,7 +64,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
         finally
         {
             _walking--;
-            if (_walking == 0) { Compact(); Flush(); }
+            if (_walking == 0) { CompactIfSparse(); Flush(); }
         }
     }
 
@@ -72,6 +72,16 @@ internal sealed class SlotList<T> where T : class, ISlotted
     {
         foreach (var it in _items) if (it != null) result.Add(it);
         foreach (var it in _pending) if (it.Slot(_id) == -2) result.Add(it);
+    }
+
+    /// <summary>
+    /// Walks skip holes cheaply, while closing them renumbers every member after the first: a
+    /// horde whose projectiles come and go by the hundred each frame would pay that on every
+    /// walk. So holes wait until they are a quarter of the list; the cost per removal stays constant.
+    /// </summary>
+    private void CompactIfSparse()
+    {
+        if (_holes * 4 >= _items.Count) Compact();
     }
 
     private void Compact()

@@ -198,5 +198,6 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = null;
         MarkStale();
+        GameObject.Scene.structureVersion++;
     }
 }

@@ -7,7 +7,7 @@ public readonly record struct MetricsSecond(
     double Seconds, int Frames, float MeanFrameMs, float WorstFrameMs, float MeanDrawMs,
     float DrawCallsPerFrame, float SpritesPerCall, float BytesPerFrame, int AllocatingFrames,
     long CompiledMethods, int MethodsCompiledThisSecond, int Gen0, int Gen1, int Gen2,
-    float ManagedMiB, float WorkingSetMiB);
+    float ManagedMiB, float WorkingSetMiB, int Steps = 0, float MeanStepMs = 0f, float WorstStepMs = 0f);
 
 /// <summary>
 /// What the window's frames cost, gathered frame by frame and closed once per second: frame and
@@ -24,6 +24,8 @@ public sealed class FrameMetrics
     private double _frameMs, _worstMs, _drawMs;
     private long _drawCalls, _sprites, _bytes;
     private long _compiledAtStart;
+    private int _steps;
+    private double _stepMs, _worstStepMs;
 
     /// <param name="now">Seconds since start; the real clock unless a test gives its own.</param>
     /// <param name="compiledMethods">Methods compiled so far; the runtime's count unless a test gives its own.</param>
@@ -39,6 +41,17 @@ public sealed class FrameMetrics
 
     /// <summary>Seconds closed so far.</summary>
     public int SecondsClosed { get; private set; }
+
+    /// <summary>
+    /// Adds one scene step (the game's update between draws; a late window runs several back to
+    /// back), so a slow second shows whether its time went to the game or to drawing.
+    /// </summary>
+    public void RecordStep(float stepMs)
+    {
+        _steps++;
+        _stepMs += stepMs;
+        _worstStepMs = Math.Max(_worstStepMs, stepMs);
+    }
 
     /// <summary>
     /// Adds one drawn frame. Returns true when it closed a second (then <see cref="Latest"/> holds it).
@@ -82,12 +95,17 @@ public sealed class FrameMetrics
             MethodsCompiledThisSecond: (int)(compiled - _compiledAtStart),
             Gen0: GC.CollectionCount(0), Gen1: GC.CollectionCount(1), Gen2: GC.CollectionCount(2),
             ManagedMiB: GC.GetTotalMemory(false) / (1024f * 1024f),
-            WorkingSetMiB: Environment.WorkingSet / (1024f * 1024f));
+            WorkingSetMiB: Environment.WorkingSet / (1024f * 1024f),
+            Steps: _steps,
+            MeanStepMs: _steps > 0 ? (float)(_stepMs / _steps) : 0f,
+            WorstStepMs: (float)_worstStepMs);
         SecondsClosed++;
         _windowStart = now;
         _compiledAtStart = compiled;
         _frames = _allocatingFrames = 0;
         _frameMs = _worstMs = _drawMs = 0;
         _drawCalls = _sprites = _bytes = 0;
+        _steps = 0;
+        _stepMs = _worstStepMs = 0;
     }
 }

@@ -42,14 +42,27 @@ public abstract class Collider2D : Component
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                var comps = t.GameObject.Components;
-                for (int i = 0; i < comps.Count; i++)
-                    if (comps[i] is Rigidbody2D rb && !rb.IsDestroyed) return rb;
-            }
-            return null;
+            // Asked for every collider in every physics step: the walk up is cached until the hierarchy changes.
+            var scene = GameObject.Scene;
+            if (_bodyVersion == scene.structureVersion) return _body;
+            _body = FindRigidbody();
+            _bodyVersion = scene.structureVersion;
+            return _body;
         }
+    }
+
+    private Rigidbody2D? _body;
+    private int _bodyVersion;
+
+    private Rigidbody2D? FindRigidbody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D rb && !rb.IsDestroyed) return rb;
+        }
+        return null;
     }
 
     /// <summary>World-space bounding box of the shape where it stands now.</summary>

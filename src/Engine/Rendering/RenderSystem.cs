@@ -11,6 +11,7 @@ public sealed class RenderSystem
 {
     private readonly List<Renderer?> _renderers = new();
     private readonly List<IOverlayRenderer> _overlays = new();
+    private readonly List<Renderer> _displaced = new();
     private readonly FixedView _fallbackView = new();
     private readonly RenderContext _context = new();
     private readonly Scene _scene;
@@ -115,23 +116,36 @@ public sealed class RenderSystem
         _holes = 0;
     }
 
-    // Insertion sorts: the order barely changes between frames, so this is close to one pass.
+    /// <summary>
+    /// Sorts in close to one pass. A renderer that comes back (a pooled projectile) keeps its first
+    /// registration, so it arrives at the end far from its place, and hundreds do each frame in a
+    /// horde: an insertion sort would move thousands of entries for each. Instead the run already
+    /// in order stays, the few displaced ones are sorted apart and merged in from the back.
+    /// </summary>
     private void SortRenderers()
     {
-        for (int i = 1; i < _renderers.Count; i++)
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
+        _displaced.Clear();
+        int kept = 0;
+        for (int i = 0; i < list.Length; i++)
         {
-            var r = _renderers[i]!;
-            int j = i - 1;
-            while (j >= 0 && Before(r, _renderers[j]!))
-            {
-                _renderers[j + 1] = _renderers[j];
-                _renderers[j + 1]!.systemIndex = j + 1;
-                j--;
-            }
-            _renderers[j + 1] = r;
-            r.systemIndex = j + 1;
+            var r = list[i]!;
+            if (kept > 0 && Before(r, list[kept - 1]!)) { _displaced.Add(r); continue; }
+            r.systemIndex = kept;
+            list[kept++] = r;
+        }
+        if (_displaced.Count == 0) return;
+        _displaced.Sort(ByDrawOrder);
+        int a = kept - 1, d = _displaced.Count - 1;
+        for (int k = list.Length - 1; d >= 0; k--)
+        {
+            var r = a >= 0 && Before(_displaced[d], list[a]!) ? list[a--]! : _displaced[d--];
+            r.systemIndex = k;
+            list[k] = r;
         }
     }
+
+    private static readonly Comparison<Renderer> ByDrawOrder = static (a, b) => a == b ? 0 : Before(a, b) ? -1 : 1;
 
     private static bool Before(Renderer a, Renderer b)
     {

@@ -82,3 +82,29 @@ public sealed class MemoryTextResources : ITextResources
         return names;
     }
 }
+
+/// <summary>
+/// One source laid over another: a text the upper source has is read from it, any other from the
+/// lower one (a folder of edited tables over the shipped resources, say).
+/// </summary>
+public sealed class LayeredTextResources : ITextResources
+{
+    private readonly ITextResources _upper, _lower;
+
+    public LayeredTextResources(ITextResources upper, ITextResources lower)
+    {
+        _upper = upper;
+        _lower = lower;
+    }
+
+    public string? LoadText(string path) => _upper.LoadText(path) ?? _lower.LoadText(path);
+
+    public long? SizeOf(string path) => _upper.SizeOf(path) ?? (_upper.LoadText(path) == null ? _lower.SizeOf(path) : null);
+
+    public IReadOnlyList<string> ListTexts(string folder)
+    {
+        var names = new SortedSet<string>(_upper.ListTexts(folder), StringComparer.Ordinal);
+        names.UnionWith(_lower.ListTexts(folder));
+        return names.ToArray();
+    }
+}

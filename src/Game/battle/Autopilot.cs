@@ -27,7 +27,10 @@ public sealed class Autopilot : IPreUpdateSystem
     private bool _prevHeld;
     private float _idle;
 
+    /// <summary>Starts battles from the main screen and takes the end screen's reward (the window's autoplay).</summary>
     public bool StartBattles { get; set; } = true;
+    /// <summary>Battles whose end screen this autopilot has taken the reward of.</summary>
+    public int BattlesPlayed { get; private set; }
     /// <summary>The direction steered last frame (length up to 1).</summary>
     public Vector2 Direction { get; private set; }
 
@@ -70,6 +73,11 @@ public sealed class Autopilot : IPreUpdateSystem
             {
                 _idle = 0;
                 end.OnClickReward();
+                BattlesPlayed++;
+                // A full collection once a battle (autoplay only) makes the line's heap the live one, so a soak run can see a leak.
+                _scene.Log.Info($"autoplay: battle {BattlesPlayed} over, reward taken; live managed heap {GC.GetTotalMemory(forceFullCollection: true) / (1024 * 1024)} MiB, " +
+                                $"committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB, working set {Environment.WorkingSet / (1024 * 1024)} MiB, " +
+                                $"scene objects {SceneObjects()}");
             }
         }
         else if (gm != null && StartBattles && !gm.GetIsGameStart())
@@ -85,6 +93,21 @@ public sealed class Autopilot : IPreUpdateSystem
     }
 
     private Vector2 _prevAnchor;
+
+    // Every object of the scene, switched off or not: a count that grows battle after battle is a leak.
+    private int SceneObjects()
+    {
+        int n = 0;
+        var stack = new Stack<Transform>();
+        foreach (var root in _scene.Roots) stack.Push(root.Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            n++;
+            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
+        }
+        return n;
+    }
 
     // Away from every enemy in reach (closer ones push harder), around the middle, back toward the orbit.
     private Vector2 Steer(GameManager gm, Vector2 at)

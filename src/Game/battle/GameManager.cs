@@ -129,6 +129,9 @@ public sealed class GameManager : Component, IBattleState
 
     public void GameStart(int gameCode)
     {
+        // Also here, not only at the last battle's end: a hit reported in the step the battle
+        // ended in can still spawn an explosion into the emptied pool.
+        ClearPools();
         // The main screen drops its previews through its listener; the damage records start empty.
         foreach (var l in Snapshot()) l.BattlePrepare();
         Squad.Records.DamageCalculator.Of(Scene).ClaerList();
@@ -150,6 +153,18 @@ public sealed class GameManager : Component, IBattleState
         var anchor = _pointMover?.GameObject.GetComponent<IFormationAnchor>();
         if (anchor != null) _anchorRoutine = StartCoroutine(anchor.TracePlayer());
         foreach (var l in Snapshot()) l.BattleStarted();
+    }
+
+    /// <summary>
+    /// Each battle makes its pooled objects afresh, so it plays the same as in a new scene: an
+    /// object kept from before would keep an older collider number (contacts are reported in that
+    /// order) and be started already (a new one starts a frame later).
+    /// </summary>
+    private void ClearPools()
+    {
+        Scene.TryGetService<Squad.SquadPool>()?.Clear();
+        Scene.TryGetService<Bosses.BossSkillPool>()?.Clear();
+        Scene.TryGetService<Bosses.SparkPool>()?.Clear();
     }
 
     /// <summary>One hero per filled equip slot; the slot index is its formation slot, so a gap stays empty.</summary>
@@ -232,10 +247,7 @@ public sealed class GameManager : Component, IBattleState
         EventCtrl.For(Scene).TriggerGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects);
         Scene.Instance<LogManager>()?.GameOver();
         foreach (var l in Snapshot()) l.BattleEnded();
-        // Each battle makes its pooled objects afresh, so it plays the same as in a new scene.
-        Scene.TryGetService<Squad.SquadPool>()?.Clear();
-        Scene.TryGetService<Bosses.BossSkillPool>()?.Clear();
-        Scene.TryGetService<Bosses.SparkPool>()?.Clear();
+        ClearPools();
         return true;
     }
 

@@ -15,6 +15,9 @@ public sealed class BossDataCenter : Component
     public ITextResources? resources;
     private bool _loaded;
 
+    /// <summary>The fault that stopped loading (rows before it stay), or null.</summary>
+    public TableLoadException? LoadError { get; private set; }
+
     /// <summary>The scene's boss table holder, made on first request when the scene has none.</summary>
     public static BossDataCenter Instance(Scene scene) => scene.InstanceOrCreate<BossDataCenter>();
 
@@ -38,7 +41,11 @@ public sealed class BossDataCenter : Component
                 _bossDatas.Add(data);
             });
         }
-        catch (TableLoadException e) { Scene.Log.Error(e.Message); }
+        catch (TableLoadException e)
+        {
+            LoadError = e;
+            Scene.Log.Error(e.Message);
+        }
     }
 
     /// <summary>The first row whose key equals <paramref name="key"/> exactly, or null.</summary>

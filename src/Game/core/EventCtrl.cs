@@ -5,7 +5,7 @@ namespace Vanguard.Core;
 /// <summary>
 /// The named event channels that tie units, projectiles and the battle together: "TargetDie"
 /// (with the dying unit), "ClearEnemy" and "GameEndDestroyObjects". Listeners run in the order
-/// added, synchronously; one whose owner has been destroyed is skipped. One set per scene.
+/// added, synchronously; one whose owner has been destroyed is skipped and dropped. One set per scene.
 /// </summary>
 public sealed class EventCtrl
 {
@@ -146,17 +146,36 @@ public sealed class EventCtrl
                 count = snap.Length;
             }
             _firing++;
+            bool sawGone = false;
             try
             {
                 for (int i = 0; i < count; i++)
                 {
                     var l = snap[i];
-                    if (l.Target is Component c && (c.IsDestroyed || c.GameObject.IsDestroyed)) continue;
-                    if (l.Target is GameObject g && g.IsDestroyed) continue;
+                    if (IsGone(l)) { sawGone = true; continue; }
                     call(l, arg);
                 }
             }
-            finally { _firing--; }
+            finally
+            {
+                _firing--;
+                // Owners destroyed without leaving (projectiles listen for their whole life) are let go
+                // here, or every battle's objects would stay reachable through the channel.
+                if (sawGone && _firing == 0) DropGone();
+            }
+        }
+
+        private static bool IsGone(T l) =>
+            (l.Target is Component c && (c.IsDestroyed || c.GameObject.IsDestroyed)) || (l.Target is GameObject g && g.IsDestroyed);
+
+        private void DropGone()
+        {
+            for (int i = _listeners.Count - 1; i >= 0; i--)
+            {
+                if (!IsGone(_listeners[i])) continue;
+                _listeners.RemoveAt(i);
+                _dirty = true;
+            }
         }
     }
 }

@@ -45,6 +45,13 @@ public sealed class DataCenter : Component, IRosterLookup
     /// <summary>Time spent reading every table and the stored progress, in milliseconds.</summary>
     public double LoadMilliseconds { get; private set; }
 
+    /// <summary>
+    /// Checks of the rest of the game data (the enemy side, the wave data), run at start-up after the
+    /// hero-side tables. Each throws <see cref="TableLoadException"/> for data the game cannot be
+    /// played with, which stops start-up like a malformed hero table.
+    /// </summary>
+    public List<Action> DataChecks { get; } = new();
+
     /// <summary>Start-up stopped on bad game data; the error screen shows it.</summary>
     public event Action<TableLoadException>? LoadFailed;
     /// <summary>Start-up finished: the roster, wallet, squad and synergy counts are in place.</summary>
@@ -98,6 +105,7 @@ public sealed class DataCenter : Component, IRosterLookup
         {
             _tables.LoadAll();
             _tables.CheckComplete();
+            foreach (var check in DataChecks) check();
             DataLoad();
             _synergies.SetSynergyData(Resources, Localizing);
         }

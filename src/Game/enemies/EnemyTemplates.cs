@@ -63,17 +63,22 @@ public static class EnemyTemplates
     {
         var cache = scene.GetService(static _ => new Cache());
         if (cache.Map.TryGetValue(name, out var t)) return t;
-        Entry? entry = null;
-        foreach (var e in All) if (e.Name == name) { entry = e; break; }
+        var entry = Find(name);
         if (entry == null) return null;
         t = Make(scene, entry);
         cache.Map[name] = t;
         return t;
     }
 
+    /// <summary>The entry named <paramref name="name"/>, or null.</summary>
+    public static Entry? Find(string name)
+    {
+        foreach (var e in All) if (e.Name == name) return e;
+        return null;
+    }
+
     private static Template Make(Scene scene, Entry e)
     {
-        EnemyArt.Register(SpriteRegistry.Of(scene));
         var style = EnemyLooks.ByName[e.Name];
         Template? bullet = e.Ranged ? Bullet(e, style) : null;
         return new Template(e.Name, root =>
@@ -118,7 +123,9 @@ public static class EnemyTemplates
             go.AddComponent<SpriteRenderer>(r =>
             {
                 r.SortingLayerName = "Effects";
-                r.Sprite = SpriteRegistry.Of(go.Scene).GetSprite(EnemyLooks.Shot(e.Name));
+                var sprites = SpriteRegistry.Of(go.Scene);
+                EnemyArt.Register(sprites, e.Name);
+                r.Sprite = sprites.GetSprite(EnemyLooks.Shot(e.Name));
             });
             go.AddComponent<CircleCollider2D>(c => c.Radius = 0.16f);
             go.AddComponent<EnemyBullet>(b => b.explosionFX = blast);

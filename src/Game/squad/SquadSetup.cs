@@ -63,8 +63,9 @@ public static class SquadSetup
         {
             var heals = (data.FindThisChracterBullet(status.path)?.heal ?? 0) > 0;
             var look = HeroLookTable.For(status, heals);
-            if (!sprites.Contains(HeroIcons.Path(status.path, 0))) HeroIcons.Register(sprites, look, status.maxGrade);
-            if (!sprites.Contains(SkillIcons.Path(status.path))) SkillIcons.Register(sprites, look);
+            // Every hero at every grade is drawn only once shown: the table may hold thousands.
+            if (!sprites.Contains(HeroIcons.Path(status.path, 0))) HeroIcons.Register(sprites, look, status.maxGrade, onDemand: true);
+            if (!sprites.Contains(SkillIcons.Path(status.path))) SkillIcons.Register(sprites, look, onDemand: true);
         }
         foreach (var t in HeroTemplates.All(scene))
             if (battle.findCharacter(t.Name) == null) battle._characters.Add(t);

@@ -64,6 +64,32 @@ public class TextureAtlasTests
     }
 
     [Fact]
+    public void A_family_keeps_its_page_and_its_later_pictures_find_the_room_left_there()
+    {
+        // 256 pages hold 16 padded 60 px boxes. A crowd's pictures (family "crowd") arrive mixed
+        // with others, most at start and a few later, as a game's art does.
+        var atlas = new TextureAtlas(pageSize: 256, padding: 1) { FamilyOf = n => n.StartsWith("crowd/") ? "crowd" : null };
+        Picture Box() => Picture.Centred(new PixelImage(60, 60));
+        var first = new List<(string, Picture)>();
+        for (int i = 0; i < 12; i++)
+        {
+            first.Add(($"ui/{i}", Box()));
+            if (i % 2 == 0) first.Add(($"crowd/{i}", Box()));
+        }
+        var sprites = atlas.AddRange(first);
+        var crowdPage = sprites.First(s => s.Name.StartsWith("crowd/")).Texture;
+        Assert.All(sprites, s => Assert.Equal(s.Name.StartsWith("crowd/"), s.Texture == crowdPage));
+        Assert.Equal(2, atlas.PageCount);
+
+        Assert.Same(crowdPage, atlas.Add("crowd/late", Box()).Texture);  // its family's room, not the newest page
+        var uiPage = atlas.Add("ui/late", Box()).Texture;
+        Assert.NotSame(crowdPage, uiPage);                                // its own page while that has room
+        var overflow = Enumerable.Range(0, 6).Select(i => atlas.Add($"ui/more{i}", Box()).Texture).ToList();
+        Assert.Equal(new[] { true, true, true, false, false, false }, overflow.Select(t => t == uiPage));
+        Assert.Equal(2, atlas.PageCount);                                 // full, it fills the crowd's page before opening a new one
+    }
+
+    [Fact]
     public void Keeps_pivot_pixels_per_unit_and_border()
     {
         var atlas = new TextureAtlas();

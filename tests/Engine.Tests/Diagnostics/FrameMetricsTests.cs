@@ -17,6 +17,8 @@ public class FrameMetricsTests
         {
             now = 10 + (i == 59 ? 1.0 : i / 60.0);
             if (i == 30) compiled = 520;
+            metrics.RecordStep(i == 20 ? 30f : 5f);
+            if (i == 40) metrics.RecordStep(5f); // a late frame catches up with a second step
             closed = metrics.Record(frameMs: i == 59 ? 40f : 16f, drawMs: 2f, drawCalls: 4, sprites: 1000, allocatedBytes: i == 7 ? 600 : 0);
             Assert.Equal(i == 59, closed);
         }
@@ -29,12 +31,15 @@ public class FrameMetricsTests
         Assert.Equal(1, s.AllocatingFrames);
         Assert.Equal(40f, s.WorstFrameMs);
         Assert.Equal((520L, 20), (s.CompiledMethods, s.MethodsCompiledThisSecond));
+        Assert.Equal((61, 30f), (s.Steps, s.WorstStepMs));
+        Assert.Equal((60 * 5f + 30f) / 61, s.MeanStepMs, 3);
 
         // The next second starts from nothing: its figures are its own.
         for (int i = 0; i < 3; i++) { now += 0.5; metrics.Record(16f, 1f, 0, 0, 0); }
         var next = metrics.Latest!.Value;
         Assert.Equal(2, metrics.SecondsClosed);
         Assert.Equal((0f, 0f, 0), (next.DrawCallsPerFrame, next.SpritesPerCall, next.AllocatingFrames));
+        Assert.Equal((0, 0f), (next.Steps, next.WorstStepMs));
         Assert.Equal(0, next.MethodsCompiledThisSecond);
     }
 

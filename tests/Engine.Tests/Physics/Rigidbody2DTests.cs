@@ -58,4 +58,28 @@ public class Rigidbody2DTests
         Assert.Equal(0f, body.Position.X);
         Assert.Equal(0.06f, body.Position.Y, 5);
     }
+
+    [Fact]
+    public void A_collider_finds_its_body_again_after_the_hierarchy_changes()
+    {
+        var scene = new Scene();
+        var unit = scene.CreateObject("unit");
+        var other = scene.CreateObject("other");
+        var part = scene.CreateObject("part", unit.Transform);
+        var collider = part.AddComponent<CircleCollider2D>();
+        Assert.Null(collider.AttachedRigidbody);
+
+        var body = unit.AddComponent<Rigidbody2D>();
+        Assert.Same(body, collider.AttachedRigidbody);           // a body added above
+        var otherBody = other.AddComponent<Rigidbody2D>();
+        part.Transform.SetParent(other.Transform);
+        Assert.Same(otherBody, collider.AttachedRigidbody);      // moved under another body
+        var own = part.AddComponent<Rigidbody2D>();
+        Assert.Same(own, collider.AttachedRigidbody);            // the nearest wins
+        scene.Destroy(own);
+        scene.Step(0.02f);
+        Assert.Same(otherBody, collider.AttachedRigidbody);      // its own body destroyed
+        part.Transform.SetParent(null);
+        Assert.Null(collider.AttachedRigidbody);
+    }
 }

@@ -73,6 +73,44 @@ public class RenderSystemTests
         Assert.Equal(new[] { "a", "c" }, log);
     }
 
+    [Theory]
+    [InlineData(1, 40, 0.3)]    // a few come and go each frame
+    [InlineData(2, 400, 0.5)]   // a pooled horde: half of them leave and return
+    [InlineData(3, 300, 1.0)]   // everything changes at once
+    public void Order_stays_exact_while_renderers_come_back_and_change_order(int seed, int count, double churn)
+    {
+        var scene = new Scene();
+        var rng = new Random(seed);
+        var probes = new List<Probe>();
+        for (int i = 0; i < count; i++)
+            probes.Add(scene.CreateObject($"r{i}").AddComponent<Probe>(p =>
+            {
+                p.Log = new List<string>();
+                p.SortingLayer = rng.Next(3) * 100;
+                p.OrderInLayer = rng.Next(-5, 6);
+            }));
+        var sys = RenderSystem.Of(scene);
+        var drawn = new List<Renderer>();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            foreach (var p in probes)
+            {
+                if (rng.NextDouble() >= churn) continue;
+                switch (rng.Next(3))
+                {
+                    case 0: p.GameObject.SetActive(!p.GameObject.ActiveSelf); break;
+                    case 1: p.OrderInLayer = rng.Next(-5, 6); break;
+                    default: p.Enabled = false; p.Enabled = true; break; // leaves and returns in one frame
+                }
+            }
+            drawn.Clear();
+            sys.GetDrawOrder(drawn);
+            var expected = probes.Where(p => p.IsActiveAndEnabled)
+                .OrderBy(p => p.SortingLayer).ThenBy(p => p.OrderInLayer).ThenBy(p => p.RegistrationOrder).ToList<Renderer>();
+            Assert.Equal(expected, drawn);
+        }
+    }
+
     [Fact]
     public void Named_layers_resolve_and_unknown_names_are_logged()
     {
@@ -204,15 +242,7 @@ public class RenderSystemTests
         var list = new DrawList();
         sys.BuildFrame(list);
         sys.BuildFrame(list);
-        // The runtime may allocate on this thread while it recompiles a hot method under tiering; a
-        // real per-frame allocation shows in every round, so the quietest of three rounds must be 0.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3 && least > 0; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 10; i++) sys.BuildFrame(list);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long least = Engine.Tests.Core.QuietestAllocation.Of(() => { for (int i = 0; i < 10; i++) sys.BuildFrame(list); });
         Assert.Equal(0, least);
     }
 

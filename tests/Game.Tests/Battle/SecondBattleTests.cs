@@ -50,4 +50,22 @@ public class SecondBattleTests
         Assert.Equal(next._startHp, next._currentHp);
         Assert.Equal(bar.MaxValue, bar.Value);
     }
+
+    [Fact]
+    public void Battles_in_one_session_leave_no_listeners_of_their_destroyed_projectiles_behind()
+    {
+        var run = new BattleRun(0, 4);
+        var ev = EventCtrl.For(run.Scene);
+        var counts = new List<int>();
+        for (int battle = 0; battle < 3; battle++)
+        {
+            run.Host.StepSeconds(20); // long enough for the squad's pools of shots to fill
+            Assert.NotEmpty(run.Scene.FindObjectsOfType<PlayerBullet>(includeInactive: true));
+            NextBattle(run);
+            counts.Add(ev.ListenerCount(EventCtrl.GameEndDestroyObjects));
+        }
+        // Each battle's shots are destroyed at its end; their listeners must go with them, so the
+        // channel holds about one battle's worth, not the sum of all battles played.
+        Assert.True(counts[2] <= counts[0] + counts[0] / 4, $"listeners after each battle: {string.Join(", ", counts)}");
+    }
 }

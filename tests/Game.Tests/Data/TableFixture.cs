@@ -71,11 +71,18 @@ internal static class TableFixture
     }
 
     /// <summary>A complete set of hero-side tables for the given heroes (one bullet row each).</summary>
+    /// <summary>The shipped enemy and boss tables: a game scene over the hand-made hero tables needs them to start.</summary>
+    private static readonly Lazy<(string File, string Text)[]> EnemySide = new(() => Array.ConvertAll(
+        new[] { "JsonData/EnemyStatus", "JsonData/EnemyBulletData", "JsonData/EnemyExplosionData", "JsonData/BossData1" },
+        f => (f, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", f + ".json")))));
+
     public static MemoryTextResources Resources(JsonObject[] status, JsonObject[]? data = null, JsonArray? synergy = null)
     {
         data ??= Array.ConvertAll(status, s => DataRow((string)s["path"]!));
         var bullets = Array.ConvertAll(status, s => BulletRow((string)s["path"]!));
-        return new MemoryTextResources()
+        var resources = new MemoryTextResources();
+        foreach (var (file, text) in EnemySide.Value) resources.Set(file, text);
+        return resources
             .Set(GameTables.CharacterDataFile, Json(data))
             .Set(GameTables.CharacterStatusFile, Json(status))
             .Set(GameTables.BulletDataFile, Json(bullets))

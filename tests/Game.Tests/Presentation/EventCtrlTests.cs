@@ -45,9 +45,12 @@ public class EventCtrlTests
         ev.StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, a.OnEnd);
         ev.StartListeningGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects, b.OnEnd);
         scene.DestroyImmediate(a.GameObject);
+        Assert.Equal(2, ev.ListenerCount(EventCtrl.GameEndDestroyObjects));
         ev.TriggerGameEndDestroyObjectsEvent(EventCtrl.GameEndDestroyObjects);
         Assert.Empty(a.Heard);
         Assert.Single(b.Heard);
+        // Dropped once skipped, so a destroyed owner that never left is not kept reachable battle after battle.
+        Assert.Equal(1, ev.ListenerCount(EventCtrl.GameEndDestroyObjects));
         ev.TriggerClearEnemyEvent("nobody");
         ev.StopListeningClearEnemyEvent("nobody", b.OnEnd);
         Assert.NotSame(ev, EventCtrl.For(new Scene()));

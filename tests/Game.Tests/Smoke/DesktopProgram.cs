@@ -14,9 +14,13 @@ public static class DesktopProgram
 
     public static bool HasXvfb => OnPath("xvfb-run");
 
-    /// <summary>Runs the program, under a fresh virtual display when <paramref name="withDisplay"/>.</summary>
-    public static Result Run(bool withDisplay, TimeSpan timeout, params string[] args)
+    /// <summary>Runs the program, under a fresh virtual display (1280x720) when <paramref name="withDisplay"/>.</summary>
+    public static Result Run(bool withDisplay, TimeSpan timeout, params string[] args) => Run(withDisplay ? "1280x720" : null, timeout, args);
+
+    /// <summary>Runs the program under a fresh virtual display of <paramref name="display"/> pixels ("WxH"), or with none when null.</summary>
+    public static Result Run(string? display, TimeSpan timeout, params string[] args)
     {
+        bool withDisplay = display != null;
         Assert.True(File.Exists(Path), $"the desktop program is not built at {Path}");
         var info = new ProcessStartInfo(withDisplay ? "xvfb-run" : "dotnet")
         {
@@ -26,7 +30,7 @@ public static class DesktopProgram
         };
         if (withDisplay)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {display}x24", "dotnet" }) info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(Path);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -147,11 +147,51 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot", "x.png", "--frames", "0")]
     [InlineData("--scene", "nowhere")]
     [InlineData("--seed", "-1")]
+    [InlineData("--size", "100000x100000")]
+    [InlineData("--size", "16385x720")]
+    [InlineData("--size", "319x720")]
+    [InlineData("--size", "1280x")]
     public void Bad_options_print_the_usage_and_exit_with_2(params string[] args)
     {
         // Options are checked before any window opens, so no display is needed.
         var r = DesktopProgram.Run(false, TimeSpan.FromSeconds(60), args);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("usage: Vanguard", r.Errors);
+    }
+}
+
+public sealed class WindowSizeTests
+{
+    [Theory]
+    // asked, display, opened at, changed
+    [InlineData(1280, 720, 1920, 1080, 1280, 720, false)]
+    [InlineData(16384, 16384, 1920, 1080, 1920, 1080, true)]
+    [InlineData(4000, 600, 1920, 1080, 1920, 600, true)]
+    [InlineData(1920, 1080, 1920, 1080, 1920, 1080, false)]
+    [InlineData(1280, 720, 0, 0, 1280, 720, false)] // a display of unknown size cuts nothing
+    [InlineData(1280, 720, 200, 100, 320, 180, true)] // never below the least size
+    public void A_window_is_cut_to_its_display_and_says_so(int w, int h, int dw, int dh, int ow, int oh, bool changed)
+    {
+        var opened = Engine.MonoGame.WindowSize.Fit(w, h, dw, dh, out var note);
+        Assert.Equal((ow, oh), opened);
+        Assert.Equal(changed, note != null);
+        if (changed) Assert.Contains($"{w}x{h} asked", note);
+    }
+
+    [XvfbFact]
+    public void A_window_larger_than_the_display_opens_at_the_displays_size_with_a_log_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("vanguard-size-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, "shot.png");
+            var r = DesktopProgram.Run(true, TimeSpan.FromMinutes(2), "--scene", "start", "--size", "16384x16384",
+                "--screenshot", shot, "--frames", "5", "--profile", folder);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+            var pic = Picture.Load(shot);
+            Assert.Equal((1280, 720), (pic.Width, pic.Height));
+            Assert.Contains("window: 16384x16384 asked, which the display (1280x720) cannot show; opened at 1280x720", r.Errors);
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }

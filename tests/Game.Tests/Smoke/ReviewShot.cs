@@ -18,7 +18,9 @@ public static class ReviewShot
             var args = new List<string> { "--screenshot", shot, "--frames", frames.ToString(), "--profile", Path.Combine(folder, "profile") };
             if (scene != null) args.InsertRange(0, new[] { "--scene", scene });
             if ((width, height) != (1280, 720)) args.AddRange(new[] { "--size", $"{width}x{height}" });
-            var result = DesktopProgram.Run(true, TimeSpan.FromMinutes(2), args.ToArray());
+            // A window is never larger than its display: the display is made to fit the asked size.
+            var display = $"{Math.Max(width, 1280)}x{Math.Max(height, 720)}";
+            var result = DesktopProgram.Run(display, TimeSpan.FromMinutes(2), args.ToArray());
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
             var pic = Picture.Load(shot);
             Assert.Equal((width, height), (pic.Width, pic.Height));

@@ -53,9 +53,13 @@ public sealed class BattleRun
         // No window: nothing is drawn or pointed at, so the interface is not laid out.
         foreach (var canvas in scene.FindObjectsOfType<Engine.UI.Canvas>(includeInactive: true)) canvas.Enabled = false;
         var data = DataCenter.Instance(scene);
+        DataError = data.LoadError;
+        Manager = GameManager.Of(scene) ?? throw new InvalidOperationException("The game scene has no battle manager.");
+        _startFrame = Host.FrameCount;
+        // Game data the window's game would refuse with its error screen is not played here either.
+        if (DataError != null) return;
         if (squad != null && data.IsInitialized) SquadPlaced = squad.Apply(data);
         else if (store == null && data.IsInitialized) StrongSquad.Apply(data);
-        Manager = GameManager.Of(scene) ?? throw new InvalidOperationException("The game scene has no battle manager.");
         Manager.SetAreaNumber(area);
         beforeStart?.Invoke(this);
         Manager.OnClickGameStart();
@@ -64,6 +68,9 @@ public sealed class BattleRun
         _startFrame = Host.FrameCount;
         Started = !Manager.GetIsGameEnd();
     }
+
+    /// <summary>The fault in the game data that stopped start-up (nothing was played), or null.</summary>
+    public TableLoadException? DataError { get; }
 
     /// <summary>False when a given squad could not be placed whole (an unknown hero or a slot rule).</summary>
     public bool SquadPlaced { get; } = true;

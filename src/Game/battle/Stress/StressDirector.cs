@@ -3,6 +3,7 @@ using Engine;
 using Vanguard.Battle.Sim;
 using Vanguard.Core;
 using Vanguard.Data;
+using Vanguard.Enemies;
 using Vanguard.Squad;
 
 namespace Vanguard.Battle.Stress;
@@ -21,17 +22,26 @@ public sealed class StressDirector : Component, IBattleListener
     public const int EnemiesPerFrame = 250, ProjectilesPerFrame = 600;
     public const float InnerRadius = 4f, OuterRadius = 12f, RingTurn = 37f;
     public const int DamageDivisor = 1000;
+    /// <summary>
+    /// Enemies come back with this many times their hit points: even a thousandth of the damage
+    /// from 5,000 projectiles fells the whole horde each second, which would measure returns rather
+    /// than a standing horde. Tougher, a few dozen fall each second and the fight stays lively.
+    /// </summary>
+    public const int HordeToughness = 40;
 
     private readonly List<GameObject> _shots = new(Projectiles + ProjectilesPerFrame);
+    private EnemyHp?[] _enemyHps = Array.Empty<EnemyHp?>();
 
     /// <summary>Projectiles kept in flight; the horde is the wave controller's pool.</summary>
     public int ProjectileTarget { get; set; } = Projectiles;
-    private readonly List<(AttackShooter Shooter, Hp Hp, BulletData Bullet)> _heroes = new();
+    private readonly List<(AttackShooter Shooter, Hp Hp, BulletData Bullet, BulletData Explosion)> _heroes = new();
     private bool _squadPlaced, _running;
     private float _ringAngle;
     private int _nextShooter;
 
     public int LiveEnemies { get; private set; }
+    /// <summary>Enemies put back in play since the start (the first fill included): the horde's churn.</summary>
+    public long Returned { get; private set; }
     public int LiveProjectiles { get; private set; }
 
     protected override void Start() => GameManager.Of(Scene)?.AddListener(this);
@@ -43,11 +53,15 @@ public sealed class StressDirector : Component, IBattleListener
         {
             var shooter = h.GetComponentInChildren<AttackShooter>(true);
             var hp = h.GetComponentInChildren<Hp>(true);
-            // The horde must live under the hail: the squad's shots hit with a thousandth of their damage.
+            // The horde must live under the hail: the squad's shots and their blasts hit with a
+            // thousandth of their damage (blasts at full damage kill hundreds a second, and the
+            // scene would measure deaths and returns rather than a standing horde).
             if (shooter != null && hp != null)
-                _heroes.Add((shooter, hp, new BulletData(shooter.bulletData) { damage = Math.Max(1, shooter.bulletData.damage / DamageDivisor) }));
+                _heroes.Add((shooter, hp, Weakened(shooter.bulletData), Weakened(shooter.explosionData)));
         }
     }
+
+    private static BulletData Weakened(BulletData data) => new(data) { damage = Math.Max(1, data.damage / DamageDivisor) };
 
     public void BattleStarted() => _running = true;
     public void BattleEnded() => _running = false;
@@ -63,7 +77,7 @@ public sealed class StressDirector : Component, IBattleListener
         var gm = GameManager.Of(Scene);
         if (!_running || gm == null || gm.GetIsGameEnd() || gm.GetPlayer() is not { } leader) return;
         var centre = leader.Transform.Position;
-        foreach (var (_, hp, _) in _heroes) if (!hp._isDead) hp._currentHp = hp._startHp;
+        foreach (var (_, hp, _, _) in _heroes) if (!hp._isDead) hp._currentHp = hp._startHp;
         KeepHorde(gm, centre);
         KeepFiring();
     }
@@ -73,6 +87,7 @@ public sealed class StressDirector : Component, IBattleListener
         var pool = gm.GetGameManagerCode0()?.Pool;
         if (pool == null) return;
         int live = 0, spawned = 0;
+        if (_enemyHps.Length < pool.Count) Array.Resize(ref _enemyHps, pool.Count);
         for (int i = 0; i < pool.Count; i++)
         {
             var enemy = pool[i];
@@ -83,8 +98,11 @@ public sealed class StressDirector : Component, IBattleListener
             float radius = MathF.Sqrt(Scene.Random.Range(InnerRadius * InnerRadius, OuterRadius * OuterRadius));
             enemy.Transform.Position = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0);
             enemy.SetActive(true);
+            var hp = _enemyHps[i] ??= enemy.GetComponentInChildren<EnemyHp>(true);
+            if (hp != null) hp._currentHp *= HordeToughness;
             spawned++;
             live++;
+            Returned++;
         }
         LiveEnemies = live;
     }
@@ -104,14 +122,14 @@ public sealed class StressDirector : Component, IBattleListener
         const int PerRing = 24;
         while (budget > 0)
         {
-            var (shooter, hp, bullet) = _heroes[_nextShooter++ % _heroes.Count];
+            var (shooter, hp, bullet, explosion) = _heroes[_nextShooter++ % _heroes.Count];
             if (hp._isDead || shooter.attackFx == null) { budget -= PerRing; continue; }
             var at = shooter.Transform.Position;
             for (int k = 0; k < PerRing && budget > 0; k++, budget--)
             {
                 float angle = _ringAngle + k * 360f / PerRing;
                 var go = pool.Spawn(shooter.attackFx, at, angle);
-                go.GetComponent<PlayerBullet>()?.SetBulletInfo(bullet, shooter.explosionData);
+                go.GetComponent<PlayerBullet>()?.SetBulletInfo(bullet, explosion);
                 _shots.Add(go);
                 live++;
             }

@@ -2,19 +2,32 @@ using Engine.Art;
 
 namespace Vanguard.Bosses;
 
-/// <summary>Registers every boss kind's frames under "Bosses/Kind/Frame"; call before the sprites are baked.</summary>
+/// <summary>
+/// Registers boss frames under "Bosses/Kind/Frame"; call before the sprites are baked. A scene
+/// registers only the kinds it shows (a bake draws everything registered, and the four kinds'
+/// frames fill more than an atlas page).
+/// </summary>
 public static class BossArt
 {
     private static readonly BossKind[] Kinds = Enum.GetValues<BossKind>();
 
+    /// <summary>Every kind's frames (the boss review).</summary>
     public static void Register(SpriteRegistry sprites)
     {
-        foreach (var kind in Kinds)
-            for (int i = 0; i < BossFrames.All.Length; i++)
-            {
-                var path = BossFrames.Path(kind, i);
-                if (!sprites.Contains(path)) Add(sprites, path, kind, i);
-            }
+        foreach (var kind in Kinds) Register(sprites, kind);
+    }
+
+    /// <summary>One kind's frames: the boss met in a battle.</summary>
+    public static void Register(SpriteRegistry sprites, BossKind kind)
+    {
+        for (int i = 0; i < BossFrames.All.Length; i++) RegisterFrame(sprites, kind, i);
+    }
+
+    /// <summary>One frame of a kind (an area's card shows its boss in one pose).</summary>
+    public static void RegisterFrame(SpriteRegistry sprites, BossKind kind, int index)
+    {
+        var path = BossFrames.Path(kind, index);
+        if (!sprites.Contains(path)) Add(sprites, path, kind, index);
     }
 
     // Apart from the loop, so a registry that has every frame already costs no drawing closures.
@@ -36,7 +49,7 @@ public static class BossArt
     /// </summary>
     public static void Prepare(SpriteRegistry sprites, BossKind kind)
     {
-        Register(sprites);
+        Register(sprites, kind);
         for (int i = 0; i < BossFrames.All.Length; i++) sprites.GetSprite(BossFrames.Path(kind, i));
     }
 }

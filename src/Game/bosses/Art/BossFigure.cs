@@ -39,7 +39,7 @@ public sealed class BossFigure : Component, Vanguard.Battle.Field.IFigureBox
     {
         _animator = GetComponent<Animator>();
         var sprites = SpriteRegistry.Of(Scene);
-        BossArt.Register(sprites);
+        BossArt.Register(sprites, kind);
         ArtLibrary.RegisterDefaults(sprites);
         var aura = Scene.CreateObject("Aura", Transform);
         aura.Transform.LocalPosition = new Vector3(0, 1.1f * size, 0);

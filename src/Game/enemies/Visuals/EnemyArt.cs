@@ -16,28 +16,44 @@ public static class EnemyArt
     public const int BurstFrames = 6;
     public const string Flash = "Flash";
 
-    /// <summary>Registers everything once per registry.</summary>
+    /// <summary>Registers every look (the enemy review).</summary>
     public static void Register(SpriteRegistry registry)
     {
-        if (registry.Contains(Burst + "/0")) return;
-        foreach (var (name, style) in EnemyLooks.ByName)
+        foreach (var name in EnemyLooks.ByName.Keys) Register(registry, name);
+    }
+
+    /// <summary>
+    /// Registers one look's frames, hit-flash copies and shot, with the shared bursts; true when it
+    /// was not registered before. Looks are registered as enemies are first made, so a scene draws
+    /// only the enemies it meets (every area's together fill more than an atlas page).
+    /// </summary>
+    public static bool Register(SpriteRegistry registry, string name)
+    {
+        if (!EnemyLooks.ByName.TryGetValue(name, out var style)) return false;
+        var folder = EnemyLooks.Folder(name);
+        if (registry.Contains($"{folder}/{CreaturePose.All[0].Name}")) return false;
+        foreach (var pose in CreaturePose.All)
         {
-            var folder = EnemyLooks.Folder(name);
-            foreach (var pose in CreaturePose.All)
-            {
-                var p = pose;
-                registry.Register($"{folder}/{p.Name}", () => CreatureRig.Draw(style, p));
-                registry.Register($"{folder}/{Flash}/{p.Name}", () => CreatureRig.DrawFlash(style, p));
-            }
-            if (EnemyShots.KindOf(style.Kind) is { } shot)
-                registry.Register(EnemyLooks.Shot(name), () => EnemyShots.Draw(shot, style.Magic));
+            var p = pose;
+            registry.Register($"{folder}/{p.Name}", () => CreatureRig.Draw(style, p));
+            registry.Register($"{folder}/{Flash}/{p.Name}", () => CreatureRig.DrawFlash(style, p));
         }
+        if (EnemyShots.KindOf(style.Kind) is { } shot)
+            registry.Register(EnemyLooks.Shot(name), () => EnemyShots.Draw(shot, style.Magic));
+        RegisterBursts(registry);
+        ArtLibrary.RegisterDefaults(registry);
+        return true;
+    }
+
+    /// <summary>The death burst every look shares.</summary>
+    public static void RegisterBursts(SpriteRegistry registry)
+    {
+        if (registry.Contains(Burst + "/0")) return;
         for (int i = 0; i < BurstFrames; i++)
         {
             int f = i;
             registry.Register($"{Burst}/{f}", () => DrawBurst(f));
         }
-        ArtLibrary.RegisterDefaults(registry);
     }
 
     /// <summary>A white puff and ring flying apart, tinted by the dying enemy's colour.</summary>

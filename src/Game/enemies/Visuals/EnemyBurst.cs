@@ -19,6 +19,7 @@ public sealed class EnemyBurst : Component
     protected override void Awake()
     {
         var sprites = SpriteRegistry.Of(Scene);
+        EnemyArt.RegisterBursts(sprites);
         for (int i = 0; i < _frames.Length; i++) _frames[i] = sprites.GetSprite($"{EnemyArt.Burst}/{i}");
         _renderer = GetComponent<SpriteRenderer>();
     }

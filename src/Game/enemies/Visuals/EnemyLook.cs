@@ -41,7 +41,8 @@ public sealed class EnemyLook : Component, Vanguard.Battle.Field.IFigureBox
         _renderer = GetComponent<SpriteRenderer>();
         _animator ??= GetComponent<Animator>();
         var sprites = SpriteRegistry.Of(Scene);
-        EnemyArt.Register(sprites);
+        // The first of a look (a battle's pools, behind the doors) draws its pictures together, in parallel.
+        if (EnemyArt.Register(sprites, _lookName)) sprites.Bake();
         var folder = EnemyLooks.Folder(_lookName);
         for (int i = 0; i < _frames.Length; i++)
         {

@@ -27,7 +27,8 @@ public static class AreaPopupTemplate
     {
         var sprites = SpriteRegistry.Of(root.Scene);
         MetaPictures.Register(sprites);
-        BossArt.Register(sprites);
+        for (int area = 0; area < Palette.Areas.Count; area++)
+            BossArt.RegisterFrame(sprites, AreaBossTemplates.KindOf(area), BossFrames.Walk0);
         AreaBackdrops.Register(sprites);
         var (panel, popup) = PopupTemplates.Frame<AreaPopup>(root, TitleId, PanelSize);
         var t = panel.Transform;

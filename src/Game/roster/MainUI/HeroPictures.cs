@@ -48,7 +48,8 @@ public static class HeroPictures
     private static void RegisterIcon(SpriteRegistry sprites, HeroLook look, int grade)
     {
         string path = HeroIcons.Path(look.Path, grade);
-        if (sprites.Contains(path)) return;
+        // One waiting to be drawn on demand is drawn with the others now: it is shown at once.
+        if (sprites.Contains(path) && !sprites.IsOnDemand(path)) return;
         sprites.Register(path, () => FigureRig.Portrait(HeroGradeLook.Style(look, grade), HeroIcons.Size, Palette.Grade(grade)));
     }
 

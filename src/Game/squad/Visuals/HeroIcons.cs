@@ -13,14 +13,16 @@ public static class HeroIcons
 
     public static string Path(string heroPath, int grade) => "CharacterData/" + heroPath + grade;
 
-    public static void Register(SpriteRegistry sprites, HeroLook look, int maxGrade)
+    public static void Register(SpriteRegistry sprites, HeroLook look, int maxGrade, bool onDemand = false)
     {
         for (int g = 0; g <= Math.Max(0, maxGrade); g++)
         {
             string path = Path(look.Path, g);
             if (sprites.Contains(path)) continue;
             int grade = g;
-            sprites.Register(path, () => FigureRig.Portrait(HeroGradeLook.Style(look, grade), Size, Palette.Grade(grade)));
+            Func<Picture> draw = () => FigureRig.Portrait(HeroGradeLook.Style(look, grade), Size, Palette.Grade(grade));
+            if (onDemand) sprites.RegisterOnDemand(path, draw);
+            else sprites.Register(path, draw);
         }
     }
 }

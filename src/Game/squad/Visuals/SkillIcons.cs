@@ -15,11 +15,12 @@ public static class SkillIcons
 
     public static string Path(string heroPath) => "CharacterData/SkillIcon/" + heroPath;
 
-    public static void Register(SpriteRegistry sprites, HeroLook look)
+    public static void Register(SpriteRegistry sprites, HeroLook look, bool onDemand = false)
     {
         string path = Path(look.Path);
         if (sprites.Contains(path)) return;
-        sprites.Register(path, () => Draw(look));
+        if (onDemand) sprites.RegisterOnDemand(path, () => Draw(look));
+        else sprites.Register(path, () => Draw(look));
     }
 
     public static Picture Draw(HeroLook look)
