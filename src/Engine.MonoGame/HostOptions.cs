@@ -12,6 +12,8 @@ public sealed record HostOptions
     public IReadOnlyList<string> FontPaths { get; init; } = Array.Empty<string>();
     /// <summary>False: only <see cref="FontPaths"/>, none of the machine's fonts.</summary>
     public bool SystemFonts { get; init; } = true;
+    /// <summary>Run on the game thread as soon as the first frame is on screen, to start work on other threads.</summary>
+    public Action<Scene>? AfterFirstFrame { get; init; }
     /// <summary>
     /// Start-up work the scene needs before it is built (opening the store, the network clients), run
     /// on the game thread while the start-up screen shows; <see cref="PrepareWaitsFor"/> is waited for first.

@@ -102,8 +102,9 @@ public sealed class MonoGameHost : Game
         _textures = new GpuTextures(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, new TextPainter(null));
         SyncScreen();
-        _startup = new StartupSequence()
-            .WaitFor("fonts", fonts)
+        _startup = new StartupSequence();
+        if (_options.AfterFirstFrame is { } after) _startup.Then("background", () => after(_scene), weight: 0f);
+        _startup.WaitFor("fonts", fonts)
             .Then("fonts", () => InstallFonts(fonts.Result))
             .Then("sound", InstallSoundAndInput);
         if (_options.PrepareWaitsFor != null) _startup.WaitFor("prepare", _options.PrepareWaitsFor);

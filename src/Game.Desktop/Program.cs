@@ -56,6 +56,14 @@ public static class Program
             {
                 FontPaths = settings.Fonts,
                 SystemFonts = settings.SystemFonts,
+                // The sounds and tunes are made by code too: rendered on spare cores once the first
+                // frame is up (not before: the window would wait for the cores), so the scene finds
+                // them made instead of rendering the music itself.
+                AfterFirstFrame = s =>
+                {
+                    var sounds = Vanguard.Presentation.Sound.SoundBank.Of(s);
+                    _ = Task.Run(sounds.RenderAll);
+                },
                 PrepareWaitsFor = Task.WhenAll(opening, art),
                 Prepare = s =>
                 {
