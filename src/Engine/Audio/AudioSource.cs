@@ -101,6 +101,13 @@ public sealed class AudioSource : Component
 
     internal void ForgetOneShot(OneShotVoice v) => _oneShots.Remove(v);
 
+    internal void DropVoice()
+    {
+        Stop();
+        _voice?.Dispose();
+        _voice = null;
+    }
+
     /// <summary>Room for <paramref name="count"/> one-shots of this source playing at once.</summary>
     public void ReserveOneShots(int count)
     {

@@ -85,6 +85,22 @@ public sealed class AudioSystem : IPostUpdateSystem
         while (_oneShots.Count < _maxOneShots) _oneShots.Add(new OneShotVoice(Backend.CreateVoice()));
     }
 
+    /// <summary>
+    /// Stops every sound of the scene and gives all its voices back to the device: for a scene
+    /// that is let go while the device it shares plays on (a replay watched inside the game).
+    /// A sound played afterwards makes a voice afresh.
+    /// </summary>
+    public void Shutdown()
+    {
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            Release(_oneShots[i]);
+            _oneShots[i].Voice.Dispose();
+        }
+        _oneShots.Clear();
+        for (int i = 0; i < _sources.Count; i++) _sources[i].DropVoice();
+    }
+
     /// <summary>A free one-shot voice for <paramref name="owner"/>, or the one that started first when every voice is busy.</summary>
     internal OneShotVoice RentOneShot(AudioSource owner)
     {

@@ -35,6 +35,25 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void Shutdown_stops_every_sound_and_hands_every_voice_back_to_the_device()
+    {
+        var (host, device) = NewScene();
+        var looping = Source(host, s => { s.Clip = Clip(5f); s.Loop = true; });
+        looping.Play();
+        looping.PlayOneShot(Clip(5f));
+        Source(host).PlayOneShot(Clip(5f));
+        AudioSystem.Of(host.Scene).ReserveOneShots();
+        Assert.True(device.Voices.Count > 3);
+
+        AudioSystem.Of(host.Scene).Shutdown();
+        Assert.Empty(device.Voices);
+        Assert.False(looping.IsPlaying);
+        // The scene can still sound afterwards, on voices made anew.
+        looping.Play();
+        Assert.True(device.Voices.Single().IsPlaying);
+    }
+
+    [Fact]
     public void Volume_master_and_mute_changes_reach_sounds_already_playing()
     {
         var (host, device) = NewScene();

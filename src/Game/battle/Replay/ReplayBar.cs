@@ -10,7 +10,7 @@ namespace Vanguard.Battle.Replay;
 
 /// <summary>
 /// The playback controls drawn over a replay's battle: the title, pause and play, the four speeds,
-/// the battle's time as a bar with the waves marked on it, the time played, and the closing panel.
+/// the battle's time as a bar with the waves marked on it (a click on it seeks), the time played, and the closing panel.
 /// It only shows state; <see cref="ReplayViewer"/> hit-tests its buttons (the replay's own scene
 /// takes no input, so nothing the viewer clicks can reach the battle).
 /// </summary>
@@ -32,6 +32,8 @@ public sealed class ReplayBar
     public required UIText Status { get; init; }
     public required GameObject EndPanel { get; init; }
     public required UIText EndText { get; init; }
+    /// <summary>The title and the controls, which step aside while the replay plays untouched.</summary>
+    public required GameObject[] Chrome { get; init; }
     private Scene Scene { get; init; } = null!;
     private RectTransform Chosen { get; init; } = null!;
 
@@ -47,7 +49,8 @@ public sealed class ReplayBar
         UiKit.Label(title.Transform, "Text", string.Format(CultureInfo.InvariantCulture, T("replayTitle"), replay.Area + 1), 28, UiKit.TextLight, TextAnchor.MiddleCenter, 2f);
 
         var panel = UiKit.Element(root.Transform, "Controls", new Vector2(0.5f, 0), new Vector2(0, Height / 2), new Vector2(1920, Height));
-        panel.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.82f); i.RaycastTarget = false; });
+        // See-through enough that a unit standing under the controls still shows.
+        panel.GameObject.AddComponent<UIImage>(i => { i.Color = Palette.Outline.WithAlpha(0.6f); i.RaycastTarget = false; });
         var pause = UiKit.TextButton(panel.Transform, "Pause", T("replayPause"), new Vector2(0, 0.5f), new Vector2(PauseX, 0), new Vector2(190, 84), UiKit.ButtonStyle.Primary, null);
         var speeds = new Button[ReplayViewer.Speeds.Length];
         for (int i = 0; i < speeds.Length; i++)
@@ -90,11 +93,26 @@ public sealed class ReplayBar
         {
             Scene = scene, PauseButton = pause, SpeedButtons = speeds, CloseButton = close, AgainButton = again, EndCloseButton = endClose,
             Progress = progress, Time = time, Status = status, EndPanel = end.GameObject, EndText = endText, Chosen = chosen,
+            Chrome = new[] { title.GameObject, panel.GameObject },
         };
     }
 
+    /// <summary>
+    /// The battle frame under a canvas point on the time bar (a little above and below it counts,
+    /// for a finger or a quick click), or null when the point is off the bar.
+    /// </summary>
+    public int? FrameAt(Vector2 canvasPoint, int frames)
+    {
+        if (!Progress.GameObject.ActiveInHierarchy || frames <= 0) return null;
+        var box = Progress.GetComponent<RectTransform>()!.CanvasBounds;
+        const float slack = 18f;
+        if (canvasPoint.X < box.XMin || canvasPoint.X > box.XMax || canvasPoint.Y < box.YMin - slack || canvasPoint.Y > box.YMax + slack) return null;
+        float at = box.Width > 0 ? (canvasPoint.X - box.XMin) / box.Width : 0f;
+        return (int)MathF.Round(Math.Clamp(at, 0f, 1f) * frames);
+    }
+
     /// <summary>Shows where the replay stands.</summary>
-    public void Show(int frame, int frames, int speed, bool paused, bool playerPaused)
+    public void Show(int frame, int frames, int speed, bool paused, bool playerPaused, bool seeking = false)
     {
         Progress.Value = frames > 0 ? Math.Clamp(frame / (float)frames, 0f, 1f) : 0f;
         Time.Text = Clock(frame) + " / " + Clock(frames);
@@ -106,8 +124,18 @@ public sealed class ReplayBar
             if (on) Chosen.AnchoredPosition = new Vector2(SpeedX + i * SpeedStep, -48);
         }
         var status = Status.Transform.Parent!.GameObject;
-        if (status.ActiveSelf != playerPaused) status.SetActive(playerPaused);
+        bool shown = seeking || playerPaused;
+        if (shown) Status.Text = Localized.Text(Scene, seeking ? "replaySeeking" : "replayPlayerPaused");
+        if (status.ActiveSelf != shown) status.SetActive(shown);
     }
+
+    /// <summary>Shows or hides the title and the controls (hidden, they take no clicks).</summary>
+    public void ShowChrome(bool shown)
+    {
+        foreach (var go in Chrome) if (go.ActiveSelf != shown) go.SetActive(shown);
+    }
+
+    public bool ChromeShown => Chrome[0].ActiveSelf;
 
     public void ShowEnd(string text)
     {
