@@ -29,6 +29,35 @@ public static class Charts
         plt.SavePng(path, Width, Height);
     }
 
+    /// <summary>Curves over a numeric x axis from 0, with dashed marks at chosen x values (goals, say) named once in the legend.</summary>
+    public static void Curves(string path, string title, string xLabel, string yLabel, IEnumerable<(string Name, double[] Xs, double[] Ys)> series,
+        IReadOnlyList<double> marks, string marksName, double? yMax = null)
+    {
+        var plt = new Plot();
+        foreach (var (name, xs, ys) in series)
+        {
+            var line = plt.Add.Scatter(xs, ys);
+            line.LegendText = name;
+            line.LineWidth = 3;
+            line.MarkerSize = 0;
+        }
+        for (int i = 0; i < marks.Count; i++)
+        {
+            var mark = plt.Add.VerticalLine(marks[i]);
+            mark.LinePattern = LinePattern.Dashed;
+            mark.LineWidth = 1.5f;
+            mark.Color = Colors.Gray;
+            if (i == 0) mark.LegendText = marksName;
+        }
+        Decorate(plt, title, xLabel, yLabel);
+        plt.Axes.AutoScale();
+        var limits = plt.Axes.GetLimits();
+        plt.Axes.SetLimitsX(0, limits.Right);
+        if (yMax is { } max) plt.Axes.SetLimitsY(0, max);
+        plt.ShowLegend(Alignment.LowerRight);
+        plt.SavePng(path, Width, Height);
+    }
+
     /// <summary>One bar per named value.</summary>
     public static void Bars(string path, string title, string yLabel, IReadOnlyList<(string Name, double Value)> bars)
     {

@@ -73,5 +73,5 @@ public sealed class Runner
     }
 
     public string SpeedLine() =>
-        $"{BattleSeconds:N0} battle-seconds in {WallSeconds:N1} s on {Workers} workers: {BattleSecondsPerCpuSecond:N0} battle-seconds per processor-second ({BattleSeconds / Math.Max(1e-9, WallSeconds):N0} per wall-second in all)";
+        $"{BattleSeconds:N0} battle-seconds in {WallSeconds:N1} s on {Workers} workers: {BattleSecondsPerCpuSecond:N0} battle-seconds per processor-second ({BattleSeconds / Math.Max(1e-9, WallSeconds):N0} per wall-second in all, {BattleSeconds / Math.Max(1e-9, WallSeconds) / Workers:N0} per wall-second per worker)";
 }

@@ -19,7 +19,11 @@ public sealed class Scene
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(EngineObject Target, double At)> _delayed = new();
-    private readonly Dictionary<Type, object> _services = new();
+    // Services by a slot number per type, handed out once per process: looked up many times a
+    // frame, an array index is far cheaper than a dictionary of types.
+    private object?[] _services = new object?[32];
+    private static int _serviceTypes;
+    private static class ServiceSlot<T> { public static readonly int Index = Interlocked.Increment(ref _serviceTypes) - 1; }
     private readonly List<IPreUpdateSystem> _pre = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IPostUpdateSystem> _post = new();
@@ -191,13 +195,17 @@ public sealed class Scene
 
     public T GetService<T>(Func<Scene, T> create) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (TryGetService<T>() is { } found) return found;
         var made = create(this);
-        _services[typeof(T)] = made;
+        SetService(made);
         return made;
     }
 
-    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? TryGetService<T>() where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        return slot < _services.Length ? (T?)_services[slot] : null;
+    }
 
     /// <summary>
     /// Sizes the per-frame lists (updates, starts, animators) for <paramref name="components"/>
@@ -209,7 +217,12 @@ public sealed class Scene
         Animation.AnimatorSystem.For(this).Reserve(components);
     }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        if (slot >= _services.Length) Array.Resize(ref _services, Math.Max(slot + 1, _services.Length * 2));
+        _services[slot] = service;
+    }
 
     public void AddSystem(object system)
     {

@@ -4,7 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// Placement of an object: local position, rotation about the depth axis (degrees) and scale,
-/// relative to an optional parent. Children keep their order; world values are derived on demand.
+/// relative to an optional parent. Children keep their order; world values are derived on demand
+/// and kept until this transform or one above it changes (a battle reads them far more often
+/// than it moves anything).
 /// </summary>
 public sealed class Transform : Component
 {
@@ -13,6 +15,13 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+
+    // The world values as last derived; stale while _worldStale. A stale transform's descendants
+    // are all stale too, so marking stops at the first one already stale.
+    private bool _worldStale = true, _localStale = true;
+    private Matrix3x2 _localMatrix, _worldMatrix;
+    private Vector3 _lossyScale;
+    private float _worldZ;
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -25,28 +34,69 @@ public sealed class Transform : Component
         if (_children.Capacity < count) _children.Capacity = count;
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localStale = true; MarkStale(); } }
     /// <summary>Rotation about the depth axis in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; _localStale = true; MarkStale(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localStale = true; MarkStale(); } }
+
+    private void MarkStale()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        foreach (var child in _children) child.MarkStale();
+    }
+
+    /// <summary>Derives the world values again from the parent's, exactly as reading them through the chain would.</summary>
+    private void Refresh()
+    {
+        // A child carried by a moving parent keeps its own part.
+        if (_localStale)
+        {
+            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                           * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                           * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            _localStale = false;
+        }
+        var local = _localMatrix;
+        if (_parent == null)
+        {
+            _worldMatrix = local;
+            _lossyScale = _localScale;
+            _worldZ = _localPosition.Z;
+        }
+        else
+        {
+            _worldMatrix = local * _parent.WorldMatrix;
+            _lossyScale = _parent.LossyScale * _localScale;
+            _worldZ = _parent.WorldZ + _localPosition.Z * _parent.LossyScale.Z;
+        }
+        _worldStale = false;
+    }
 
     /// <summary>Euler angles as (0, 0, rotation): only the depth axis exists in this 2D world.</summary>
-    public Vector3 LocalEulerAngles { get => new(0, 0, _localRotation); set => _localRotation = value.Z; }
+    public Vector3 LocalEulerAngles { get => new(0, 0, _localRotation); set => LocalRotation = value.Z; }
 
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
         get => _parent == null ? _localRotation : _parent.Rotation + _localRotation;
-        set => _localRotation = _parent == null ? value : value - _parent.Rotation;
+        set => LocalRotation = _parent == null ? value : value - _parent.Rotation;
     }
 
     /// <summary>Product of the scales down the chain (no skew in this 2D world).</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldStale) Refresh();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Right { get { var r = Rotation * MathF.PI / 180f; return new(MathF.Cos(r), MathF.Sin(r), 0); } }
     public Vector3 Up { get { var r = Rotation * MathF.PI / 180f; return new(-MathF.Sin(r), MathF.Cos(r), 0); } }
@@ -68,17 +118,22 @@ public sealed class Transform : Component
         return new Vector3(p.X, p.Y, z);
     }
 
-    private float WorldZ => _parent == null ? _localPosition.Z : _parent.WorldZ + _localPosition.Z * _parent.LossyScale.Z;
+    private float WorldZ
+    {
+        get
+        {
+            if (_worldStale) Refresh();
+            return _worldZ;
+        }
+    }
 
     /// <summary>World transform as a 2D affine matrix (used by renderers).</summary>
     public Matrix3x2 WorldMatrix
     {
         get
         {
-            var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
-            return _parent == null ? local : local * _parent.WorldMatrix;
+            if (_worldStale) Refresh();
+            return _worldMatrix;
         }
     }
 
@@ -92,13 +147,14 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        MarkStale();
         if (GameObject.Scene != null) GameObject.Scene.OnReparented(GameObject, parent == null);
         if (worldPositionStays)
         {
             Position = wp;
             Rotation = wr;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         if (wasActive != GameObject.ActiveInHierarchy) GameObject.Scene!.Lifecycle.HierarchyActiveChanged(GameObject);
     }
@@ -141,6 +197,7 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        MarkStale();
         GameObject.Scene.structureVersion++;
     }
 }

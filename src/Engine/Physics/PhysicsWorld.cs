@@ -225,6 +225,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var shapes = _shapes.AsSpan(0, _placedCount);
         _pairs.Clear();
         if (Broadphase == BroadphaseMode.AllPairs) return AllPairs(shapes, Tolerance);
+        // A few dozen shapes (a battle's usual field) are compared faster one by one than through
+        // the grid's tables; the pairs found are the same, so nothing else changes.
+        if (shapes.Length <= SmallWorld) return SmallPairs(shapes, _placedLayers.AsSpan(0, _placedCount), Tolerance);
         _grid.FindPairs(shapes, _placedLayers.AsSpan(0, _placedCount), _layerMasks, _cellSize, Tolerance, _pairs);
         return _grid.PairChecks;
     }
@@ -260,6 +263,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         _placedCount = n;
         return n;
+    }
+
+    /// <summary>Up to this many shapes the grid is skipped for comparing every pair of layers that meet.</summary>
+    public const int SmallWorld = 64;
+
+    private long SmallPairs(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<int> layers, float tol)
+    {
+        long checks = 0;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            uint meets = _layerMasks[layers[i]];
+            for (int j = i + 1; j < shapes.Length; j++)
+            {
+                if ((meets & (1u << layers[j])) == 0) continue;
+                checks++;
+                if (shapes[i].BoundsOverlap(shapes[j], tol)) _pairs.Add(((ulong)i << 32) | (uint)j);
+            }
+        }
+        return checks;
     }
 
     private long AllPairs(ReadOnlySpan<WorldShape> shapes, float tol)

@@ -50,7 +50,7 @@ public sealed class PlayerControl : Component, Vanguard.Enemies.ILeadingHero
     public float GetSpeed() => _speed;
 
     // The figure's reach from the feet: its largest frame (before it has pictures, a hero's usual size).
-    private readonly List<Engine.Rendering.SpriteRenderer> _figures = new(4);
+    private readonly Vanguard.Battle.Field.FigureCache _figures = new();
     private Vanguard.Battle.Field.UnitExtents Reach() =>
         Vanguard.Battle.Field.UnitExtents.Measure(GameObject, Vanguard.Battle.Field.UnitExtents.Hero, _figures);
 

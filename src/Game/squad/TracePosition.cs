@@ -89,7 +89,7 @@ public sealed class TracePosition : Component, IFormationSlot
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     // The figure's reach from the feet: its largest frame (before it has pictures, a hero's usual size).
-    private readonly List<Engine.Rendering.SpriteRenderer> _figures = new(4);
+    private readonly Vanguard.Battle.Field.FigureCache _figures = new();
     private Vanguard.Battle.Field.UnitExtents Reach() =>
         Vanguard.Battle.Field.UnitExtents.Measure(GameObject, Vanguard.Battle.Field.UnitExtents.Hero, _figures);
 

@@ -150,4 +150,40 @@ public class HierarchyTests
         muzzle.Position = new Vector3(3, 5, 0);
         Near(new Vector3(0, -2, 0), muzzle.LocalPosition);
     }
+    [Fact]
+    public void World_values_read_once_follow_every_later_change_above_them()
+    {
+        var scene = TestScenes.New();
+        var root = scene.CreateObject("root").Transform;
+        var mid = scene.CreateObject("mid", root).Transform;
+        var leaf = scene.CreateObject("leaf", mid).Transform;
+        leaf.LocalPosition = new Vector3(1, 0, 1);
+        var other = scene.CreateObject("other").Transform;
+        other.LocalPosition = new Vector3(0, 10, 0);
+        Near(new Vector3(1, 0, 1), leaf.Position);
+
+        // Each change is made after the world values were read, so a kept value would show.
+        var steps = new (string What, Action Change, Vector3 Position, Vector3 Scale)[]
+        {
+            ("root moves", () => root.LocalPosition = new Vector3(3, 0, 2), new(4, 0, 3), Vector3.One),
+            ("mid turns", () => mid.LocalRotation = 90, new(3, 1, 3), Vector3.One),
+            ("mid turns back by angles", () => mid.LocalEulerAngles = Vector3.Zero, new(4, 0, 3), Vector3.One),
+            ("mid turns again", () => mid.LocalRotation = 90, new(3, 1, 3), Vector3.One),
+            ("root grows", () => root.LocalScale = new Vector3(2, 2, 2), new(3, 2, 4), new(2, 2, 2)),
+            ("mid set by world", () => mid.Position = new Vector3(0, 0, 0), new(0, 2, 2), new(2, 2, 2)),
+            ("leaf moves", () => leaf.LocalPosition = new Vector3(0, 1, 0), new(-2, 0, 0), new(2, 2, 2)),
+            ("mid goes under other, local kept", () => mid.SetParent(other, worldPositionStays: false), new(-2.5f, 10, -1), Vector3.One),
+            ("other moves", () => other.Position = new Vector3(0, 0, 0), new(-2.5f, 0, -1), Vector3.One),
+            ("mid leaves, world kept", () => { mid.SetParent(null); other.LocalPosition = new Vector3(50, 50, 0); }, new(-2.5f, 0, -1), Vector3.One),
+        };
+        foreach (var (what, change, position, scale) in steps)
+        {
+            _ = (leaf.Position, leaf.LossyScale, leaf.WorldMatrix);
+            change();
+            Near(position, leaf.Position);
+            Assert.True(Vector3.Distance(scale, leaf.LossyScale) < 1e-4f, $"{what}: scale {leaf.LossyScale}");
+            var m = leaf.WorldMatrix;
+            Near(new Vector3(position.X, position.Y, 0), new Vector3(m.M31, m.M32, 0));
+        }
+    }
 }

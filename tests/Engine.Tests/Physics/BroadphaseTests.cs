@@ -6,7 +6,7 @@ namespace Engine.Tests.Physics;
 public class BroadphaseTests
 {
     /// <summary>A seeded crowd of moving, turned and scaled shapes of all kinds, plus one field-sized boundary.</summary>
-    private static (List<string> Log, PhysicsWorld World) RunCrowd(BroadphaseMode mode, float cellSize, ulong seed, bool reserved = false, bool layerTwoAlone = false)
+    private static (List<string> Log, PhysicsWorld World) RunCrowd(BroadphaseMode mode, float cellSize, ulong seed, bool reserved = false, bool layerTwoAlone = false, int shapes = 240)
     {
         var scene = new Scene(seed: seed);
         var world = PhysicsWorld.Of(scene);
@@ -18,7 +18,7 @@ public class BroadphaseTests
         var boundary = scene.CreateObject("boundary");
         boundary.AddComponent<ContactLog>(l => l.Lines = log);
         boundary.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(24, 14));
-        for (int i = 0; i < 240; i++)
+        for (int i = 0; i < shapes; i++)
         {
             var go = scene.CreateObject($"s{i}");
             go.Transform.Position = new Vector3(rnd.Range(-15f, 15f), rnd.Range(-9f, 9f), 0);
@@ -52,6 +52,20 @@ public class BroadphaseTests
         var (reserved, _) = RunCrowd(BroadphaseMode.Grid, 2f, seed: 11, reserved: true);
         Assert.Contains(growing, l => l.Contains(" enter "));
         Assert.Equal(growing, reserved);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_small_world_compared_pair_by_pair_reports_exactly_what_all_pairs_reports(bool layerTwoAlone)
+    {
+        // Fewer shapes than the grid is used for, the boundary among them.
+        var (reference, _) = RunCrowd(BroadphaseMode.AllPairs, 2f, seed: 5, layerTwoAlone: layerTwoAlone, shapes: PhysicsWorld.SmallWorld - 1);
+        var (small, world) = RunCrowd(BroadphaseMode.Grid, 2f, seed: 5, layerTwoAlone: layerTwoAlone, shapes: PhysicsWorld.SmallWorld - 1);
+        Assert.Contains(reference, l => l.Contains(" enter "));
+        Assert.Contains(reference, l => l.Contains(" exit "));
+        Assert.Equal(reference, small);
+        Assert.Equal(PhysicsWorld.SmallWorld, world.LastStep.Colliders);
     }
 
     [Theory]

@@ -125,4 +125,27 @@ public class FieldFrameTests
         }
         Assert.Single(reaches.Distinct());
     }
+    /// <summary>Heroes measure their reach every frame through a kept cache: it must read as a fresh measure does, also once the figure it held is gone.</summary>
+    [Fact]
+    public void A_kept_figure_cache_measures_as_a_fresh_look_through_the_hierarchy()
+    {
+        var g = new WholeGame();
+        g.StartBattle();
+        var units = g.Scene.FindObjectsOfType<PlayerControl>().Select(p => p.GameObject)
+            .Concat(g.Scene.FindObjectsOfType<TracePosition>().Select(t => t.GameObject)).ToList();
+        Assert.True(units.Count > 1);
+        var caches = units.Select(_ => new Vanguard.Battle.Field.FigureCache()).ToList();
+        void Same(string when)
+        {
+            for (int i = 0; i < units.Count; i++)
+                Assert.True(Vanguard.Battle.Field.UnitExtents.Measure(units[i], Vanguard.Battle.Field.UnitExtents.Hero, new List<SpriteRenderer>())
+                            == Vanguard.Battle.Field.UnitExtents.Measure(units[i], Vanguard.Battle.Field.UnitExtents.Hero, caches[i]), $"{units[i].Name} {when}");
+        }
+        for (int f = 0; f < 120; f++) { g.Host.Step(); Same($"frame {f}"); }
+        // The leader's figure goes: the cache must not keep measuring by it.
+        var figure = units[0].GetComponentInChildren<Vanguard.Battle.Field.IFigureBox>(true)!;
+        Assert.NotEqual(Vanguard.Battle.Field.UnitExtents.Hero, Vanguard.Battle.Field.UnitExtents.Measure(units[0], Vanguard.Battle.Field.UnitExtents.Hero, caches[0]));
+        g.Scene.DestroyImmediate((Component)figure);
+        Same("after the figure went");
+    }
 }

@@ -101,7 +101,7 @@ public class SquadControlTests
         s.F.Seconds(6);
         var p = s.Leader.Transform.Position;
         // The corner, with the whole figure on screen (this field has no HUD).
-        var reach = Vanguard.Battle.Field.UnitExtents.Measure(s.Leader.GameObject, Vanguard.Battle.Field.UnitExtents.Hero, new());
+        var reach = Vanguard.Battle.Field.UnitExtents.Measure(s.Leader.GameObject, Vanguard.Battle.Field.UnitExtents.Hero, new Vanguard.Battle.Field.FigureCache());
         Assert.Equal(-9.6f + reach.Left, p.X, 3);
         Assert.Equal(5.4f - reach.Above, p.Y, 3);
         Assert.Equal(-1f, s.Leader.Transform.LocalScale.X);

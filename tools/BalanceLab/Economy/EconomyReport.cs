@@ -47,6 +47,14 @@ public static class EconomyReport
         Charts.Lines(Path.Combine(folder, "economy-areas.png"), "Areas cleared over played time (median player)", "played hours", "areas cleared",
             labels, new[] { ("areas cleared", Series(p => p.AreasCleared)), ("mean squad level / 10", Series(p => p.MeanLevel / 10)) }, 4.5);
         md.Image("area clears over played time", "economy-areas.png");
+        // Every player's first clears as a share of all players, in steps of six minutes, with the goals marked.
+        double end = timelines.Max(t => t.Points.Count > 0 ? t.Points[^1].Hours : 0);
+        var steps = Enumerable.Range(0, (int)Math.Ceiling(end * 10) + 1).Select(i => i / 10.0).ToArray();
+        Charts.Curves(Path.Combine(folder, "economy-first-clears.png"), "Players who have cleared each area, over played time", "played hours", "players %",
+            Enumerable.Range(0, 4).Select(a => ($"area {a + 1}", steps,
+                steps.Select(h => 100.0 * timelines.Count(t => t.FirstClears[a] is { } c && c.Hours <= h) / timelines.Count).ToArray())),
+            FirstClearGoals, "goals: area 1 by 1 h, area 2 about 3 h, area 4 about 20 h", 105);
+        md.Image("share of players who have cleared each area over played time", "economy-first-clears.png");
         Charts.Lines(Path.Combine(folder, "economy-power.png"), "Squad power over played time (estimated damage per second)", "played hours", "damage per second",
             labels, new[] { ("median player", Series(p => p.SquadPower)) });
         md.Image("squad power over played time", "economy-power.png");
@@ -56,6 +64,9 @@ public static class EconomyReport
         md.Save(Path.Combine(folder, EconomyCommand.FileName));
         return summary;
     }
+
+    /// <summary>When a new player should first clear areas 1, 2 and 4, in played hours.</summary>
+    public static readonly double[] FirstClearGoals = { 1, 3, 20 };
 
     /// <summary>Evenly spaced sample times over the longest timeline.</summary>
     private static List<double> Buckets(IReadOnlyList<PlayerTimeline> timelines)

@@ -19,9 +19,24 @@ public readonly record struct UnitExtents(float Left, float Right, float Below, 
     /// units' layer, or <paramref name="fallback"/> while none has a picture yet.
     /// </summary>
     /// <param name="scratch">A list the caller keeps, so measuring again makes nothing new.</param>
-    public static UnitExtents Measure(GameObject root, UnitExtents fallback, List<SpriteRenderer> scratch)
+    public static UnitExtents Measure(GameObject root, UnitExtents fallback, List<SpriteRenderer> scratch) =>
+        Measure(root, fallback, scratch, root.GetComponentInChildren<IFigureBox>(true));
+
+    /// <summary>
+    /// As <see cref="Measure(GameObject, UnitExtents, List{SpriteRenderer})"/> for a unit measured
+    /// every frame: the figure with known frames is looked for in the hierarchy until found, then
+    /// kept while it stays under <paramref name="root"/> (a unit has one, made with it).
+    /// </summary>
+    public static UnitExtents Measure(GameObject root, UnitExtents fallback, FigureCache cache)
     {
-        if (root.GetComponentInChildren<IFigureBox>(true) is { FigureRenderer: { } known, FrameReach: { } frames })
+        if (cache.Box is not Component { IsDestroyed: false } held || !held.Transform.IsChildOf(root.Transform))
+            cache.Box = root.GetComponentInChildren<IFigureBox>(true);
+        return Measure(root, fallback, cache.Renderers, cache.Box);
+    }
+
+    private static UnitExtents Measure(GameObject root, UnitExtents fallback, List<SpriteRenderer> scratch, IFigureBox? box)
+    {
+        if (box is { FigureRenderer: { } known, FrameReach: { } frames })
             return Around(root, known, frames);
         SpriteRenderer? figure = null;
         float area = 0;
@@ -49,4 +64,11 @@ public readonly record struct UnitExtents(float Left, float Right, float Below, 
         // A hair more all round: the frames of a run differ a little in size and lean.
         return new UnitExtents(side - offset.X + Pad, side + offset.X + Pad, MathF.Max(0f, below) + Pad, MathF.Max(0f, above) + Pad);
     }
+}
+
+/// <summary>What a unit measured every frame keeps between measurements, so measuring again looks nothing up and makes nothing new.</summary>
+public sealed class FigureCache
+{
+    internal IFigureBox? Box;
+    internal readonly List<SpriteRenderer> Renderers = new(4);
 }
