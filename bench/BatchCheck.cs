@@ -45,6 +45,29 @@ public static class BatchCheck
         return (batcher.ItemCount, callsInOrder, batcher.BatchCount);
     }
 
+    /// <summary>
+    /// How often the frame's triangles cover the canvas, on average and in its busiest 64 px cell:
+    /// the software rasteriser fills and blends every covered pixel that many times.
+    /// </summary>
+    public static (double Average, double Busiest) Cover(DrawList list)
+    {
+        var v = list.Vertices;
+        var idx = list.Indices;
+        double area = 0;
+        const int Cell = 64, Cols = 1920 / Cell, Rows = 1080 / Cell + 1;
+        var cells = new double[Cols * Rows];
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            var a = v[idx[i]].Position; var b = v[idx[i + 1]].Position; var c = v[idx[i + 2]].Position;
+            double t = Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+            area += t;
+            var m = (a + b + c) / 3;
+            int cx = Math.Clamp((int)(m.X / Cell), 0, Cols - 1), cy = Math.Clamp((int)(m.Y / Cell), 0, Rows - 1);
+            cells[cy * Cols + cx] += t / (Cell * Cell);
+        }
+        return (area / (1920.0 * 1080), cells.Max());
+    }
+
     public static int Run(string[] args)
     {
         double seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 70;
@@ -53,7 +76,9 @@ public static class BatchCheck
         var list = new DrawList();
         RenderSystem.Of(run.Scene).BuildFrame(list);
         var (pieces, before, after) = Measure(list, new DrawBatcher(), args.Contains("--print"));
-        Console.WriteLine($"batch-check at {seconds} s: {pieces} pieces, {before} calls in draw order, {after} after batching: {(double)pieces / after:0.#} pieces per call");
+        var (cover, busiest) = Cover(list);
+        Console.WriteLine($"batch-check at {seconds} s: {pieces} pieces, {before} calls in draw order, {after} after batching: {(double)pieces / after:0.#} pieces per call; " +
+                          $"covered {cover:0.0} times on average, {busiest:0} times in the busiest 64 px cell");
         return 0;
     }
 }

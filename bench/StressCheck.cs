@@ -9,6 +9,8 @@ namespace Bench;
 /// The stress scene without a window (bench stress-check [seconds]): it is played until the horde
 /// is full, then for the given seconds, and prints per second the live enemies and projectiles,
 /// the milliseconds a frame took, the physics pair tests per true overlap and the bytes per frame.
+/// With --frame it then batches one frame as the window would and prints how often it covers the
+/// canvas and which renderers cover most (--layers: the renderers by layer and page too).
 /// </summary>
 public static class StressCheck
 {
@@ -40,33 +42,19 @@ public static class StressCheck
             Console.WriteLine($"second {s + 1}: {director.LiveEnemies} enemies, {director.LiveProjectiles} projectiles ({director.Returned - returned} enemies returned), {ms:0.0} ms a frame, " +
                               $"{pairs / 60} pair tests and {overlaps / 60} overlaps a step ({(overlaps > 0 ? (double)pairs / overlaps : 0):0.0} per overlap), {bytes / 60} bytes a frame");
         }
-        if (args.Contains("--frame")) ReportFrame(scene);
+        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"));
         return 0;
     }
 
     /// <summary>One frame of the horde as the window would draw it: pieces, calls, and how often the canvas is covered.</summary>
-    private static void ReportFrame(Engine.Scene scene, bool args_print = true)
+    private static void ReportFrame(Engine.Scene scene, bool printLayers)
     {
         var list = new Engine.Rendering.DrawList();
         Engine.Rendering.RenderSystem.Of(scene).BuildFrame(list);
         var (pieces, before, after) = BatchCheck.Measure(list, new Engine.Rendering.DrawBatcher(), print: true);
-        // Area of every triangle, against the canvas: the rasteriser fills (and blends) each pixel that many times.
-        var v = list.Vertices;
-        var idx = list.Indices;
-        double area = 0;
-        const int Cell = 64, Cols = 1920 / Cell, Rows = 1080 / Cell + 1;
-        var cells = new double[Cols * Rows];
-        for (int i = 0; i + 2 < idx.Length; i += 3)
-        {
-            var a = v[idx[i]].Position; var b = v[idx[i + 1]].Position; var c = v[idx[i + 2]].Position;
-            double t = Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
-            area += t;
-            var m = (a + b + c) / 3;
-            int cx = Math.Clamp((int)(m.X / Cell), 0, Cols - 1), cy = Math.Clamp((int)(m.Y / Cell), 0, Rows - 1);
-            cells[cy * Cols + cx] += t / (Cell * Cell);
-        }
+        var (cover, busiest) = BatchCheck.Cover(list);
         Console.WriteLine($"frame: {list.VertexCount / 4} quads (about), {list.Texts.Count} texts, {pieces} pieces, {before} calls in draw order, {after} batched; " +
-                          $"covered {area / (1920.0 * 1080):0.0} times on average, {cells.Max():0} times in the busiest 64 px cell");
+                          $"covered {cover:0.0} times on average, {busiest:0} times in the busiest 64 px cell");
 
         // Who covers it: each drawn renderer's share of the area, by object and renderer type.
         var order = new List<Engine.Rendering.Renderer>();
@@ -92,7 +80,7 @@ public static class StressCheck
             shares.TryGetValue(key, out var e);
             shares[key] = (e.Count + 1, e.Area + a);
         }
-        if (args_print)
+        if (printLayers)
             foreach (var g in order.Where(r => r.IsActiveAndEnabled).GroupBy(r => (r.SortingLayer, r.GetType().Name, r.GameObject.Name, (r as Engine.Rendering.SpriteRenderer)?.Sprite?.Texture.Name)))
                 Console.WriteLine($"  layer {g.Key} x{g.Count()} orders {g.Min(r => r.OrderInLayer)}..{g.Max(r => r.OrderInLayer)} e.g. {(g.First() as Engine.Rendering.SpriteRenderer)?.Sprite?.Name}");
         foreach (var (key, (count, a)) in shares.OrderByDescending(kv => kv.Value.Area).Take(25))

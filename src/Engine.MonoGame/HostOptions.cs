@@ -32,4 +32,6 @@ public sealed record HostOptions
     public bool Unthrottled { get; init; }
     /// <summary>When set, a CSV line per second of frame metrics is written to this file.</summary>
     public string? MetricsPath { get; init; }
+    /// <summary>When above 0, allocations after a warm-up are charged to hooks and parts of the frame, and the top sites logged at exit.</summary>
+    public int AllocationSites { get; init; }
 }

@@ -110,6 +110,12 @@ public sealed class MonoGameHost : Game
         if (_options.PrepareWaitsFor != null) _startup.WaitFor("prepare", _options.PrepareWaitsFor);
         if (_options.Prepare is { } prepare) _startup.Then("prepare", () => prepare(_scene));
         _startup.Then("scene", () => _options.BuildScene(_scene), weight: 6f);
+        if (_options.AllocationSites > 0)
+        {
+            _probe = new Engine.Diagnostics.AllocationProbe { Recording = false };
+            _scene.AllocationProbe = _probe;
+            _renderer.Probe = _probe;
+        }
     }
 
     /// <summary>
@@ -196,6 +202,7 @@ public sealed class MonoGameHost : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         long start = _clock.ElapsedTicks;
+        ProbeSite("window: update (outside hooks)");
         // A resize whose event went missing still reaches the back buffer.
         OnClientSizeChanged();
         SyncScreen();
@@ -223,6 +230,33 @@ public sealed class MonoGameHost : Game
         // shows at most 60 a second: drawing each of them would make drawing the limit.
         if (_options.Unthrottled && _lastDrawAt > 0 && _clock.Elapsed.TotalMilliseconds - _lastDrawAt < 1000.0 / 60) SuppressDraw();
         base.Update(gameTime);
+        ProbeSite(LoopSite);
+    }
+
+    private const string LoopSite = "window: MonoGame's loop between frames";
+    private Engine.Diagnostics.AllocationProbe? _probe;
+    private bool _probeOpen;
+
+    /// <summary>
+    /// With --alloc-sites: closes the open part of the frame and opens the next one, so every byte
+    /// the game thread allocates is charged somewhere (hooks inside charge themselves). Recording
+    /// starts after a 20 s warm-up.
+    /// </summary>
+    private void ProbeSite(string? name)
+    {
+        if (_probe == null) return;
+        if (_probeOpen) _probe.Exit();
+        _probeOpen = name != null;
+        if (!_probe.Recording && _clock.Elapsed.TotalSeconds > 20 && _startup == null) _probe.Recording = true;
+        if (name != null) _probe.Enter(name);
+    }
+
+    private void LogAllocationSites()
+    {
+        if (_probe == null) return;
+        ProbeSite(null);
+        foreach (var site in _probe.Sites().Take(_options.AllocationSites))
+            _scene.Log.Info($"allocation site: {site.Bytes} B in {site.Calls} calls: {site.Name}");
     }
 
     private void ReadInput()
@@ -323,7 +357,10 @@ public sealed class MonoGameHost : Game
     /// </summary>
     protected override void EndDraw()
     {
+        long presentStart = _clock.ElapsedTicks;
         base.EndDraw();
+        // The swap waits for the software rasteriser to finish the frame: the part of a slow frame spent filling pixels.
+        _metrics.RecordPresent((float)((_clock.ElapsedTicks - presentStart) * 1000.0 / Stopwatch.Frequency));
         _presents++;
         if (_presents == 1) LogFrame("first frame");
         if (_framesDrawn == 1 && !_firstSceneFrameLogged)
@@ -374,13 +411,18 @@ public sealed class MonoGameHost : Game
 
         _frame.Clear();
         renderer.ResetCounters();
+        ProbeSite("draw: building the frame's list");
         _options.BuildFrame(_scene, _frame);
         var vp = _scene.Screen.Viewport;
         var canvas = new Rectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Z), (int)MathF.Round(vp.W));
+        ProbeSite("draw: the list on the GPU");
         renderer.Render(_frame, canvas, new Vector2(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight), fillBackground: true);
 
+        ProbeSite("draw: overlays");
         DrawOverlays(renderer, window);
+        ProbeSite("draw: MonoGame's draw");
         base.Draw(gameTime);
+        ProbeSite("draw: metrics");
 
         double now = _clock.Elapsed.TotalMilliseconds;
         float interval = _lastDrawAt > 0 ? (float)(now - _lastDrawAt) : 0f;
@@ -402,6 +444,7 @@ public sealed class MonoGameHost : Game
             Exit();
         }
         ReclaimReleasedPixels();
+        ProbeSite(LoopSite);
         _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -445,6 +488,7 @@ public sealed class MonoGameHost : Game
 
     protected override void UnloadContent()
     {
+        LogAllocationSites();
         _mouseButtons?.Dispose();
         _metricsFile?.Dispose();
         _metricsFile = null;

@@ -6,7 +6,7 @@ namespace Vanguard.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--fast] [--replay FILE] [--metrics FILE] [--log-level LEVEL]\n" +
+        "usage: Vanguard [--screenshot FILE --frames N] [--seed N] [--scene NAME] [--profile DIR] [--size WxH] [--autoplay] [--fast] [--replay FILE] [--metrics FILE] [--alloc-sites N] [--log-level LEVEL]\n" +
         "  --screenshot FILE  draw N frames (--frames, default 1), save the last one as PNG and quit\n" +
         "  --frames N         frames to draw before the screenshot\n" +
         "  --seed N           seed of the scene's random source\n" +
@@ -17,6 +17,7 @@ public sealed class CommandLine
         "  --fast             game frames as fast as the machine runs them, drawn at most 60 a second (for soak runs)\n" +
         "  --replay FILE      watch a battle replay (a .vgreplay file) as the game starts\n" +
         "  --metrics FILE     write frame metrics (draw calls, sprites per call, compiled methods, collections) per second as CSV\n" +
+        "  --alloc-sites N    after a 20 s warm-up, log at exit the N places (component hooks, parts of the frame) that allocated most\n" +
         "  --log-level LEVEL  lowest level the log file keeps: debug, info (default), warning or error";
 
     public string? Screenshot { get; private set; }
@@ -30,6 +31,8 @@ public sealed class CommandLine
     public bool Fast { get; private set; }
     public string? Replay { get; private set; }
     public string? Metrics { get; private set; }
+    /// <summary>Allocation sites to log at exit; 0 for none.</summary>
+    public int AllocSites { get; private set; }
     /// <summary>The log file's lowest level, or null for the settings' choice.</summary>
     public Engine.Logging.LogLevel? LogLevel { get; private set; }
 
@@ -81,6 +84,11 @@ public sealed class CommandLine
                 case "--metrics":
                     o.Metrics = Value();
                     if (o.Metrics == null) { error = "--metrics needs a file"; return null; }
+                    break;
+                case "--alloc-sites":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int sites) || sites < 1)
+                    { error = "--alloc-sites needs a whole number of at least 1"; return null; }
+                    o.AllocSites = sites;
                     break;
                 case "--log-level":
                     if (!TryParseLevel(Value(), out var level)) { error = "--log-level needs debug, info, warning or error"; return null; }

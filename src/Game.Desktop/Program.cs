@@ -82,6 +82,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames,
                 MetricsPath = options.Metrics,
+                AllocationSites = options.AllocSites,
                 Unthrottled = options.Fast,
             };
             if (entry.Frame != null) hostOptions = hostOptions with { BuildFrame = entry.Frame };

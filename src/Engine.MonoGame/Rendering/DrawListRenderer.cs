@@ -61,6 +61,8 @@ internal sealed class DrawListRenderer : IDisposable
     public int Sprites { get; private set; }
 
     public void ResetCounters() { DrawCalls = 0; Sprites = 0; }
+    /// <summary>With --alloc-sites: text layout is charged apart from the rest of the drawing.</summary>
+    public Engine.Diagnostics.AllocationProbe? Probe { get; set; }
     public TextPainter Text => _text;
 
     /// <summary>Draws <paramref name="list"/>, whose coordinates span <paramref name="logicalSize"/>, into <paramref name="target"/>.</summary>
@@ -129,7 +131,9 @@ internal sealed class DrawListRenderer : IDisposable
                     break;
                 case DrawCommandKind.Text:
                     int firstPiece = _glyphs.Pieces.Count;
+                    Probe?.Enter("draw: text glyphs");
                     _text.Emit(_glyphs, list.Texts[c.TextIndex], scale);
+                    Probe?.Exit();
                     for (int p = firstPiece; p < _glyphs.Pieces.Count; p++)
                     {
                         var g = _glyphs.Pieces[p];

@@ -7,7 +7,8 @@ namespace Engine.MonoGame.Text;
 /// <summary>
 /// Text metrics from the fonts the window draws with, in canvas pixels. Measured at the whole
 /// size nearest the one asked and scaled, so fitting text by trying many sizes does not keep
-/// a font cache per size.
+/// a font cache per size. (Not on the ladder of <see cref="FontSizes"/>: measured widths must
+/// grow with the size, which glyphs hinted at sizes a step apart do not promise.)
 /// </summary>
 public sealed class FontStashTextMeasurer : ITextMeasurer
 {

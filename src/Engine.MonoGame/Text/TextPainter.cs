@@ -10,7 +10,7 @@ namespace Engine.MonoGame.Text;
 /// <summary>
 /// Draws text runs through FontStashSharp. Glyphs are rasterised at the size they cover in the
 /// window (rounded to whole pixels, the rest made up by scaling) so text stays sharp at any
-/// window size.
+/// window size; text whose size is in motion takes a size of <see cref="FontSizes"/> instead.
 /// </summary>
 internal sealed class TextPainter
 {
@@ -34,7 +34,9 @@ internal sealed class TextPainter
         if (_fonts == null || string.IsNullOrEmpty(t.Text) || t.Size <= 0 || t.Scale <= 0) return 0;
         float pixels = t.Size * t.Scale * toTarget;
         if (pixels < 1f) return 0;
-        float fontPixels = MathF.Round(pixels);
+        // Sizes in motion, or left with a fraction by one (a popped number at rest), take the ladder.
+        bool animated = t.SizeInMotion || t.Size != MathF.Round(t.Size);
+        float fontPixels = animated ? FontSizes.Raster(pixels) : MathF.Round(pixels);
         var font = _fonts.GetFont(fontPixels);
         float residual = pixels / fontPixels;
 

@@ -7,7 +7,8 @@ public readonly record struct MetricsSecond(
     double Seconds, int Frames, float MeanFrameMs, float WorstFrameMs, float MeanDrawMs,
     float DrawCallsPerFrame, float SpritesPerCall, float BytesPerFrame, int AllocatingFrames,
     long CompiledMethods, int MethodsCompiledThisSecond, int Gen0, int Gen1, int Gen2,
-    float ManagedMiB, float WorkingSetMiB, int Steps = 0, float MeanStepMs = 0f, float WorstStepMs = 0f);
+    float ManagedMiB, float WorkingSetMiB, int Steps = 0, float MeanStepMs = 0f, float WorstStepMs = 0f,
+    float MeanPresentMs = 0f, float WorstPresentMs = 0f);
 
 /// <summary>
 /// What the window's frames cost, gathered frame by frame and closed once per second: frame and
@@ -24,8 +25,8 @@ public sealed class FrameMetrics
     private double _frameMs, _worstMs, _drawMs;
     private long _drawCalls, _sprites, _bytes;
     private long _compiledAtStart;
-    private int _steps;
-    private double _stepMs, _worstStepMs;
+    private int _steps, _presents;
+    private double _stepMs, _worstStepMs, _presentMs, _worstPresentMs;
 
     /// <param name="now">Seconds since start; the real clock unless a test gives its own.</param>
     /// <param name="compiledMethods">Methods compiled so far; the runtime's count unless a test gives its own.</param>
@@ -51,6 +52,14 @@ public sealed class FrameMetrics
         _steps++;
         _stepMs += stepMs;
         _worstStepMs = Math.Max(_worstStepMs, stepMs);
+    }
+
+    /// <summary>Adds the time one frame took to reach the screen after it was drawn (the buffer swap).</summary>
+    public void RecordPresent(float presentMs)
+    {
+        _presents++;
+        _presentMs += presentMs;
+        _worstPresentMs = Math.Max(_worstPresentMs, presentMs);
     }
 
     /// <summary>
@@ -98,14 +107,16 @@ public sealed class FrameMetrics
             WorkingSetMiB: Environment.WorkingSet / (1024f * 1024f),
             Steps: _steps,
             MeanStepMs: _steps > 0 ? (float)(_stepMs / _steps) : 0f,
-            WorstStepMs: (float)_worstStepMs);
+            WorstStepMs: (float)_worstStepMs,
+            MeanPresentMs: _presents > 0 ? (float)(_presentMs / _presents) : 0f,
+            WorstPresentMs: (float)_worstPresentMs);
         SecondsClosed++;
         _windowStart = now;
         _compiledAtStart = compiled;
         _frames = _allocatingFrames = 0;
         _frameMs = _worstMs = _drawMs = 0;
         _drawCalls = _sprites = _bytes = 0;
-        _steps = 0;
-        _stepMs = _worstStepMs = 0;
+        _steps = _presents = 0;
+        _stepMs = _worstStepMs = _presentMs = _worstPresentMs = 0;
     }
 }

@@ -21,6 +21,11 @@ public struct TextDraw
     public float Scale;
     /// <summary>Pivot of rotation and scale, on the canvas.</summary>
     public Vector2 Origin;
+    /// <summary>
+    /// The size changes from frame to frame (a popping number): the backend may draw it from glyphs
+    /// of a nearby size, scaled, rather than rasterise every size it passes through.
+    /// </summary>
+    public bool SizeInMotion;
 }
 
 public struct DrawCommand

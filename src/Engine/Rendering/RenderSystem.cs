@@ -82,15 +82,25 @@ public sealed class RenderSystem
         _building = true;
         try
         {
+            var probe = _scene.AllocationProbe;
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                if (r != null && r.IsActiveAndEnabled) r.Render(_context);
+                if (r == null || !r.IsActiveAndEnabled) continue;
+                probe?.Enter(r.GetType(), "Render");
+                r.Render(_context);
+                probe?.Exit();
             }
         }
         finally { _building = false; }
         SortOverlays();
-        for (int i = 0; i < _overlays.Count; i++) _overlays[i].Render(list);
+        var overlayProbe = _scene.AllocationProbe;
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            overlayProbe?.Enter(_overlays[i].GetType(), "Render");
+            _overlays[i].Render(list);
+            overlayProbe?.Exit();
+        }
     }
 
     /// <summary>Renderers in the order they will draw (sorted on each frame).</summary>

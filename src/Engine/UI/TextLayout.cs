@@ -39,6 +39,14 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>Scales the built lines' widths and height, as if built at a size <paramref name="k"/> times larger.</summary>
+    public void Scale(float k)
+    {
+        for (int i = 0; i < _lines.Count; i++) _lines[i] = _lines[i] with { Width = _lines[i].Width * k };
+        Width *= k;
+        LineHeight *= k;
+    }
+
     private void Wrap(string text, int start, int end, float size, float limit, ITextMeasurer m)
     {
         int lineStart = start;

@@ -21,6 +21,13 @@ public sealed class UIText : Graphic
     private bool _builtWrap, _builtBestFit;
     private ITextMeasurer? _builtMeasurer;
     private float _usedSize;
+    // The size last drawn, and for how many draws it has stayed (a popping number's grows each frame).
+    private float _drawnSize = -1;
+    private int _drawsAtSize;
+    // The size the layout's lines were last measured at (a size in motion is scaled from it).
+    private float _measuredSize = -1;
+    private bool _sizeMoving;
+    private const int SizeAtRestAfter = 10;
 
     public string Text { get => _text; set => _text = value ?? ""; }
     public float FontSize { get; set; } = 32f;
@@ -69,9 +76,11 @@ public sealed class UIText : Graphic
     private void EnsureLayout(in Rect rect, ITextMeasurer measurer)
     {
         bool wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
-        if (ReferenceEquals(_builtText, _text) && _builtSize == FontSize && _builtWidth == rect.Width && _builtHeight == rect.Height
+        bool sameButSize = ReferenceEquals(_builtText, _text) && _builtWidth == rect.Width && _builtHeight == rect.Height
             && _builtWrap == wrap && _builtSpacing == LineSpacing && _builtBestFit == BestFit && _builtMin == MinFontSize
-            && ReferenceEquals(_builtMeasurer, measurer)) return;
+            && ReferenceEquals(_builtMeasurer, measurer);
+        if (sameButSize && _builtSize == FontSize) return;
+        bool sizeOnly = sameButSize && _sizeMoving;
         _builtText = _text;
         _builtSize = FontSize;
         _builtWidth = rect.Width;
@@ -83,6 +92,17 @@ public sealed class UIText : Graphic
         _builtMeasurer = measurer;
 
         float size = FontSize;
+        if (sizeOnly && !BestFit && _measuredSize > 0)
+        {
+            // A size in motion (a popping number) is laid out at the size last measured and
+            // scaled: measuring every size it passes through would fill the font cache with them.
+            float k = size / _measuredSize;
+            _layout.Build(_text, _measuredSize, wrap ? rect.Width / k : null, measurer, LineSpacing);
+            _layout.Scale(k);
+            _usedSize = size;
+            return;
+        }
+        _measuredSize = size;
         _layout.Build(_text, size, wrap ? rect.Width : null, measurer, LineSpacing);
         if (BestFit)
         {
@@ -104,6 +124,17 @@ public sealed class UIText : Graphic
         var color = Color * Tint;
         color = color with { A = color.A * ctx.Alpha };
         if (color.A <= 0f) return;
+
+        if (_usedSize != _drawnSize) { _drawsAtSize = _drawnSize < 0 ? SizeAtRestAfter : 0; _drawnSize = _usedSize; }
+        else if (_drawsAtSize < SizeAtRestAfter && ++_drawsAtSize == SizeAtRestAfter && _measuredSize != _usedSize)
+        {
+            // At rest again: measured anew at the size it stays at.
+            _builtText = null;
+            _sizeMoving = false;
+            EnsureLayout(rect, ctx.Measurer);
+        }
+        bool sizeInMotion = _drawsAtSize < SizeAtRestAfter;
+        _sizeMoving = sizeInMotion;
 
         var lines = _layout.Lines;
         float lh = _layout.LineHeight;
@@ -145,6 +176,7 @@ public sealed class UIText : Graphic
                 Rotation = -ctx.Rotation,
                 Scale = ctx.Scale,
                 Origin = origin,
+                SizeInMotion = sizeInMotion,
             };
             if (drawShadow)
             {

@@ -19,6 +19,7 @@ public class FrameMetricsTests
             if (i == 30) compiled = 520;
             metrics.RecordStep(i == 20 ? 30f : 5f);
             if (i == 40) metrics.RecordStep(5f); // a late frame catches up with a second step
+            metrics.RecordPresent(i == 50 ? 25f : 1f);
             closed = metrics.Record(frameMs: i == 59 ? 40f : 16f, drawMs: 2f, drawCalls: 4, sprites: 1000, allocatedBytes: i == 7 ? 600 : 0);
             Assert.Equal(i == 59, closed);
         }
@@ -33,6 +34,8 @@ public class FrameMetricsTests
         Assert.Equal((520L, 20), (s.CompiledMethods, s.MethodsCompiledThisSecond));
         Assert.Equal((61, 30f), (s.Steps, s.WorstStepMs));
         Assert.Equal((60 * 5f + 30f) / 61, s.MeanStepMs, 3);
+        Assert.Equal((59f + 25f) / 60, s.MeanPresentMs, 3);
+        Assert.Equal(25f, s.WorstPresentMs);
 
         // The next second starts from nothing: its figures are its own.
         for (int i = 0; i < 3; i++) { now += 0.5; metrics.Record(16f, 1f, 0, 0, 0); }

@@ -69,6 +69,35 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_size_that_changes_from_draw_to_draw_is_marked_in_motion_until_it_rests()
+    {
+        var f = new UiFixture();
+        var sizes = new SizeLog();
+        f.Scene.SetService<ITextMeasurer>(sizes);
+        var text = f.Element("t", 0, 0, 300, 100).GameObject.AddComponent<UIText>(t => { t.Text = "2625"; t.FontSize = 55; });
+        bool InMotion() => f.Render().Texts[0].SizeInMotion;
+        Assert.False(InMotion());                        // drawn first at its size: at rest
+        Assert.False(InMotion());
+        var popping = new List<bool>();
+        for (int i = 0; i < 6; i++) { text.FontSize += 10; popping.Add(InMotion()); }
+        Assert.All(popping, Assert.True);
+        // Measured at the sizes it rested at and the first step only; the steps between are scaled.
+        Assert.Equal(new[] { 55f, 65f }, sizes.Measured.Distinct());
+        Assert.Equal(115f * 0.55f * 4, text.Lines[0].Width, 3);
+        var settling = Enumerable.Range(0, 12).Select(_ => InMotion()).ToList();
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => i < 9), settling);   // at rest again after ten draws
+        Assert.Equal(115f, sizes.Measured[^1]);                              // and measured anew at its size
+    }
+
+    private sealed class SizeLog : ITextMeasurer
+    {
+        public readonly List<float> Measured = new();
+        private readonly ApproximateTextMeasurer _inner = new();
+        public Vector2 Measure(ReadOnlySpan<char> text, float size) { Measured.Add(size); return _inner.Measure(text, size); }
+        public float LineHeight(float size) => _inner.LineHeight(size);
+    }
+
+    [Fact]
     public void Unchanged_text_keeps_its_layout_and_a_change_redoes_it()
     {
         var f = new UiFixture();
