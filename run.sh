@@ -5,7 +5,9 @@ set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh
 exe=$(bash scripts/publish-game.sh)
+# Started as a process of its own (not exec'd), so the times the game logs from its start leave the build out.
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$exe" "$@"
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$exe" "$@"
+else
+  dotnet "$exe" "$@"
 fi
-exec dotnet "$exe" "$@"

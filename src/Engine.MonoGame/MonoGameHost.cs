@@ -451,13 +451,16 @@ public sealed class MonoGameHost : Game
     /// <summary>
     /// Pages handed to the GPU leave their pixels to the collector, which seldom runs in a game
     /// that allocates nothing per frame; a full compacting collection returns them to the system.
-    /// It runs at most after each 16 MiB uploaded (start-up, a battle's set-up behind the doors, where
-    /// the enemies of the area are drawn).
+    /// It runs after each 16 MiB uploaded (start-up), or earlier when the game says play pauses
+    /// (the doors closed before a battle, whose pictures were drawn behind them), so it does not
+    /// fall into the frame that starts the battle.
     /// </summary>
     private void ReclaimReleasedPixels()
     {
-        const long Threshold = 16L << 20;
-        if (_textures == null || _textures.UploadedBytes - _uploadedAtCollect < Threshold) return;
+        const long Threshold = 16L << 20, AtPause = 1L << 20;
+        if (_textures == null) return;
+        long since = _textures.UploadedBytes - _uploadedAtCollect;
+        if (since < (MemoryReclaim.Of(_scene).Take() ? AtPause : Threshold)) return;
         _uploadedAtCollect = _textures.UploadedBytes;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -46,6 +46,8 @@ public sealed class SpriteRegistry
 
     public int Count { get { if (!SharedAcrossScenes) return _builders.Count; lock (_gate) return _builders.Count; } }
     public IEnumerable<string> Paths { get { if (!SharedAcrossScenes) return _builders.Keys; lock (_gate) return _builders.Keys.ToArray(); } }
+    /// <summary>How many pictures have been drawn (or read from the cache) and packed so far.</summary>
+    public int DrawnCount { get { if (!SharedAcrossScenes) return _sprites.Count; lock (_gate) return _sprites.Count; } }
     public bool Contains(string path) { if (!SharedAcrossScenes) return _builders.ContainsKey(path); lock (_gate) return _builders.ContainsKey(path); }
 
     /// <summary>Registers (or replaces, before it is drawn) how to draw the picture at a path.</summary>

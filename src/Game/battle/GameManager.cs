@@ -46,6 +46,7 @@ public sealed class GameManager : Component, IBattleState
     private readonly List<IBattleListener> _listeners = new();
     private GameObject? _player;
     private Routine? _anchorRoutine;
+    private BattlePreparation.Runner? _preparation;
 
     public static GameManager? Of(Scene scene) => scene.Instance<GameManager>();
 
@@ -119,6 +120,20 @@ public sealed class GameManager : Component, IBattleState
         }
         right._finishDelegates = StartDelegate;
         doors.Close(true);
+        if (PrepareBehindDoors && _gameManagerCode0 != null)
+            _preparation = new BattlePreparation.Runner(Scene, _gameManagerCode0.monsterData, _gameManagerCode0.GetAreaNumber());
+    }
+
+    /// <summary>
+    /// While the doors close, the battle's pictures and tables are made a piece a frame
+    /// (<see cref="BattlePreparation"/>); off, the frame the battle starts in makes them all.
+    /// </summary>
+    public bool PrepareBehindDoors { get; set; } = true;
+
+    // One piece of the battle's preparation a frame while the doors close.
+    protected override void Update()
+    {
+        if (_preparation != null && !_preparation.Step()) _preparation = null;
     }
 
     public void StartDelegate()
@@ -129,6 +144,8 @@ public sealed class GameManager : Component, IBattleState
 
     public void GameStart(int gameCode)
     {
+        // What the doors' frames did not get to, the warm-up below does.
+        _preparation = null;
         // Also here, not only at the last battle's end: a hit reported in the step the battle
         // ended in can still spawn an explosion into the emptied pool.
         ClearPools();

@@ -44,12 +44,13 @@ public static class BossArt
     }
 
     /// <summary>
-    /// Draws every frame of one kind now (the battle's start calls it for the area's boss), so the
+    /// Draws every frame of one kind now, in parallel (the battle's start calls it for the area's boss), so the
     /// boss that appears in the last wave does not draw its pictures while the battle runs.
     /// </summary>
     public static void Prepare(SpriteRegistry sprites, BossKind kind)
     {
         Register(sprites, kind);
+        sprites.Bake();
         for (int i = 0; i < BossFrames.All.Length; i++) sprites.GetSprite(BossFrames.Path(kind, i));
     }
 }

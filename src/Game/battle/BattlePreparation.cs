@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Art;
+using Engine.Audio;
+using Engine.Hosting;
+using Vanguard.Bosses;
+using Vanguard.Bosses.MiddleBoss;
+using Vanguard.Data;
+using Vanguard.Enemies;
+using Vanguard.Squad.Visuals;
+
+namespace Vanguard.Battle;
+
+/// <summary>
+/// The slow part of a battle's start that only fills caches (the squad's pictures and effects,
+/// the area's enemy and boss pictures, the middle bosses' tables, the floating numbers' texts, the
+/// sound voices), one piece a frame while the doors close, so the frame the battle starts in finds
+/// them ready. Nothing here makes an object, draws
+/// a random number or touches physics: the battle that follows plays exactly as without it, and
+/// its own warm-up (<see cref="BattleWarmUp"/>) does whatever is left when the doors shut first.
+/// </summary>
+public static class BattlePreparation
+{
+    // A cold start draws the boss; a few frames a step keep each door frame short.
+    private const int BossFramesPerStep = 6;
+
+    /// <summary>The pieces in order; each runs in a frame of its own.</summary>
+    public static IEnumerable<Action> Steps(Scene scene, MonsterData? data, int area)
+    {
+        var sprites = SpriteRegistry.Of(scene);
+        // The squad's shots, hits, bursts and bars, drawn together rather than one by one as the heroes are made.
+        yield return () => { VisualsArt.Register(sprites); sprites.Bake(); };
+        foreach (var slot in DataCenter.Instance(scene).GetEquipSlots())
+            if (slot.Path is { } path) yield return () => PrepareHero(scene, sprites, path);
+        var templates = AreaTemplates(data, area);
+        // Each look's frames, flash copies and shot in one parallel drawing.
+        foreach (var template in templates)
+            yield return () => { if (EnemyArt.Register(sprites, template.Name)) sprites.Bake(); };
+        var boss = AreaBossTemplates.KindOf(area);
+        for (int first = 0; first < BossFrames.All.Length; first += BossFramesPerStep)
+        {
+            int from = first;
+            yield return () =>
+            {
+                for (int i = from; i < Math.Min(from + BossFramesPerStep, BossFrames.All.Length); i++) BossArt.RegisterFrame(sprites, boss, i);
+                sprites.Bake();
+            };
+        }
+        yield return () => MiddleCharacterSequenceDataManager.instance(scene);
+        yield return () => MiddleBossSequenceDataManager.instance(scene);
+        yield return () => MiddleBossSkillDataManager.instance(scene);
+        yield return () => { DecimalTexts.Prepare(); DamageTexts.Of(scene); };
+        yield return () => AudioSystem.Of(scene).ReserveOneShots();
+        // The pictures above are on the GPU by now: their pixels are collected while the doors are shut.
+        yield return () => MemoryReclaim.Of(scene).Request();
+    }
+
+    /// <summary>A hero's frames at its grade, its auras and its skill icon, as its figure and the HUD will ask for them.</summary>
+    private static void PrepareHero(Scene scene, SpriteRegistry sprites, string path)
+    {
+        var data = DataCenter.Instance(scene);
+        var status = data.FindThisCharacterStatus(path);
+        if (status == null) return;
+        var bullet = data.FindThisChracterBullet(path) ?? new BulletData();
+        var look = HeroLookTable.For(status, heals: bullet.heal > 0);
+        int maxGrade = Math.Max(0, status.maxGrade);
+        var skins = HeroSkins.Of(scene);
+        for (int g = HeroGradeLook.AuraFrom; g <= maxGrade; g++) skins.RegisterAura(g);
+        skins.Get(look, Math.Clamp(data.FindThisCharacterData(path)?.grade ?? 0, 0, maxGrade));
+        var icon = SkillIcons.Path(path);
+        if (sprites.Contains(icon)) sprites.GetSprite(icon);
+    }
+
+    /// <summary>The area's enemy and boss templates, each once, in the order the battle meets them.</summary>
+    private static List<Template> AreaTemplates(MonsterData? data, int area)
+    {
+        var found = new List<Template>();
+        var areas = data?.gameCode0MonsterTemplate;
+        if (areas == null || area < 0 || area >= areas.Count) return found;
+        foreach (var t in areas[area].monsterTemplate.Concat(areas[area].bossTemplate))
+            if (t != null && !found.Contains(t)) found.Add(t);
+        return found;
+    }
+
+    /// <summary>Runs the steps one per call; false once all have run.</summary>
+    public sealed class Runner
+    {
+        private readonly IEnumerator<Action> _steps;
+        public Runner(Scene scene, MonsterData? data, int area) { _steps = Steps(scene, data, area).GetEnumerator(); }
+
+        public bool Step()
+        {
+            if (!_steps.MoveNext()) return false;
+            _steps.Current();
+            return true;
+        }
+    }
+}
