@@ -61,9 +61,16 @@ public static class BatchCheck
             var a = v[idx[i]].Position; var b = v[idx[i + 1]].Position; var c = v[idx[i + 2]].Position;
             double t = Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
             area += t;
-            var m = (a + b + c) / 3;
-            int cx = Math.Clamp((int)(m.X / Cell), 0, Cols - 1), cy = Math.Clamp((int)(m.Y / Cell), 0, Rows - 1);
-            cells[cy * Cols + cx] += t / (Cell * Cell);
+            // Spread over the cells under its box, in proportion to the box's overlap with each.
+            float x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)), x1 = MathF.Max(a.X, MathF.Max(b.X, c.X));
+            float y0 = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), y1 = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+            double box = Math.Max(1e-6, (double)(x1 - x0) * (y1 - y0));
+            for (int cy = Math.Clamp((int)(y0 / Cell), 0, Rows - 1); cy <= Math.Clamp((int)(y1 / Cell), 0, Rows - 1); cy++)
+                for (int cx = Math.Clamp((int)(x0 / Cell), 0, Cols - 1); cx <= Math.Clamp((int)(x1 / Cell), 0, Cols - 1); cx++)
+                {
+                    double ox = Math.Min(x1, (cx + 1) * Cell) - Math.Max(x0, cx * Cell), oy = Math.Min(y1, (cy + 1) * Cell) - Math.Max(y0, cy * Cell);
+                    if (ox > 0 && oy > 0) cells[cy * Cols + cx] += t * (ox * oy / box) / (Cell * Cell);
+                }
         }
         return (area / (1920.0 * 1080), cells.Max());
     }

@@ -26,6 +26,8 @@ public static class StressCheck
         Console.WriteLine($"stress-check: set-up and the first 4 s took {clock.Elapsed.TotalSeconds:0.0} s");
         var director = scene.FindObjectsOfType<StressDirector>()[0];
         var physics = PhysicsWorld.Of(scene);
+        int cellAt = Array.IndexOf(args, "--cell");
+        if (cellAt > 0) physics.CellSize = float.Parse(args[cellAt + 1], System.Globalization.CultureInfo.InvariantCulture);
         for (int s = 0; s < seconds; s++)
         {
             long pairs = 0, overlaps = 0, returned = director.Returned;

@@ -75,7 +75,7 @@ internal sealed class DrawListRenderer : IDisposable
         _device.ScissorRectangle = target;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, logicalSize.X, logicalSize.Y, 0, 0, 1);
 
-        if (fillBackground) FillRect(target, list.ClearColor);
+        if (fillBackground) FillBackground(target, list.ClearColor);
         Gather(list, target, logicalSize, scale);
         // Pages and glyph textures written while gathering were bound to the GPU behind MonoGame's
         // back, so its idea of the bound texture is stale: forget it, or the first batch after a
@@ -204,6 +204,19 @@ internal sealed class DrawListRenderer : IDisposable
         _indexBuffer.SetData(_orderedIndices, 0, w, SetDataOptions.Discard);
         _device.SetVertexBuffer(_vertexBuffer);
         _device.Indices = _indexBuffer;
+    }
+
+    /// <summary>
+    /// The list's clear colour under <paramref name="target"/>. Over the whole back buffer (no
+    /// letterbox) and opaque, it is a clear: the software rasteriser fills that far faster than a
+    /// blended quad, and a battle frame would otherwise fill every pixel once more for nothing.
+    /// </summary>
+    private void FillBackground(Rectangle target, Engine.Rendering.Color color)
+    {
+        var pp = _device.PresentationParameters;
+        if (color.A >= 1f && target == new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight))
+            _device.Clear(new Microsoft.Xna.Framework.Color(color.PackPremultiplied()));
+        else FillRect(target, color);
     }
 
     /// <summary>Solid rectangle in back-buffer pixels, outside any list (backgrounds, letterbox fill).</summary>
