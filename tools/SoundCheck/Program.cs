@@ -78,7 +78,8 @@ internal static class SoundCheckProgram
         // Let the device mix out its last buffers before the process ends.
         Thread.Sleep(300);
         voice.Dispose();
-        Console.WriteLine($"played {clip.Name} ({clip.Length:0.000} s)");
+        // The device keeps its own copy: the clip's samples are dropped once it has been made.
+        Console.WriteLine($"played {clip.Name} ({clip.Length:0.000} s, {clip.Samples.Length} samples left in memory)");
         return 0;
     }
 }

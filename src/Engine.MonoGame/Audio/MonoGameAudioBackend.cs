@@ -54,9 +54,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     internal static SoundEffect EffectOf(AudioClip clip)
     {
         if (clip.BackendHandle is SoundEffect e && !e.IsDisposed) return e;
-        var effect = new SoundEffect(PcmConverter.ToPcm16(clip.Samples), clip.SampleRate,
-            clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        // OpenAL keeps its own copy of the sound, so the clip's samples go once it has been made;
+        // a clip whose sound was disposed after that plays as a moment of silence.
+        var pcm = clip.SamplesReleased ? new byte[2 * clip.Channels] : PcmConverter.ToPcm16(clip.Samples);
+        var effect = new SoundEffect(pcm, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
         clip.BackendHandle = effect;
+        clip.ReleaseSamples();
         return effect;
     }
 

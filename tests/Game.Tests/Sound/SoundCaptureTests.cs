@@ -22,6 +22,7 @@ public class SoundCaptureTests
             var (exit, output) = RunSoundCheck(conf, "--play", "click");
             Assert.True(exit == 0, $"sound check exited {exit}: {output}");
             Assert.Contains("played click", output);
+            Assert.Contains("0 samples left in memory", output);
 
             var data = WavData.Read(wav);
             Assert.InRange(data.Channels, 1, 8);
