@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Engine.Resources;
 using Vanguard.Battle.Sim;
 using Vanguard.Bosses;
+using Vanguard.Bosses.MiddleBoss;
 using Vanguard.Data;
 using Vanguard.Enemies;
 using Vanguard.Presentation.Startup;
@@ -36,6 +37,20 @@ public class WaveDataCheckTests
         return rows.ToJsonString();
     }
 
+    /// <summary>The shipped table with <paramref name="member"/> set to <paramref name="to"/> in the row whose <paramref name="key"/> is <paramref name="value"/>.</summary>
+    private static string Edited(string file, string key, string value, string member, JsonNode? to)
+    {
+        var rows = JsonNode.Parse(ShippedText(file))!.AsArray();
+        var row = rows.Single(r => (string?)r![key] == value)!.AsObject();
+        Assert.True(row.ContainsKey(member), $"{file} row {value} has no {member}");
+        row[member] = to;
+        return rows.ToJsonString();
+    }
+
+    private static readonly string Characters = MiddleBossTablesCheck.CharacterFile;
+    private static readonly string Sequences = MiddleBossTablesCheck.SequenceFile;
+    private static readonly string Skills = MiddleBossTablesCheck.SkillFile;
+
     public static TheoryData<string, string, string, string> Broken => new()
     {
         // what is broken, the file, its text, what the refusal says
@@ -47,6 +62,24 @@ public class WaveDataCheckTests
         { "a shooter without its shot", EnemyDataCenter.EnemyBulletDataFile, Without(EnemyDataCenter.EnemyBulletDataFile, "path", "MeadowArcher"), "no shot row" },
         { "a bursting shot without its burst", EnemyDataCenter.EnemyExplosionDataFile, Without(EnemyDataCenter.EnemyExplosionDataFile, "path", "VolcanoArcher"), "no burst row" },
         { "an area boss without its boss row", BossDataCenter.FileName, Without(BossDataCenter.FileName, "key", "BossOrc"), "\"BossOrc\" (area 2, boss of wave 10) has no row" },
+        // middle-boss sequence tables
+        { "empty middle-boss list", Characters, "[]", "no rows" },
+        { "empty sequence table", Sequences, "[]", "no rows" },
+        { "empty skill table", Skills, "[]", "no rows" },
+        { "a sequence table that is not JSON", Sequences, "[{\"id\": ", "not valid JSON" },
+        { "a skill table that is not an array", Skills, "{}", "not an array" },
+        { "a sequence row without its delays", Sequences, MemberRemoved(Sequences, "delays"), "delays" },
+        { "a skill with a misspelt type", Skills, Edited(Skills, "id", "bl_fire3_t1", "skillType", "Explosion"), "skillType" },
+        { "a middle boss without its sequences", Characters, Without(Characters, "path", "GlacierBrute1"), "\"GlacierBrute1\" (area 3, boss of wave 1) has no sequences" },
+        { "a middle boss listing no sequence", Characters, Edited(Characters, "path", "CanyonBrute9", "sequenceIds", new JsonArray()), "\"CanyonBrute9\" (area 2, boss of wave 9) has no sequences" },
+        { "a sequence without its row", Sequences, Without(Sequences, "id", "VolcanoBrute4_B"), "\"VolcanoBrute4_B\" of \"VolcanoBrute4\" (area 4, boss of wave 4) has no row" },
+        { "a sequence without skills", Sequences, Edited(Sequences, "id", "MeadowBrute1_A", "skillIds", new JsonArray()), "\"MeadowBrute1_A\" has no skills" },
+        { "a sequence with fewer delays than skills", Sequences, Edited(Sequences, "id", "MeadowBrute1_A", "delays", new JsonArray("3.2")), "2 skills but 1 delays" },
+        { "a skill without its row", Skills, Without(Skills, "id", "bl_fire3_t1"), "\"bl_fire3_t1\" of the sequence \"MeadowBrute2_A\" has no row" },
+        { "a skill naming no template", Skills, Edited(Skills, "id", "bl_fire3_t1", "templateName", "BlastFrost"), "\"BlastFrost\", which does not exist" },
+        { "a sweep without an edge", Skills, Edited(Skills, "id", "sw_slow_TOP_t1", "skillDirection", "EMPTY"), "no edge to enter from" },
+        { "a blast of none", Skills, Edited(Skills, "id", "bl_fire3_t1", "count", "0"), "sets off 0" },
+        { "a blast of too many", Skills, Edited(Skills, "id", "bl_fire3_t1", "count", "100000"), "sets off 100000" },
         { "a hero without its projectile", GameTables.BulletDataFile, Without(GameTables.BulletDataFile, "path", "Knight"), "\"Knight\" has no projectile row" },
     };
 
@@ -81,18 +114,24 @@ public class WaveDataCheckTests
         Assert.Null(run.Scene.FindObjectOfType<DataErrorScreen>(includeInactive: true));
     }
 
-    [Fact]
-    public void The_headless_runner_refuses_bad_tables_with_a_clear_message_and_exit_1()
+    public static TheoryData<string, string> RefusedByTheRunner => new()
+    {
+        { EnemyDataCenter.EnemyStatusFile, "[]" },
+        { MiddleBossTablesCheck.SequenceFile, "[]" },
+    };
+
+    [Theory, MemberData(nameof(RefusedByTheRunner))]
+    public void The_headless_runner_refuses_bad_tables_with_a_clear_message_and_exit_1(string file, string text)
     {
         var folder = Directory.CreateTempSubdirectory("vanguard-tables-").FullName;
         try
         {
             Directory.CreateDirectory(Path.Combine(folder, "JsonData"));
-            File.WriteAllText(Path.Combine(folder, EnemyDataCenter.EnemyStatusFile + ".json"), "[]");
+            File.WriteAllText(Path.Combine(folder, file + ".json"), text);
             var (code, output, errors) = RunSim("--tables", folder, "--seconds", "5");
             Assert.Equal(1, code);
             Assert.Equal("", output);
-            Assert.Contains($"BattleSim: the game data cannot be played: Bad game data in \"{EnemyDataCenter.EnemyStatusFile}\": the table has no rows", errors);
+            Assert.Contains($"BattleSim: the game data cannot be played: Bad game data in \"{file}\": the table has no rows", errors);
 
             (code, _, errors) = RunSim("--tables", Path.Combine(folder, "nowhere"));
             Assert.Equal((2, true), (code, errors.Contains("--tables: '")));

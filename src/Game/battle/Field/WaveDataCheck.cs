@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Vanguard.Bosses;
+using Vanguard.Bosses.MiddleBoss;
 using Vanguard.Data;
 using Vanguard.Enemies;
 
@@ -11,7 +12,7 @@ namespace Vanguard.Battle.Field;
 /// window's game and the headless runner alike): the enemy and boss tables read whole, and every
 /// template the wave data names has its rows: its enemy row, its shot row when it shoots, its
 /// burst row when its shot bursts, and for an area boss its boss row with skills its template
-/// can cast. Without this an area with no enemies, or enemies that fall over at their first
+/// can cast, and for a middle boss its sequences and their skills. Without this an area with no enemies, or enemies that fall over at their first
 /// shot, would be played.
 /// </summary>
 public static class WaveDataCheck
@@ -28,6 +29,7 @@ public static class WaveDataCheck
         var bosses = BossDataCenter.Instance(scene);
         bosses.InitData();
         if (bosses.LoadError != null) throw bosses.LoadError;
+        MiddleBossTablesCheck.CheckTables(scene);
 
         if (waves.gameCode0MonsterTemplate.Count == 0)
             throw new TableLoadException(WaveData, 0, "", "no area has enemies");
@@ -41,7 +43,14 @@ public static class WaveDataCheck
             if (area.bossTemplate.Count < MonsterData.WaveCount)
                 throw new TableLoadException(WaveData, 0, "", $"{areaName} names bosses for {area.bossTemplate.Count} of its {MonsterData.WaveCount} waves");
             for (int w = 0; w < area.bossTemplate.Count; w++)
-                CheckTemplate(enemies, bosses, area.bossTemplate[w], $"{areaName}, boss of wave {w + 1}");
+            {
+                string where = $"{areaName}, boss of wave {w + 1}";
+                var template = area.bossTemplate[w];
+                CheckTemplate(enemies, bosses, template, where);
+                // The wave controller names a middle boss after its template and its wave.
+                if (EnemyTemplates.Find(template!.Name) is { MiddleBoss: true })
+                    MiddleBossTablesCheck.CheckBoss(scene, template.Name + (w + 1).ToString(CultureInfo.InvariantCulture), where);
+            }
         }
     }
 

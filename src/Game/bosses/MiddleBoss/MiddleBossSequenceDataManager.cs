@@ -21,9 +21,12 @@ public sealed class MiddleBossSequenceDataManager : Component
 
     protected override void OnDestroy() => Scene.UnregisterInstance(this);
 
+    /// <summary>The fault that ended loading (the rows before it were kept), or null.</summary>
+    public TableLoadException? LoadError { get; private set; }
+
     private void Load()
     {
-        MiddleTableReader.Read(Scene, FILE_NAME, (o, _) => _listSequenceDatas.Add(new MiddleBossSequenceData
+        LoadError = MiddleTableReader.Read(Scene, FILE_NAME, (o, _) => _listSequenceDatas.Add(new MiddleBossSequenceData
         {
             id = LitJsonHelper.GetStringToJson(o, o, "id", Scene.Log),
             skillIds = MiddleTableReader.Strings(o, "skillIds"),

@@ -22,10 +22,13 @@ public sealed class MiddleBossSkillDataManager : Component
 
     protected override void OnDestroy() => Scene.UnregisterInstance(this);
 
+    /// <summary>The fault that ended loading (the rows before it were kept), or null.</summary>
+    public TableLoadException? LoadError { get; private set; }
+
     private void Load()
     {
         var log = Scene.Log;
-        MiddleTableReader.Read(Scene, FILE_NAME, (o, _) =>
+        LoadError = MiddleTableReader.Read(Scene, FILE_NAME, (o, _) =>
         {
             var d = new MiddleBossSkillData { id = LitJsonHelper.GetStringToJson(o, o, "id", log) };
             d.damageFactor = LitJsonHelper.GetFloatToJson(o, o, "damageFactor", log);

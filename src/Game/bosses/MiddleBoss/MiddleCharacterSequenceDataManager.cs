@@ -22,9 +22,12 @@ public sealed class MiddleCharacterSequenceDataManager : Component
 
     protected override void OnDestroy() => Scene.UnregisterInstance(this);
 
+    /// <summary>The fault that ended loading (the rows before it were kept), or null.</summary>
+    public TableLoadException? LoadError { get; private set; }
+
     private void Load()
     {
-        MiddleTableReader.Read(Scene, FILE_NAME, (o, _) =>
+        LoadError = MiddleTableReader.Read(Scene, FILE_NAME, (o, _) =>
         {
             var data = new MiddleCharacterSequenceData
             {

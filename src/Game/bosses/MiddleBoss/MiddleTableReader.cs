@@ -14,7 +14,7 @@ internal static class MiddleTableReader
 {
     public const string Folder = "JsonData/";
 
-    public static void Read(Scene scene, string fileName, Action<JsonObject, int> readRow)
+    public static TableLoadException? Read(Scene scene, string fileName, Action<JsonObject, int> readRow)
     {
         string file = Folder + fileName;
         var source = scene.TryGetService<ITextResources>() ?? FolderTextResources.BesideProgram();
@@ -29,14 +29,19 @@ internal static class MiddleTableReader
                 if (element is not JsonObject o) throw new TableLoadException(file, row, "", "the row is not an object");
                 readRow(o, row);
             }
+            return null;
         }
         catch (TableLoadException e)
         {
-            scene.Log.Error(e.File.Length == 0 ? new TableLoadException(file, row, e.Member, e.Reason).Message : e.Message);
+            var named = e.File.Length == 0 ? new TableLoadException(file, row, e.Member, e.Reason) : e;
+            scene.Log.Error(named.Message);
+            return named;
         }
         catch (System.Text.Json.JsonException e)
         {
-            scene.Log.Error(new TableLoadException(file, 0, "", "not valid JSON: " + e.Message).Message);
+            var named = new TableLoadException(file, 0, "", "not valid JSON: " + e.Message);
+            scene.Log.Error(named.Message);
+            return named;
         }
     }
 
