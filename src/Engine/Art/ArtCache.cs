@@ -173,23 +173,26 @@ public sealed class ArtCache : IDisposable
     public void Store(string path, Picture picture)
     {
         if (_handle == null || _closed) return;
+        Interlocked.Increment(ref _pending);
         try { _queue.Add((path, picture)); }
-        catch (InvalidOperationException) { /* closing: the picture is drawn again next run */ }
+        catch (InvalidOperationException) { Interlocked.Decrement(ref _pending); /* closing: the picture is drawn again next run */ }
     }
 
-    /// <summary>Waits until every picture stored so far is in the file.</summary>
+    /// <summary>Waits until every picture stored so far is in the file (or the file stopped taking them).</summary>
     public void Flush()
     {
-        while (_queue.Count > 0 || Volatile.Read(ref _writing)) Thread.Sleep(1);
+        // Counted from the queueing to the end of its write: a picture taken off the queue but not
+        // yet written still counts, so this never returns between the two.
+        while (Volatile.Read(ref _pending) > 0 && !Volatile.Read(ref _failed)) Thread.Sleep(1);
     }
 
-    private bool _writing;
+    private int _pending;
+    private bool _failed;
 
     private void WriteQueued()
     {
         foreach (var (path, picture) in _queue.GetConsumingEnumerable())
         {
-            Volatile.Write(ref _writing, true);
             try
             {
                 var record = Encode(path, picture);
@@ -200,11 +203,11 @@ public sealed class ArtCache : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 _log.Warn($"art cache: cannot write {_file} ({e.Message}); no more pictures are kept this run");
+                Volatile.Write(ref _failed, true);
                 break;
             }
-            finally { Volatile.Write(ref _writing, _queue.Count > 0); }
+            finally { Interlocked.Decrement(ref _pending); }
         }
-        Volatile.Write(ref _writing, false);
     }
 
     // Record: int32 length of what follows, uint16 path length, path (UTF-8), width, height (int32),
