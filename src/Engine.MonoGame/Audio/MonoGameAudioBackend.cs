@@ -33,7 +33,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
                                       or InvalidOperationException or EntryPointNotFoundException)
         {
             log.Warn($"No audio device ({Innermost(e).Message.Trim()}); the game runs without sound.");
-            return new NullAudioBackend();
+            return new NullAudioBackend { DropsSamples = true };
         }
     }
 

@@ -11,6 +11,12 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool IsAvailable => false;
 
+    /// <summary>
+    /// A window without a device never needs a clip's samples: on, a voice drops them as it starts
+    /// (length and format stay known, so it keeps time as before). Off for tests, which read them.
+    /// </summary>
+    public bool DropsSamples { get; init; }
+
     /// <summary>Every voice not yet disposed, in creation order.</summary>
     public IReadOnlyList<IAudioVoice> Voices => _voices;
 
@@ -47,6 +53,7 @@ public sealed class NullAudioBackend : IAudioBackend
             if (_disposed) return;
             _elapsed = 0;
             _playing = Clip != null && Clip.FrameCount > 0;
+            if (_owner.DropsSamples) Clip?.ReleaseSamples();
         }
 
         public void Stop() => _playing = false;
