@@ -71,9 +71,10 @@ internal static class TableFixture
     }
 
     /// <summary>A complete set of hero-side tables for the given heroes (one bullet row each).</summary>
-    /// <summary>The shipped enemy and boss tables: a game scene over the hand-made hero tables needs them to start.</summary>
+    /// <summary>The shipped enemy, boss and middle-boss tables: a game scene over the hand-made hero tables needs them to start.</summary>
     private static readonly Lazy<(string File, string Text)[]> EnemySide = new(() => Array.ConvertAll(
-        new[] { "JsonData/EnemyStatus", "JsonData/EnemyBulletData", "JsonData/EnemyExplosionData", "JsonData/BossData1" },
+        new[] { "JsonData/EnemyStatus", "JsonData/EnemyBulletData", "JsonData/EnemyExplosionData", "JsonData/BossData1",
+            "JsonData/MiddleCharacterSequenceData", "JsonData/MiddleBossSequenceData", "JsonData/MiddleBossSkillData" },
         f => (f, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", f + ".json")))));
 
     public static MemoryTextResources Resources(JsonObject[] status, JsonObject[]? data = null, JsonArray? synergy = null)
