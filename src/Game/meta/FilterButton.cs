@@ -56,15 +56,6 @@ public sealed class FilterButton : Component, IPointerClickHandler
     {
         bool changed = active != isActive;
         isActive = active;
-        if (animate && changed && _activeTween != null)
-        {
-            if (active) _activeTween.PlayForward();
-            else _activeTween.PlayReverse();
-        }
-        else if (_activeImage != null)
-        {
-            _activeImage.Alpha = active ? 1f : 0f;
-            if (_activeTween != null) { _activeTween._isStart = false; _activeTween._time = active ? _activeTween._duration : 0f; }
-        }
+        HighlightFade.Show(_activeImage, _activeTween, active, animate && changed);
     }
 }

@@ -36,7 +36,7 @@ public sealed class BookFilterButton : Component, IPointerClickHandler
         _isAll = isAll;
         // Off from the start: the highlight is simply clear (playing it back from lit would flash it).
         isActive = false;
-        if (_activeImage != null) _activeImage.Alpha = 0f;
+        HighlightFade.Show(_activeImage, _activeTween, on: false, animate: false);
         CaseKey = isAll ? SynergyIcons.All : filterType != CharacterType.None ? filterType.ToString() : filterSynergy.ToString();
         _switchComponent?.SetCase(CaseKey);
         if (_label != null) Localized.Bind(_label, isAll ? FilterButtonLabel.AllId : CaseKey);
@@ -47,14 +47,14 @@ public sealed class BookFilterButton : Component, IPointerClickHandler
     {
         if (!isActive) return;
         isActive = false;
-        Play(forward: false);
+        HighlightFade.Show(_activeImage, _activeTween, on: false, animate: true);
     }
 
     /// <summary>On without reporting it (the all-heroes button at opening).</summary>
     public void ActiveTrue()
     {
         isActive = true;
-        Play(forward: true);
+        HighlightFade.Show(_activeImage, _activeTween, on: true, animate: true);
     }
 
     public bool OnPointerClick(PointerEventData e)
@@ -71,12 +71,5 @@ public sealed class BookFilterButton : Component, IPointerClickHandler
         if (_isAll) _onClickAllCallbacks?.Invoke();
         else if (_filterType != CharacterType.None) _onClickCallbacks?.Invoke(_filterType, CharacterSynergy.None);
         else _onClickCallbacks?.Invoke(CharacterType.None, _filterSynergy);
-    }
-
-    private void Play(bool forward)
-    {
-        if (_activeTween == null) { if (_activeImage != null) _activeImage.Alpha = forward ? 1f : 0f; return; }
-        if (forward) _activeTween.PlayForward();
-        else _activeTween.PlayReverse();
     }
 }
