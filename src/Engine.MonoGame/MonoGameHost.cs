@@ -137,9 +137,7 @@ public sealed class MonoGameHost : Game
             : _options.FontPaths.Select(FontFace.Parse).ToList();
         var chain = FontChain.Resolve(candidates, _scene.Log);
         if (chain.IsEmpty) return (chain, null);
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
-        foreach (var face in chain.FaceData) system.AddFont(face);
-        return (chain, system);
+        return (chain, chain.CreateFontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 }));
     }
 
     private void InstallFonts((FontChain Chain, FontSystem? System) loaded)
