@@ -45,7 +45,59 @@ public static class StressCheck
                               $"{pairs / 60} pair tests and {overlaps / 60} overlaps a step ({(overlaps > 0 ? (double)pairs / overlaps : 0):0.0} per overlap), {bytes / 60} bytes a frame");
         }
         if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"));
+        if (args.Contains("--pairs")) ReportPairs(physics);
+        if (args.Contains("--phases")) TimePhases(physics);
         return 0;
+    }
+
+    /// <summary>The last step's shapes by layer pair: shapes, pairs compared, bounds that overlap and true overlaps.</summary>
+    private static void ReportPairs(PhysicsWorld physics)
+    {
+        physics.FindContacts();
+        var shapes = physics.PlacedShapes;
+        var layers = physics.PlacedLayers;
+        var count = new int[PhysicsWorld.LayerCount];
+        foreach (int l in layers) count[l]++;
+        for (int l = 0; l < PhysicsWorld.LayerCount; l++)
+        {
+            if (count[l] == 0) continue;
+            var sizes = new List<float>();
+            var kinds = new int[3];
+            for (int i = 0; i < shapes.Length; i++)
+                if (layers[i] == l) { sizes.Add(MathF.Max(shapes[i].Max.X - shapes[i].Min.X, shapes[i].Max.Y - shapes[i].Min.Y)); kinds[(int)shapes[i].Kind]++; }
+            sizes.Sort();
+            Console.WriteLine($"  layer {l,2}: {count[l],5} shapes (circles {kinds[0]}, boxes {kinds[1]}, capsules {kinds[2]}), bounds side min {sizes[0]:0.00} median {sizes[sizes.Count / 2]:0.00} 90% {sizes[sizes.Count * 9 / 10]:0.00} max {sizes[^1]:0.00}");
+        }
+        var masks = new uint[PhysicsWorld.LayerCount];
+        var grid = new SpatialGrid();
+        var found = new List<ulong>();
+        for (int a = 0; a < PhysicsWorld.LayerCount; a++)
+            for (int b = a; b < PhysicsWorld.LayerCount; b++)
+            {
+                if (count[a] == 0 || count[b] == 0 || !physics.GetLayerCollision(a, b)) continue;
+                Array.Clear(masks);
+                masks[a] |= 1u << b; masks[b] |= 1u << a;
+                found.Clear();
+                grid.FindPairs(shapes, layers, masks, physics.CellSize, physics.Tolerance, found);
+                int overlaps = 0;
+                foreach (ulong p in found)
+                    if (ShapeTests.Overlap(shapes[(int)(p >> 32)], shapes[(int)(uint)p], physics.Tolerance)) overlaps++;
+                Console.WriteLine($"  layers {a,2}-{b,2}: {count[a],5} x {count[b],5} shapes, {grid.PairChecks,7} compared, {found.Count,6} bounds overlap, {overlaps,6} touch");
+            }
+    }
+
+    /// <summary>The physics step's parts timed apart on the last step's colliders, standing still.</summary>
+    private static void TimePhases(PhysicsWorld physics)
+    {
+        const int Runs = 200;
+        physics.FindContacts();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < Runs; i++) physics.FindContacts();
+        double find = clock.Elapsed.TotalMilliseconds / Runs;
+        clock.Restart();
+        for (int i = 0; i < Runs; i++) physics.SearchPairs();
+        double search = clock.Elapsed.TotalMilliseconds / Runs;
+        Console.WriteLine($"phases: placing, pairs and shape tests {find:0.00} ms, of which the grid {search:0.00} ms ({physics.LastStep})");
     }
 
     /// <summary>One frame of the horde as the window would draw it: pieces, calls, and how often the canvas is covered.</summary>
