@@ -28,22 +28,35 @@ public static class StressCheck
         var physics = PhysicsWorld.Of(scene);
         int cellAt = Array.IndexOf(args, "--cell");
         if (cellAt > 0) physics.CellSize = float.Parse(args[cellAt + 1], System.Globalization.CultureInfo.InvariantCulture);
+        var process = Process.GetCurrentProcess();
+        double sumMs = 0, sumCpu = 0, worstAll = 0;
         for (int s = 0; s < seconds; s++)
         {
             long pairs = 0, overlaps = 0, returned = director.Returned;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            double worst = 0;
             clock.Restart();
             for (int f = 0; f < 60; f++)
             {
+                var before = clock.Elapsed.TotalMilliseconds;
                 host.Step();
+                worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds - before);
                 pairs += physics.LastStep.PairChecks;
                 overlaps += physics.LastStep.Overlaps;
             }
             double ms = clock.Elapsed.TotalMilliseconds / 60;
+            process.Refresh();
+            // Processor time of the whole process (the game thread nearly alone once warm): less
+            // disturbed than the wall clock when the machine is busy.
+            double cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / 60;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            Console.WriteLine($"second {s + 1}: {director.LiveEnemies} enemies, {director.LiveProjectiles} projectiles ({director.Returned - returned} enemies returned), {ms:0.0} ms a frame, " +
+            sumMs += ms; sumCpu += cpuMs; worstAll = Math.Max(worstAll, worst);
+            Console.WriteLine($"second {s + 1}: {director.LiveEnemies} enemies, {director.LiveProjectiles} projectiles ({director.Returned - returned} enemies returned), {ms:0.0} ms a frame (worst {worst:0.0}, processor {cpuMs:0.0}), " +
                               $"{pairs / 60} pair tests and {overlaps / 60} overlaps a step ({(overlaps > 0 ? (double)pairs / overlaps : 0):0.0} per overlap), {bytes / 60} bytes a frame");
         }
+        Console.WriteLine($"mean over {seconds:0} s: {sumMs / seconds:0.00} ms a frame (processor {sumCpu / seconds:0.00}), worst frame {worstAll:0.0} ms");
         if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"));
         if (args.Contains("--pairs")) ReportPairs(physics);
         if (args.Contains("--phases")) TimePhases(physics);

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private enum Report { Enter, Stay, Exit }
     private static readonly string[] HookNames = { "OnTriggerEnter2D", "OnTriggerStay2D", "OnTriggerExit2D" };
+    private static readonly LifecycleMask[] HookMasks = { LifecycleMask.TriggerEnter, LifecycleMask.TriggerStay, LifecycleMask.TriggerExit };
 
     private readonly Scene _scene;
     private readonly List<Collider2D> _colliders = new();
@@ -36,7 +37,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private ulong[] _foundKeys = new ulong[64], _foundPairs = new ulong[64], _spareKeys = new ulong[64], _sparePairs = new ulong[64];
     private readonly int[] _radixCounts = new int[RadixSort.Buckets];
     private WorldShape[] _shapes = new WorldShape[64];
-    private Collider2D[] _placed = new Collider2D[64];
+    // Held in a struct: storing into an array of the abstract collider type checks each store's type.
+    private struct Placed { public Collider2D Collider; }
+    private Placed[] _placed = new Placed[64];
     private Rigidbody2D?[] _placedBodies = new Rigidbody2D?[64];
     // Held beside the colliders so the pair loop reads flat arrays rather than each collider.
     private GameObject?[] _placedObjects = new GameObject?[64];
@@ -224,8 +227,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _found.Clear();
         for (int k = 0; k < touching; k++)
         {
-            var a = _placed[(int)(placedPairs[k] >> 32)];
-            var b = _placed[(int)(uint)placedPairs[k]];
+            var a = _placed[(int)(placedPairs[k] >> 32)].Collider;
+            var b = _placed[(int)(uint)placedPairs[k]].Collider;
             _found.Add(new Contact { Key = keys[k], A = a, B = b, GenA = a.generation, GenB = b.generation });
         }
         LastStep = new PhysicsStepStats(n, checks, tests, _found.Count);
@@ -268,7 +271,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var s = c.ComputeShape();
             if (!s.IsFinite) continue; // a broken position never poisons the step
             _shapes[n] = s;
-            _placed[n] = c;
+            _placed[n].Collider = c;
             _placedBodies[n] = c.AttachedRigidbody;
             _placedLayers[n] = LayerOf(c.GameObject);
             _placedObjects[n] = c.GameObject;
@@ -428,12 +431,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void NotifySide(Report kind, Collider2D self, Collider2D other)
     {
         var go = self.GameObject;
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        // Components without this hook would hear nothing: most contacts of a horde are stays
+        // on objects that only listen for begins.
+        var hook = HookMasks[(int)kind];
+        if ((go.contactHooks & hook) == 0 || go.IsDestroyed || !go.ActiveInHierarchy) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || !c.awoken || (c.mask & LifecycleMask.Contacts) == 0) continue;
+            if (c.IsDestroyed || !c.awoken || (c.mask & hook) == 0) continue;
             var probe = _scene.AllocationProbe;
             probe?.Enter(c.GetType(), HookNames[(int)kind]);
             try
