@@ -11,6 +11,8 @@ namespace Bench;
 /// the milliseconds a frame took, the physics pair tests per true overlap and the bytes per frame.
 /// With --frame it then batches one frame as the window would and prints how often it covers the
 /// canvas and which renderers cover most (--layers: the renderers by layer and page too).
+/// --pairs prints the last step's shapes and pair tests by layer pair, --phases times the
+/// physics step's parts apart, --cell S tries another grid cell size.
 /// </summary>
 public static class StressCheck
 {
@@ -57,7 +59,9 @@ public static class StressCheck
                               $"{pairs / 60} pair tests and {overlaps / 60} overlaps a step ({(overlaps > 0 ? (double)pairs / overlaps : 0):0.0} per overlap), {bytes / 60} bytes a frame");
         }
         Console.WriteLine($"mean over {seconds:0} s: {sumMs / seconds:0.00} ms a frame (processor {sumCpu / seconds:0.00}), worst frame {worstAll:0.0} ms");
-        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"));
+        int repeatAt = Array.IndexOf(args, "--repeat");
+        int repeats = repeatAt > 0 ? int.Parse(args[repeatAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 20;
+        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"), repeats);
         if (args.Contains("--pairs")) ReportPairs(physics);
         if (args.Contains("--phases")) TimePhases(physics);
         return 0;
@@ -114,10 +118,20 @@ public static class StressCheck
     }
 
     /// <summary>One frame of the horde as the window would draw it: pieces, calls, and how often the canvas is covered.</summary>
-    private static void ReportFrame(Engine.Scene scene, bool printLayers)
+    private static void ReportFrame(Engine.Scene scene, bool printLayers, int Repeats)
     {
         var list = new Engine.Rendering.DrawList();
         Engine.Rendering.RenderSystem.Of(scene).BuildFrame(list);
+        // What the frame costs the CPU before the GPU sees it: building the list, then the batcher's pass over its pieces.
+        var watch = Stopwatch.StartNew();
+        var rsTimed = Engine.Rendering.RenderSystem.Of(scene);
+        for (int i = 0; i < Repeats; i++) { list.Clear(); rsTimed.BuildFrame(list); }
+        double buildMs = watch.Elapsed.TotalMilliseconds / Repeats;
+        var timedBatcher = new Engine.Rendering.DrawBatcher();
+        watch.Restart();
+        for (int i = 0; i < Repeats; i++) BatchCheck.Measure(list, timedBatcher, print: false);
+        double batchMs = watch.Elapsed.TotalMilliseconds / Repeats;
+        Console.WriteLine($"frame on the CPU: building the list {buildMs:0.00} ms, batching {batchMs:0.00} ms ({list.VertexCount} vertices, {list.IndexCount / 3} triangles)");
         var (pieces, before, after) = BatchCheck.Measure(list, new Engine.Rendering.DrawBatcher(), print: true);
         var (cover, busiest) = BatchCheck.Cover(list);
         Console.WriteLine($"frame: {list.VertexCount / 4} quads (about), {list.Texts.Count} texts, {pieces} pieces, {before} calls in draw order, {after} batched; " +
@@ -150,7 +164,32 @@ public static class StressCheck
         if (printLayers)
             foreach (var g in order.Where(r => r.IsActiveAndEnabled).GroupBy(r => (r.SortingLayer, r.GetType().Name, r.GameObject.Name, (r as Engine.Rendering.SpriteRenderer)?.Sprite?.Texture.Name)))
                 Console.WriteLine($"  layer {g.Key} x{g.Count()} orders {g.Min(r => r.OrderInLayer)}..{g.Max(r => r.OrderInLayer)} e.g. {(g.First() as Engine.Rendering.SpriteRenderer)?.Sprite?.Name}");
+        var sprites = new Dictionary<string, Engine.Rendering.Sprite>();
+        foreach (var r in order)
+            if (r is Engine.Rendering.SpriteRenderer { Sprite: { } sp } sr) sprites[$"{r.GameObject.Name} {r.GetType().Name} {sp.Name}"] = sp;
         foreach (var (key, (count, a)) in shares.OrderByDescending(kv => kv.Value.Area).Take(25))
-            Console.WriteLine($"  {a / (1920.0 * 1080):0.00} canvases  {count,5} x {key}");
+            Console.WriteLine($"  {a / (1920.0 * 1080):0.00} canvases  {count,5} x {key}{(sprites.TryGetValue(key, out var sp) ? PixelShare(sp) : "")}");
+    }
+
+    /// <summary>How much of a sprite's rectangle its pixels use: the box round its visible pixels, the visible pixels, their mean opacity.</summary>
+    private static string PixelShare(Engine.Rendering.Sprite sprite)
+    {
+        if (!sprite.Texture.HasPixels) return "";
+        var img = sprite.Texture.Image;
+        var r = sprite.Region;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1, seen = 0;
+        double alpha = 0;
+        for (int y = r.Y; y < r.Y + r.Height; y++)
+            for (int x = r.X; x < r.X + r.Width; x++)
+            {
+                byte a = img.Pixels[(y * img.Width + x) * 4 + 3];
+                if (a == 0) continue;
+                seen++;
+                alpha += a / 255.0;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        double area = (double)r.Width * r.Height;
+        double box = maxX < 0 ? 0 : (maxX - minX + 1.0) * (maxY - minY + 1.0);
+        return $"  ({r.Width}x{r.Height}: box {box / area:P0}, visible {seen / area:P0}, opacity {alpha / area:P0})";
     }
 }
