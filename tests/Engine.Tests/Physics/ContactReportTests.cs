@@ -31,6 +31,45 @@ public class ContactReportTests
     }
 
     [Fact]
+    public void Each_component_hears_the_contact_hooks_it_has_as_components_come_and_go()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var (area, _) = scene.Circle("area", 0, 0, 1f);
+        area.AddComponent<HearsBegin>(h => h.Log = log);
+        var stays = area.AddComponent<HearsStay>(h => h.Log = log);
+        var (unit, _) = scene.Circle("unit", 0.5f, 0, 0.5f);
+
+        scene.StepOnce();
+        scene.StepOnce();
+        scene.Destroy(stays);
+        area.AddComponent<HearsEnd>(h => h.Log = log);
+        scene.StepOnce();
+        unit.MoveTo(5, 0);
+        scene.StepOnce();
+
+        Assert.Equal(new[] { "begin unit", "stay unit", "stay unit", "end unit" }, log);
+    }
+
+    private sealed class HearsBegin : Component
+    {
+        public List<string> Log = null!;
+        protected override void OnTriggerEnter2D(Collider2D other) => Log.Add($"begin {other.Name}");
+    }
+
+    private sealed class HearsStay : Component
+    {
+        public List<string> Log = null!;
+        protected override void OnTriggerStay2D(Collider2D other) => Log.Add($"stay {other.Name}");
+    }
+
+    private sealed class HearsEnd : Component
+    {
+        public List<string> Log = null!;
+        protected override void OnTriggerExit2D(Collider2D other) => Log.Add($"end {other.Name}");
+    }
+
+    [Fact]
     public void Switching_an_area_off_ends_its_contacts_and_on_again_begins_them_anew()
     {
         var scene = new Scene();
