@@ -48,6 +48,9 @@ public sealed class LogManager : Component, Vanguard.Roster.IRefusalMessages
             go.SetActive(false);
             _logText.Add(text);
         }
+        // A battle's messages move under the battle's layer as they show: room there for the whole
+        // pool, so the busiest moment of a battle (and not its set-up) does not grow that list.
+        _battleParent?.ReserveChildren(_battleParent.ChildCount + _logText.Count);
     }
 
     protected override void OnDestroy()
