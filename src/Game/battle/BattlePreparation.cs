@@ -11,7 +11,7 @@ using Vanguard.Squad.Visuals;
 namespace Vanguard.Battle;
 
 /// <summary>
-/// The slow part of a battle's start that only fills caches (the squad's pictures and effects,
+/// The slow part of a battle's start that only fills caches (the glyphs of its texts, the squad's pictures and effects,
 /// the area's enemy and boss pictures, the middle bosses' tables, the floating numbers' texts, the
 /// sound voices), one piece a frame while the doors close, so the frame the battle starts in finds
 /// them ready. Nothing here makes an object, draws
@@ -27,6 +27,8 @@ public static class BattlePreparation
     public static IEnumerable<Action> Steps(Scene scene, MonsterData? data, int area)
     {
         var sprites = SpriteRegistry.Of(scene);
+        // Asked for first: the window makes them a slice per frame while the doors close.
+        yield return () => BattleGlyphs.Request(scene);
         // The squad's shots, hits, bursts and bars, drawn together rather than one by one as the heroes are made.
         yield return () => { VisualsArt.Register(sprites); sprites.Bake(); };
         foreach (var slot in DataCenter.Instance(scene).GetEquipSlots())

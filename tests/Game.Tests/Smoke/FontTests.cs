@@ -8,7 +8,7 @@ namespace Game.Tests.Smoke;
 
 public sealed class FontCollectionTests
 {
-    private static byte[] SystemFont()
+    internal static byte[] SystemFont()
     {
         var chain = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(Array.Empty<string>()), new Log());
         Assert.False(chain.IsEmpty, "no font on this machine (scripts/setup.sh installs fonts-noto-cjk)");
