@@ -11,6 +11,8 @@ namespace Bench;
 /// the milliseconds a frame took, the physics pair tests per true overlap and the bytes per frame.
 /// With --frame it then batches one frame as the window would and prints how often it covers the
 /// canvas and which renderers cover most (--layers: the renderers by layer and page too).
+/// --pairs prints the last step's shapes and pair tests by layer pair, --phases times the
+/// physics step's parts apart, --cell S tries another grid cell size.
 /// </summary>
 public static class StressCheck
 {
@@ -28,31 +30,115 @@ public static class StressCheck
         var physics = PhysicsWorld.Of(scene);
         int cellAt = Array.IndexOf(args, "--cell");
         if (cellAt > 0) physics.CellSize = float.Parse(args[cellAt + 1], System.Globalization.CultureInfo.InvariantCulture);
+        var process = Process.GetCurrentProcess();
+        double sumMs = 0, sumCpu = 0, worstAll = 0;
         for (int s = 0; s < seconds; s++)
         {
             long pairs = 0, overlaps = 0, returned = director.Returned;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            double worst = 0;
             clock.Restart();
             for (int f = 0; f < 60; f++)
             {
+                var before = clock.Elapsed.TotalMilliseconds;
                 host.Step();
+                worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds - before);
                 pairs += physics.LastStep.PairChecks;
                 overlaps += physics.LastStep.Overlaps;
             }
             double ms = clock.Elapsed.TotalMilliseconds / 60;
+            process.Refresh();
+            // Processor time of the whole process (the game thread nearly alone once warm): less
+            // disturbed than the wall clock when the machine is busy.
+            double cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / 60;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            Console.WriteLine($"second {s + 1}: {director.LiveEnemies} enemies, {director.LiveProjectiles} projectiles ({director.Returned - returned} enemies returned), {ms:0.0} ms a frame, " +
+            sumMs += ms; sumCpu += cpuMs; worstAll = Math.Max(worstAll, worst);
+            Console.WriteLine($"second {s + 1}: {director.LiveEnemies} enemies, {director.LiveProjectiles} projectiles ({director.Returned - returned} enemies returned), {ms:0.0} ms a frame (worst {worst:0.0}, processor {cpuMs:0.0}), " +
                               $"{pairs / 60} pair tests and {overlaps / 60} overlaps a step ({(overlaps > 0 ? (double)pairs / overlaps : 0):0.0} per overlap), {bytes / 60} bytes a frame");
         }
-        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"));
+        Console.WriteLine($"mean over {seconds:0} s: {sumMs / seconds:0.00} ms a frame (processor {sumCpu / seconds:0.00}), worst frame {worstAll:0.0} ms");
+        int repeatAt = Array.IndexOf(args, "--repeat");
+        int repeats = repeatAt > 0 ? int.Parse(args[repeatAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 20;
+        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"), repeats, host.Step);
+        if (args.Contains("--pairs")) ReportPairs(physics);
+        if (args.Contains("--phases")) TimePhases(physics);
         return 0;
     }
 
+    /// <summary>The last step's shapes by layer pair: shapes, pairs compared, bounds that overlap and true overlaps.</summary>
+    private static void ReportPairs(PhysicsWorld physics)
+    {
+        physics.FindContacts();
+        var shapes = physics.PlacedShapes;
+        var layers = physics.PlacedLayers;
+        var count = new int[PhysicsWorld.LayerCount];
+        foreach (int l in layers) count[l]++;
+        for (int l = 0; l < PhysicsWorld.LayerCount; l++)
+        {
+            if (count[l] == 0) continue;
+            var sizes = new List<float>();
+            var kinds = new int[3];
+            for (int i = 0; i < shapes.Length; i++)
+                if (layers[i] == l) { sizes.Add(MathF.Max(shapes[i].Max.X - shapes[i].Min.X, shapes[i].Max.Y - shapes[i].Min.Y)); kinds[(int)shapes[i].Kind]++; }
+            sizes.Sort();
+            Console.WriteLine($"  layer {l,2}: {count[l],5} shapes (circles {kinds[0]}, boxes {kinds[1]}, capsules {kinds[2]}), bounds side min {sizes[0]:0.00} median {sizes[sizes.Count / 2]:0.00} 90% {sizes[sizes.Count * 9 / 10]:0.00} max {sizes[^1]:0.00}");
+        }
+        var masks = new uint[PhysicsWorld.LayerCount];
+        var grid = new SpatialGrid();
+        var found = new List<ulong>();
+        for (int a = 0; a < PhysicsWorld.LayerCount; a++)
+            for (int b = a; b < PhysicsWorld.LayerCount; b++)
+            {
+                if (count[a] == 0 || count[b] == 0 || !physics.GetLayerCollision(a, b)) continue;
+                Array.Clear(masks);
+                masks[a] |= 1u << b; masks[b] |= 1u << a;
+                found.Clear();
+                grid.FindPairs(shapes, layers, masks, physics.CellSize, physics.Tolerance, found);
+                int overlaps = 0;
+                foreach (ulong p in found)
+                    if (ShapeTests.Overlap(shapes[(int)(p >> 32)], shapes[(int)(uint)p], physics.Tolerance)) overlaps++;
+                Console.WriteLine($"  layers {a,2}-{b,2}: {count[a],5} x {count[b],5} shapes, {grid.PairChecks,7} compared, {found.Count,6} bounds overlap, {overlaps,6} touch");
+            }
+    }
+
+    /// <summary>The physics step's parts timed apart on the last step's colliders, standing still.</summary>
+    private static void TimePhases(PhysicsWorld physics)
+    {
+        const int Runs = 200;
+        physics.FindContacts();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < Runs; i++) physics.FindContacts();
+        double find = clock.Elapsed.TotalMilliseconds / Runs;
+        clock.Restart();
+        for (int i = 0; i < Runs; i++) physics.SearchPairs();
+        double search = clock.Elapsed.TotalMilliseconds / Runs;
+        Console.WriteLine($"phases: placing, pairs and shape tests {find:0.00} ms, of which the grid {search:0.00} ms ({physics.LastStep})");
+    }
+
     /// <summary>One frame of the horde as the window would draw it: pieces, calls, and how often the canvas is covered.</summary>
-    private static void ReportFrame(Engine.Scene scene, bool printLayers)
+    private static void ReportFrame(Engine.Scene scene, bool printLayers, int Repeats, Action step)
     {
         var list = new Engine.Rendering.DrawList();
         Engine.Rendering.RenderSystem.Of(scene).BuildFrame(list);
+        // What the frame costs the CPU before the GPU sees it: building the list, then the batcher's pass over its pieces.
+        // Each build follows a game step, as in the window, so it meets the objects as the step left them.
+        var watch = new Stopwatch();
+        var rsTimed = Engine.Rendering.RenderSystem.Of(scene);
+        for (int i = 0; i < Repeats; i++)
+        {
+            step();
+            watch.Start();
+            rsTimed.BuildFrame(list);
+            watch.Stop();
+        }
+        double buildMs = watch.Elapsed.TotalMilliseconds / Repeats;
+        var timedBatcher = new Engine.Rendering.DrawBatcher();
+        watch.Restart();
+        for (int i = 0; i < Repeats; i++) BatchCheck.Measure(list, timedBatcher, print: false);
+        double batchMs = watch.Elapsed.TotalMilliseconds / Repeats;
+        Console.WriteLine($"frame on the CPU: building the list {buildMs:0.00} ms, batching {batchMs:0.00} ms ({list.VertexCount} vertices, {list.IndexCount / 3} triangles)");
         var (pieces, before, after) = BatchCheck.Measure(list, new Engine.Rendering.DrawBatcher(), print: true);
         var (cover, busiest) = BatchCheck.Cover(list);
         Console.WriteLine($"frame: {list.VertexCount / 4} quads (about), {list.Texts.Count} texts, {pieces} pieces, {before} calls in draw order, {after} batched; " +
@@ -85,7 +171,32 @@ public static class StressCheck
         if (printLayers)
             foreach (var g in order.Where(r => r.IsActiveAndEnabled).GroupBy(r => (r.SortingLayer, r.GetType().Name, r.GameObject.Name, (r as Engine.Rendering.SpriteRenderer)?.Sprite?.Texture.Name)))
                 Console.WriteLine($"  layer {g.Key} x{g.Count()} orders {g.Min(r => r.OrderInLayer)}..{g.Max(r => r.OrderInLayer)} e.g. {(g.First() as Engine.Rendering.SpriteRenderer)?.Sprite?.Name}");
+        var sprites = new Dictionary<string, Engine.Rendering.Sprite>();
+        foreach (var r in order)
+            if (r is Engine.Rendering.SpriteRenderer { Sprite: { } sp } sr) sprites[$"{r.GameObject.Name} {r.GetType().Name} {sp.Name}"] = sp;
         foreach (var (key, (count, a)) in shares.OrderByDescending(kv => kv.Value.Area).Take(25))
-            Console.WriteLine($"  {a / (1920.0 * 1080):0.00} canvases  {count,5} x {key}");
+            Console.WriteLine($"  {a / (1920.0 * 1080):0.00} canvases  {count,5} x {key}{(sprites.TryGetValue(key, out var sp) ? PixelShare(sp) : "")}");
+    }
+
+    /// <summary>How much of a sprite's rectangle its pixels use: the box round its visible pixels, the visible pixels, their mean opacity.</summary>
+    private static string PixelShare(Engine.Rendering.Sprite sprite)
+    {
+        if (!sprite.Texture.HasPixels) return "";
+        var img = sprite.Texture.Image;
+        var r = sprite.Region;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1, seen = 0;
+        double alpha = 0;
+        for (int y = r.Y; y < r.Y + r.Height; y++)
+            for (int x = r.X; x < r.X + r.Width; x++)
+            {
+                byte a = img.Pixels[(y * img.Width + x) * 4 + 3];
+                if (a == 0) continue;
+                seen++;
+                alpha += a / 255.0;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        double area = (double)r.Width * r.Height;
+        double box = maxX < 0 ? 0 : (maxX - minX + 1.0) * (maxY - minY + 1.0);
+        return $"  ({r.Width}x{r.Height}: box {box / area:P0}, visible {seen / area:P0}, opacity {alpha / area:P0})";
     }
 }

@@ -32,6 +32,8 @@ internal sealed class DrawListRenderer : IDisposable
     private int[] _indexScratch = new int[6144];
     private int[] _orderedIndices = new int[6144];
     private int[] _batchFirstIndex = new int[64];
+    private int[] _batchSprites = new int[64];
+    private int _listIndexCount;
     private readonly DrawBatcher _batcher = new();
     private readonly GlyphSink _glyphs;
     private readonly List<(Texture2D Texture, int Clip)> _keys = new();
@@ -96,7 +98,7 @@ internal sealed class DrawListRenderer : IDisposable
             _effect.CurrentTechnique.Passes[0].Apply();
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, first, count / 3);
             DrawCalls++;
-            Sprites += Math.Max(1, count / 6);
+            Sprites += _batchSprites[i];
         }
         _device.ScissorRectangle = target;
     }
@@ -108,6 +110,7 @@ internal sealed class DrawListRenderer : IDisposable
     private void Gather(DrawList list, Rectangle target, Vector2 logicalSize, float scale)
     {
         int vc = list.VertexCount, ic = list.IndexCount;
+        _listIndexCount = ic;
         if (_vertexScratch.Length < vc) _vertexScratch = new EngineVertex[Math.Max(vc, _vertexScratch.Length * 2)];
         if (_indexScratch.Length < ic) _indexScratch = new int[Math.Max(ic, _indexScratch.Length * 2)];
         list.Vertices.CopyTo(_vertexScratch);
@@ -174,18 +177,26 @@ internal sealed class DrawListRenderer : IDisposable
         int total = 0;
         foreach (ref readonly var item in ordered) total += item.IndexCount;
         if (_orderedIndices.Length < total) _orderedIndices = new int[Math.Max(total, _orderedIndices.Length * 2)];
-        if (_batchFirstIndex.Length < batches.Length + 1) _batchFirstIndex = new int[Math.Max(batches.Length + 1, _batchFirstIndex.Length * 2)];
+        if (_batchFirstIndex.Length < batches.Length + 1)
+        {
+            _batchFirstIndex = new int[Math.Max(batches.Length + 1, _batchFirstIndex.Length * 2)];
+            _batchSprites = new int[_batchFirstIndex.Length];
+        }
         int w = 0;
         for (int b = 0; b < batches.Length; b++)
         {
             _batchFirstIndex[b] = w;
             var batch = batches[b];
+            int sprites = 0;
             for (int k = batch.FirstItem; k < batch.FirstItem + batch.ItemCount; k++)
             {
                 var item = ordered[k];
                 Array.Copy(_indexScratch, item.FirstIndex, _orderedIndices, w, item.IndexCount);
                 w += item.IndexCount;
+                // A piece of the list is one sprite or shape whatever its outline; a glyph run is a quad per glyph.
+                sprites += item.FirstIndex >= _listIndexCount ? item.IndexCount / 6 : 1;
             }
+            _batchSprites[b] = sprites;
         }
         _batchFirstIndex[batches.Length] = w;
         int vc = _glyphs.VertexCount;

@@ -128,6 +128,8 @@ public sealed class TextureAtlas
         var img = picture.Image;
         int x = spot.X + Padding, y = spot.Y + Padding;
         page.Write(new RectInt(x, y, img.Width, img.Height), img.Pixels);
-        return new Sprite(name, page, new RectInt(x, y, img.Width, img.Height), picture.Pivot, picture.PixelsPerUnit, picture.Border);
+        // A nine-slice stretches its parts over a rectangle; the rest draw through their visible box.
+        RectInt? visible = picture.Border == System.Numerics.Vector4.Zero ? VisibleBounds.Of(img) : null;
+        return new Sprite(name, page, new RectInt(x, y, img.Width, img.Height), picture.Pivot, picture.PixelsPerUnit, picture.Border, visible);
     }
 }

@@ -17,6 +17,8 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;
     internal bool destroyQueued;
+    /// <summary>The contact hooks any of its components has (never fewer), so a contact no one here hears is skipped whole.</summary>
+    internal LifecycleMask contactHooks;
 
     public bool ActiveInHierarchy
     {
@@ -72,12 +74,15 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.GameObject = this;
         _components.Add(c);
+        contactHooks |= Lifecycle.MaskOf(c.GetType()) & LifecycleMask.Contacts;
         Scene.structureVersion++;
     }
 
     internal void RemoveComponentEntry(Component c)
     {
         _components.Remove(c);
+        contactHooks = LifecycleMask.None;
+        foreach (var left in _components) contactHooks |= Lifecycle.MaskOf(left.GetType()) & LifecycleMask.Contacts;
         Scene.structureVersion++;
     }
 

@@ -74,8 +74,9 @@ internal sealed class Lifecycle
         if (Overrides(type, "LateUpdate", Type.EmptyTypes)) m |= LifecycleMask.LateUpdate;
         if (Overrides(type, "Start", Type.EmptyTypes)) m |= LifecycleMask.Start;
         Type[] contact = { typeof(Physics.Collider2D) };
-        if (Overrides(type, "OnTriggerEnter2D", contact) || Overrides(type, "OnTriggerStay2D", contact)
-            || Overrides(type, "OnTriggerExit2D", contact)) m |= LifecycleMask.Contacts;
+        if (Overrides(type, "OnTriggerEnter2D", contact)) m |= LifecycleMask.TriggerEnter;
+        if (Overrides(type, "OnTriggerStay2D", contact)) m |= LifecycleMask.TriggerStay;
+        if (Overrides(type, "OnTriggerExit2D", contact)) m |= LifecycleMask.TriggerExit;
         return m;
     });
 

@@ -9,5 +9,8 @@ internal enum LifecycleMask
     FixedUpdate = 2,
     LateUpdate = 4,
     Start = 8,
-    Contacts = 16,
+    TriggerEnter = 16,
+    TriggerStay = 32,
+    TriggerExit = 64,
+    Contacts = TriggerEnter | TriggerStay | TriggerExit,
 }

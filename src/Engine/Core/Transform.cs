@@ -34,10 +34,15 @@ public sealed class Transform : Component
         if (_children.Capacity < count) _children.Capacity = count;
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localStale = true; MarkStale(); } }
+    // Setting the value it already holds (bit for bit) changes nothing, so the world values and
+    // the subtree stay as derived: a horde sets its facing every frame, mostly unchanged.
+    public Vector3 LocalPosition { get => _localPosition; set { if (Same(value, _localPosition)) return; _localPosition = value; _localStale = true; MarkStale(); } }
     /// <summary>Rotation about the depth axis in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { _localRotation = value; _localStale = true; MarkStale(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localStale = true; MarkStale(); } }
+    public float LocalRotation { get => _localRotation; set { if (Same(value, _localRotation)) return; _localRotation = value; _localStale = true; MarkStale(); } }
+    public Vector3 LocalScale { get => _localScale; set { if (Same(value, _localScale)) return; _localScale = value; _localStale = true; MarkStale(); } }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
 
     private void MarkStale()
     {

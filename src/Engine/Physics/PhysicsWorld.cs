@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private enum Report { Enter, Stay, Exit }
     private static readonly string[] HookNames = { "OnTriggerEnter2D", "OnTriggerStay2D", "OnTriggerExit2D" };
+    private static readonly LifecycleMask[] HookMasks = { LifecycleMask.TriggerEnter, LifecycleMask.TriggerStay, LifecycleMask.TriggerExit };
 
     private readonly Scene _scene;
     private readonly List<Collider2D> _colliders = new();
@@ -32,13 +33,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider2D> _indexed = new();
     private int[] _contactSlots = new int[256];
     private int _contactStamp = 1;
-    private ulong[] _foundKeys = new ulong[64];
+    // The step's touching pairs before they become contacts: keys by id, placed indices, and the sort's spare room.
+    private ulong[] _foundKeys = new ulong[64], _foundPairs = new ulong[64], _spareKeys = new ulong[64], _sparePairs = new ulong[64];
+    private readonly int[] _radixCounts = new int[RadixSort.Buckets];
     private WorldShape[] _shapes = new WorldShape[64];
-    private Collider2D[] _placed = new Collider2D[64];
+    // Held in a struct: storing into an array of the abstract collider type checks each store's type.
+    private struct Placed { public Collider2D Collider; }
+    private Placed[] _placed = new Placed[64];
     private Rigidbody2D?[] _placedBodies = new Rigidbody2D?[64];
+    // Held beside the colliders so the pair loop reads flat arrays rather than each collider.
+    private GameObject?[] _placedObjects = new GameObject?[64];
+    private int[] _placedIds = new int[64];
     private int[] _placedLayers = new int[64];
     private int _placedCount;
     private int _nextId = 1;
+    // While a reserved block numbers newcomers: its next id and its end (exclusive).
+    private int _blockNext, _blockEnd;
     private float _cellSize = 2f;
 
     public PhysicsWorld(Scene scene)
@@ -97,10 +107,52 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void Register(Collider2D c)
     {
         if (c.worldIndex >= 0) return;
-        if (c.id == 0) c.id = _nextId++;
+        if (c.id == 0) c.id = NextId();
         c.worldIndex = _colliders.Count;
         _colliders.Add(c);
     }
+
+    private int NextId()
+    {
+        if (_blockNext < _blockEnd) return _blockNext++;
+        if (_blockEnd > 0) ReservedOverflow++;
+        return _nextId++;
+    }
+
+    // ---------------- numbering ----------------
+
+    /// <summary>
+    /// Sets <paramref name="count"/> ids aside for colliders made later that must be ordered before
+    /// the ones made meanwhile: contacts are reported in id order, so objects made ahead of their
+    /// time (a battle's pools, behind the closing doors) keep the order they would have had if made
+    /// after them. Returns the first id of the block.
+    /// </summary>
+    public int ReserveIds(int count)
+    {
+        if (count < 0 || count > int.MaxValue - _nextId) throw new ArgumentOutOfRangeException(nameof(count), "The block does not fit the ids left.");
+        int first = _nextId;
+        _nextId += count;
+        return first;
+    }
+
+    /// <summary>
+    /// Colliders joining the world for the first time take the ids of the block reserved at
+    /// <paramref name="first"/> (in turn) until <see cref="EndReservedNumbering"/>; once the block is
+    /// used up they are numbered after everything, as usual, and <see cref="ReservedOverflow"/> counts them.
+    /// </summary>
+    public void BeginReservedNumbering(int first, int count)
+    {
+        if (first <= 0 || count < 0 || (long)first + count > _nextId) throw new ArgumentOutOfRangeException(nameof(first), "Not a block this world reserved.");
+        _blockNext = first;
+        _blockEnd = first + count;
+        ReservedOverflow = 0;
+    }
+
+    /// <summary>Back to numbering after everything.</summary>
+    public void EndReservedNumbering() => _blockNext = _blockEnd = 0;
+
+    /// <summary>Colliders the last reserved block had no id left for (numbered after everything instead).</summary>
+    public int ReservedOverflow { get; private set; }
 
     internal void Unregister(Collider2D c)
     {
@@ -156,7 +208,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Ensure(_pairs, contacts);
         Ensure(_contacts, contacts);
         Ensure(_found, contacts);
-        if (_foundKeys.Length < contacts) _foundKeys = new ulong[contacts];
+        if (_foundKeys.Length < contacts) GrowFound(contacts);
         Ensure(_ended, contacts);
         Ensure(_indexed, colliders);
         if (_contactSlots.Length < contacts * 2) _contactSlots = new int[contacts * 2];
@@ -167,6 +219,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Array.Resize(ref _placed, colliders);
             Array.Resize(ref _placedBodies, colliders);
             Array.Resize(ref _placedLayers, colliders);
+            Array.Resize(ref _placedObjects, colliders);
+            Array.Resize(ref _placedIds, colliders);
         }
         _grid.Reserve(colliders, contacts);
     }
@@ -193,29 +247,34 @@ public sealed class PhysicsWorld : IFixedStepSystem
         float tol = Tolerance;
         long checks = SearchPairs();
 
-        _found.Clear();
-        int tests = 0;
+        int tests = 0, touching = 0;
+        if (_foundKeys.Length < _pairs.Count) GrowFound(_pairs.Count);
         foreach (ulong p in _pairs)
         {
             int i = (int)(p >> 32), j = (int)(uint)p;
-            var a = _placed[i];
-            var b = _placed[j];
-            if (a.GameObject == b.GameObject) continue;
+            if (_placedObjects[i] == _placedObjects[j]) continue;
             if ((_layerMasks[_placedLayers[i]] & (1u << _placedLayers[j])) == 0) continue;
             var body = _placedBodies[i];
             if (body != null && body == _placedBodies[j]) continue;
             tests++;
             if (!ShapeTests.Overlap(shapes[i], shapes[j], tol)) continue;
-            if (a.id > b.id) (a, b) = (b, a);
-            _found.Add(new Contact { Key = Contact.KeyOf(a, b), A = a, B = b, GenA = a.generation, GenB = b.generation });
+            int idI = _placedIds[i], idJ = _placedIds[j];
+            // Keyed by the ids (lower first), carrying the placed indices in the same order.
+            if (idI < idJ) { _foundKeys[touching] = ((ulong)(uint)idI << 32) | (uint)idJ; _foundPairs[touching] = p; }
+            else { _foundKeys[touching] = ((ulong)(uint)idJ << 32) | (uint)idI; _foundPairs[touching] = ((ulong)(uint)j << 32) | (uint)i; }
+            touching++;
         }
-        // Sorted by their keys held apart: the plain integer sort is several times faster than a
-        // comparison over the whole records, and the keys are unique, so the order is the same.
-        var found = CollectionsMarshal.AsSpan(_found);
-        if (_foundKeys.Length < found.Length) _foundKeys = new ulong[Math.Max(found.Length, _foundKeys.Length * 2)];
-        var keys = _foundKeys.AsSpan(0, found.Length);
-        for (int k = 0; k < found.Length; k++) keys[k] = found[k].Key;
-        keys.Sort(found);
+        // Ordered by the keys (unique) with a radix sort, then made into contacts in that order.
+        var keys = _foundKeys.AsSpan(0, touching);
+        var placedPairs = _foundPairs.AsSpan(0, touching);
+        RadixSort.Sort(ref keys, ref placedPairs, _spareKeys.AsSpan(0, touching), _sparePairs.AsSpan(0, touching), _radixCounts);
+        _found.Clear();
+        for (int k = 0; k < touching; k++)
+        {
+            var a = _placed[(int)(placedPairs[k] >> 32)].Collider;
+            var b = _placed[(int)(uint)placedPairs[k]].Collider;
+            _found.Add(new Contact { Key = keys[k], A = a, B = b, GenA = a.generation, GenB = b.generation });
+        }
         LastStep = new PhysicsStepStats(n, checks, tests, _found.Count);
     }
 
@@ -232,6 +291,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return _grid.PairChecks;
     }
 
+    /// <summary>The shapes and layers of the last placing (for the benchmarks' reports).</summary>
+    internal ReadOnlySpan<WorldShape> PlacedShapes => _shapes.AsSpan(0, _placedCount);
+    internal ReadOnlySpan<int> PlacedLayers => _placedLayers.AsSpan(0, _placedCount);
+
     private int PlaceColliders()
     {
         int count = _colliders.Count;
@@ -242,6 +305,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Array.Resize(ref _placed, size);
             Array.Resize(ref _placedBodies, size);
             Array.Resize(ref _placedLayers, size);
+            Array.Resize(ref _placedObjects, size);
+            Array.Resize(ref _placedIds, size);
         }
         int n = 0;
         for (int i = 0; i < count; i++)
@@ -250,9 +315,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var s = c.ComputeShape();
             if (!s.IsFinite) continue; // a broken position never poisons the step
             _shapes[n] = s;
-            _placed[n] = c;
+            _placed[n].Collider = c;
             _placedBodies[n] = c.AttachedRigidbody;
             _placedLayers[n] = LayerOf(c.GameObject);
+            _placedObjects[n] = c.GameObject;
+            _placedIds[n] = c.id;
             n++;
         }
         // Keep the previous step's references from pinning destroyed colliders.
@@ -260,9 +327,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             Array.Clear(_placed, n, _placedCount - n);
             Array.Clear(_placedBodies, n, _placedCount - n);
+            Array.Clear(_placedObjects, n, _placedCount - n);
         }
         _placedCount = n;
         return n;
+    }
+
+    private void GrowFound(int pairs)
+    {
+        int size = Math.Max(pairs, _foundKeys.Length * 2);
+        _foundKeys = new ulong[size];
+        _foundPairs = new ulong[size];
+        _spareKeys = new ulong[size];
+        _sparePairs = new ulong[size];
     }
 
     /// <summary>Up to this many shapes the grid is skipped for comparing every pair of layers that meet.</summary>
@@ -398,12 +475,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void NotifySide(Report kind, Collider2D self, Collider2D other)
     {
         var go = self.GameObject;
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        // Components without this hook would hear nothing: most contacts of a horde are stays
+        // on objects that only listen for begins.
+        var hook = HookMasks[(int)kind];
+        if ((go.contactHooks & hook) == 0 || go.IsDestroyed || !go.ActiveInHierarchy) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || !c.awoken || (c.mask & LifecycleMask.Contacts) == 0) continue;
+            if (c.IsDestroyed || !c.awoken || (c.mask & hook) == 0) continue;
             var probe = _scene.AllocationProbe;
             probe?.Enter(c.GetType(), HookNames[(int)kind]);
             try

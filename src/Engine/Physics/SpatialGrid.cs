@@ -1,23 +1,35 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// Uniform grid broadphase. Every shape is entered in each cell its bounds cover (cells are
-/// chained in a hash table rebuilt each step, so nothing is sorted), and shapes sharing a cell
-/// are compared. A pair is kept only in the cell where both bounds start (the larger of the two
-/// minimum cells), so each pair comes out once. Shapes covering too many cells are compared with
-/// everything instead.
+/// Uniform grid broadphase with a sweep inside each cell. Every shape is entered in each cell
+/// its bounds cover; the entries are gathered by cell and layer (a counting sort over a hash of
+/// both, rebuilt each step) and ordered along x within each cell, so two lists are swept against
+/// each other and only pairs whose x extents overlap are compared at all. A pair is kept only in
+/// the cell where both bounds start (the larger of the two minimum cells), so each pair comes out
+/// once. Shapes covering too many cells are compared with everything instead.
 /// </summary>
+/// <remarks>
+/// A horde packed on one spot puts dozens of shapes in a cell; comparing every pair of a cell cost
+/// 6 bounds tests per true overlap there, the sweep about 2.
+/// </remarks>
 internal sealed class SpatialGrid
 {
     /// <summary>Bigger shapes (a whole-field boundary) skip the grid.</summary>
     public const int MaxCellsPerShape = 64;
     private const int Limit = 1 << 28; // keeps cell coordinates far from overflow
 
-    private int[] _heads = new int[512];
-    private int[] _next = new int[256], _entryX = new int[256], _entryY = new int[256], _entryShape = new int[256], _entryLayer = new int[256];
+    // Per shape: the first cell its bounds cover (for the once-per-pair rule) and whether it skips the grid.
     private int[] _startX = new int[64], _startY = new int[64];
     private bool[] _oversized = new bool[64];
     private readonly List<int> _big = new();
+
+    // Entries as first made (bucket, cell, shape), then laid out by bucket into the sorted arrays.
+    private int[] _rawBucket = new int[256], _rawX = new int[256], _rawY = new int[256], _rawShape = new int[256];
+    private int[] _cellX = new int[256], _cellY = new int[256], _shape = new int[256], _layer = new int[256];
+    private float[] _minX = new float[256], _maxX = new float[256], _minY = new float[256], _maxY = new float[256];
+    // _bucketStart[h].._bucketStart[h + 1]: bucket h's entries, ordered by cell, layer and then x.
+    private int[] _bucketStart = new int[513];
+    private int[] _bucketFill = new int[512];
 
     /// <summary>Pairs compared in the last search (bounds tests; a pair is tested once however many cells it shares).</summary>
     public long PairChecks { get; private set; }
@@ -25,7 +37,7 @@ internal sealed class SpatialGrid
     /// <summary>
     /// Appends index pairs (low index in the high half) whose bounds overlap and whose layers
     /// (<paramref name="layers"/>, one per shape) collide by <paramref name="layerMasks"/>.
-    /// Cells are chained per layer, so pairs of layers that never meet are not even visited.
+    /// Cells are kept per layer, so pairs of layers that never meet are not even visited.
     /// </summary>
     public void FindPairs(ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<int> layers, ReadOnlySpan<uint> layerMasks,
                           float cellSize, float tolerance, List<ulong> pairs)
@@ -36,7 +48,7 @@ internal sealed class SpatialGrid
         float inv = 1f / cellSize;
         int count = 0;
 
-        // First pass: cell ranges and the number of entries, so the table is sized once.
+        // First pass: cell ranges and the number of entries, so the tables are sized once.
         for (int i = 0; i < n; i++)
         {
             ref readonly var s = ref shapes[i];
@@ -49,11 +61,16 @@ internal sealed class SpatialGrid
             else count += (int)cells;
         }
         EnsureEntryArrays(count);
-        int mask = _heads.Length - 1;
-        Array.Fill(_heads, -1);
+        int buckets = _bucketFill.Length, mask = buckets - 1;
+        var fill = _bucketFill.AsSpan(0, buckets);
+        fill.Clear();
 
+        // Shapes in order of their left edges, so each bucket fills already ordered along x.
+        var order = SortByLeftEdge(shapes);
+
+        // Second pass: each entry's bucket (by cell and layer), counted per bucket.
         int e = 0;
-        for (int i = 0; i < n; i++)
+        foreach (int i in order)
         {
             if (_oversized[i]) continue;
             ref readonly var s = ref shapes[i];
@@ -62,31 +79,59 @@ internal sealed class SpatialGrid
             for (int x = _startX[i]; x <= x1; x++)
                 for (int y = _startY[i]; y <= y1; y++)
                 {
-                    // Chained by cell and layer: a shape only ever walks the layers it meets.
                     int h = Hash(x, y, layer) & mask;
-                    _entryX[e] = x; _entryY[e] = y; _entryShape[e] = i; _entryLayer[e] = layer;
-                    _next[e] = _heads[h];
-                    _heads[h] = e++;
+                    _rawBucket[e] = h; _rawX[e] = x; _rawY[e] = y; _rawShape[e] = i;
+                    fill[h]++;
+                    e++;
                 }
+        }
+        int at = 0;
+        for (int h = 0; h < buckets; h++)
+        {
+            _bucketStart[h] = at;
+            at += fill[h];
+            fill[h] = _bucketStart[h];
+        }
+        _bucketStart[buckets] = at;
+
+        // Laid out by bucket; the counting sort keeps each bucket's order along x.
+        for (int r = 0; r < count; r++)
+        {
+            int i = _rawShape[r];
+            ref readonly var s = ref shapes[i];
+            int slot = fill[_rawBucket[r]]++;
+            _cellX[slot] = _rawX[r]; _cellY[slot] = _rawY[r]; _layer[slot] = layers[i]; _shape[slot] = i;
+            _minX[slot] = s.Min.X; _maxX[slot] = s.Max.X; _minY[slot] = s.Min.Y; _maxY[slot] = s.Max.Y;
+        }
+        // A bucket shared by cells or layers that hash alike is grouped by them, keeping x order within each.
+        for (int h = 0; h < buckets; h++)
+        {
+            int lo = _bucketStart[h], hi = _bucketStart[h + 1];
+            for (int k = lo + 1; k < hi; k++)
+                if (_cellX[k] != _cellX[lo] || _cellY[k] != _cellY[lo] || _layer[k] != _layer[lo]) { GroupBucket(lo, hi); break; }
         }
 
         long checks = 0;
-        for (int a = 0; a < count; a++)
+        // Each run of one cell and layer, against itself and against the runs of the lower layers it meets in that cell.
+        for (int h = 0; h < buckets; h++)
         {
-            int cx = _entryX[a], cy = _entryY[a], ia = _entryShape[a], la = _entryLayer[a];
-            uint meets = layerMasks[la];
-            // Its own layer: the earlier entries of its chain. Each pair of one layer comes out once.
-            if ((meets & (1u << la)) != 0)
-                for (int b = _next[a]; b >= 0; b = _next[b])
-                    Compare(shapes, b, cx, cy, la, ia, tolerance, pairs, ref checks);
-            // Lower layers it meets: their whole chain in this cell (the pair is met from the higher layer only).
-            uint lower = meets & ((1u << la) - 1);
-            while (lower != 0)
+            int end = _bucketStart[h + 1];
+            for (int a = _bucketStart[h]; a < end;)
             {
-                int lb = System.Numerics.BitOperations.TrailingZeroCount(lower);
-                lower &= lower - 1;
-                for (int b = _heads[Hash(cx, cy, lb) & mask]; b >= 0; b = _next[b])
-                    Compare(shapes, b, cx, cy, lb, ia, tolerance, pairs, ref checks);
+                int cx = _cellX[a], cy = _cellY[a], la = _layer[a];
+                int aEnd = a + 1;
+                while (aEnd < end && _cellX[aEnd] == cx && _cellY[aEnd] == cy && _layer[aEnd] == la) aEnd++;
+                uint meets = layerMasks[la];
+                if ((meets & (1u << la)) != 0) SweepOne(a, aEnd, cx, cy, tolerance, pairs, ref checks);
+                uint lower = meets & ((1u << la) - 1);
+                while (lower != 0)
+                {
+                    int lb = System.Numerics.BitOperations.TrailingZeroCount(lower);
+                    lower &= lower - 1;
+                    if (FindRun(cx, cy, lb, mask, out int b, out int bEnd))
+                        SweepTwo(a, aEnd, b, bEnd, cx, cy, tolerance, pairs, ref checks);
+                }
+                a = aEnd;
             }
         }
 
@@ -111,21 +156,123 @@ internal sealed class SpatialGrid
         if (_big.Capacity < shapes) _big.Capacity = shapes;
     }
 
-    private static ulong PairKey(int a, int b) => a < b ? ((ulong)a << 32) | (uint)b : ((ulong)b << 32) | (uint)a;
-
-    private static int Hash(int x, int y, int layer) => (x * 73856093) ^ (y * 19349663) ^ (layer * 83492791);
-
-    /// <summary>Entry <paramref name="b"/> against shape <paramref name="ia"/> in cell (cx, cy): counted and kept when it is of that cell and layer and is the pair's first shared cell.</summary>
-    private void Compare(ReadOnlySpan<WorldShape> shapes, int b, int cx, int cy, int layer, int ia, float tolerance, List<ulong> pairs, ref long checks)
+    /// <summary>Stable insertion by cell and layer: rare (buckets are about twice the entries), and small.</summary>
+    private void GroupBucket(int lo, int hi)
     {
-        // A bucket may hold other cells and layers that hash alike.
-        if (_entryX[b] != cx || _entryY[b] != cy || _entryLayer[b] != layer) return;
-        int ib = _entryShape[b];
+        for (int k = lo + 1; k < hi; k++)
+        {
+            int slot = k;
+            while (slot > lo && GroupAfter(slot - 1, k)) slot--;
+            if (slot == k) continue;
+            Save(k);
+            for (int m = k; m > slot; m--) Move(m - 1, m);
+            Restore(slot);
+        }
+    }
+
+    private bool GroupAfter(int slot, int k)
+    {
+        if (_cellX[slot] != _cellX[k]) return _cellX[slot] > _cellX[k];
+        if (_cellY[slot] != _cellY[k]) return _cellY[slot] > _cellY[k];
+        return _layer[slot] > _layer[k];
+    }
+
+    private (int X, int Y, int Layer, int Shape, float MinX, float MaxX, float MinY, float MaxY) _held;
+
+    private void Save(int k) => _held = (_cellX[k], _cellY[k], _layer[k], _shape[k], _minX[k], _maxX[k], _minY[k], _maxY[k]);
+
+    private void Restore(int k) =>
+        (_cellX[k], _cellY[k], _layer[k], _shape[k], _minX[k], _maxX[k], _minY[k], _maxY[k]) = _held;
+
+    /// <summary>Shape indices ordered by the left edge of their bounds (a radix sort; allocates nothing once sized).</summary>
+    private ReadOnlySpan<int> SortByLeftEdge(ReadOnlySpan<WorldShape> shapes)
+    {
+        int n = shapes.Length;
+        var keys = _keys.AsSpan(0, n);
+        var order = _order.AsSpan(0, n);
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = RadixSort.OrderedBits(shapes[i].Min.X);
+            order[i] = i;
+        }
+        RadixSort.Sort(ref keys, ref order, _spareKeys.AsSpan(0, n), _spareOrder.AsSpan(0, n), _radixCounts);
+        return order;
+    }
+
+    private readonly int[] _radixCounts = new int[RadixSort.Buckets];
+    private ulong[] _keys = new ulong[64], _spareKeys = new ulong[64];
+    private int[] _order = new int[64], _spareOrder = new int[64];
+
+    private void Move(int from, int to)
+    {
+        _cellX[to] = _cellX[from]; _cellY[to] = _cellY[from]; _layer[to] = _layer[from]; _shape[to] = _shape[from];
+        _minX[to] = _minX[from]; _maxX[to] = _maxX[from]; _minY[to] = _minY[from]; _maxY[to] = _maxY[from];
+    }
+
+    /// <summary>The run of entries of one cell and layer, if any shape of that layer is in the cell.</summary>
+    private bool FindRun(int cx, int cy, int layer, int mask, out int start, out int end)
+    {
+        int h = Hash(cx, cy, layer) & mask, last = _bucketStart[h + 1];
+        start = _bucketStart[h];
+        while (start < last && (_cellX[start] != cx || _cellY[start] != cy || _layer[start] != layer)) start++;
+        end = start;
+        while (end < last && _cellX[end] == cx && _cellY[end] == cy && _layer[end] == layer) end++;
+        return end > start;
+    }
+
+    /// <summary>Pairs within one run (ordered by left edge): each entry against those that start before it ends.</summary>
+    private void SweepOne(int start, int end, int cx, int cy, float tolerance, List<ulong> pairs, ref long checks)
+    {
+        for (int a = start; a < end; a++)
+        {
+            float reach = _maxX[a] + tolerance;
+            for (int b = a + 1; b < end && _minX[b] <= reach; b++)
+                Compare(a, b, cx, cy, tolerance, pairs, ref checks);
+        }
+    }
+
+    /// <summary>
+    /// Pairs across two runs, both ordered by left edge: walked together, the entry that starts
+    /// first is compared with the other run's entries from its position on that start before it
+    /// ends. Every pair whose x extents overlap is met exactly once.
+    /// </summary>
+    private void SweepTwo(int a, int aEnd, int b, int bEnd, int cx, int cy, float tolerance, List<ulong> pairs, ref long checks)
+    {
+        while (a < aEnd && b < bEnd)
+        {
+            if (_minX[a] <= _minX[b])
+            {
+                float reach = _maxX[a] + tolerance;
+                for (int k = b; k < bEnd && _minX[k] <= reach; k++) Compare(a, k, cx, cy, tolerance, pairs, ref checks);
+                a++;
+            }
+            else
+            {
+                float reach = _maxX[b] + tolerance;
+                for (int k = a; k < aEnd && _minX[k] <= reach; k++) Compare(b, k, cx, cy, tolerance, pairs, ref checks);
+                b++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Two entries of one cell whose x extents overlap (<paramref name="a"/> starts first): counted
+    /// and kept when this is the pair's first shared cell and the bounds overlap along y too.
+    /// </summary>
+    private void Compare(int a, int b, int cx, int cy, float tolerance, List<ulong> pairs, ref long checks)
+    {
+        int ia = _shape[a], ib = _shape[b];
         // A pair sharing several cells is tested in one of them only.
         if (Math.Max(_startX[ia], _startX[ib]) != cx || Math.Max(_startY[ia], _startY[ib]) != cy) return;
         checks++;
-        if (shapes[ia].BoundsOverlap(shapes[ib], tolerance)) pairs.Add(PairKey(ia, ib));
+        // The same comparisons as WorldShape.BoundsOverlap; along x the sweep has checked the rest.
+        if (_minX[a] <= _maxX[b] + tolerance && _minY[a] <= _maxY[b] + tolerance && _minY[b] <= _maxY[a] + tolerance)
+            pairs.Add(PairKey(ia, ib));
     }
+
+    private static ulong PairKey(int a, int b) => a < b ? ((ulong)a << 32) | (uint)b : ((ulong)b << 32) | (uint)a;
+
+    private static int Hash(int x, int y, int layer) => (x * 73856093) ^ (y * 19349663) ^ (layer * 83492791);
 
     private static int Cell(float v, float inv)
     {
@@ -142,22 +289,28 @@ internal sealed class SpatialGrid
         Array.Resize(ref _startX, size);
         Array.Resize(ref _startY, size);
         Array.Resize(ref _oversized, size);
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _spareKeys, size);
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _spareOrder, size);
     }
 
     private void EnsureEntryArrays(int count)
     {
-        if (_next.Length < count)
+        if (_cellX.Length < count)
         {
-            int size = Math.Max(count, _next.Length * 2);
-            Array.Resize(ref _next, size);
-            Array.Resize(ref _entryX, size);
-            Array.Resize(ref _entryY, size);
-            Array.Resize(ref _entryShape, size);
-            Array.Resize(ref _entryLayer, size);
+            int size = Math.Max(count, _cellX.Length * 2);
+            Array.Resize(ref _rawBucket, size); Array.Resize(ref _rawX, size); Array.Resize(ref _rawY, size); Array.Resize(ref _rawShape, size);
+            Array.Resize(ref _cellX, size); Array.Resize(ref _cellY, size); Array.Resize(ref _shape, size); Array.Resize(ref _layer, size);
+            Array.Resize(ref _minX, size); Array.Resize(ref _maxX, size); Array.Resize(ref _minY, size); Array.Resize(ref _maxY, size);
         }
-        // About two buckets per entry keeps chains short.
-        int buckets = _heads.Length;
+        // About two buckets per entry keeps collisions rare.
+        int buckets = _bucketFill.Length;
         while (buckets < count * 2) buckets *= 2;
-        if (buckets != _heads.Length) _heads = new int[buckets];
+        if (buckets != _bucketFill.Length)
+        {
+            _bucketFill = new int[buckets];
+            _bucketStart = new int[buckets + 1];
+        }
     }
 }

@@ -16,7 +16,14 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top. Zero when the sprite does not slice.</summary>
     public Vector4 Border { get; }
 
-    public Sprite(string name, Texture texture, RectInt region, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+    /// <summary>
+    /// The part of <see cref="Region"/> (x, y from its top-left) that holds visible pixels, with a
+    /// pixel of room: sprites are drawn through it, so they look the same while the rasteriser
+    /// fills less. 0 by 0 when nothing is visible. The whole region unless the atlas measured it.
+    /// </summary>
+    public RectInt Visible { get; }
+
+    public Sprite(string name, Texture texture, RectInt region, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, RectInt? visible = null)
     {
         Name = name;
         Texture = texture;
@@ -24,6 +31,7 @@ public sealed class Sprite
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
+        Visible = visible ?? new RectInt(0, 0, region.Width, region.Height);
     }
 
     /// <summary>Size in world units.</summary>

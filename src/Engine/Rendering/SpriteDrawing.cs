@@ -8,16 +8,21 @@ public static class SpriteDrawing
     /// <summary>
     /// A sprite placed by <paramref name="spriteToCanvas"/> (sprite space: world units, y up,
     /// origin at the pivot). Flips mirror about the pivot, as the picture turns to face the other way.
+    /// Only the sprite's <see cref="Sprite.Visible"/> box is drawn.
     /// </summary>
     public static void Draw(DrawList list, Sprite sprite, in Matrix3x2 spriteToCanvas, uint color, bool flipX = false, bool flipY = false)
     {
-        var size = sprite.WorldSize;
-        float left = -sprite.Pivot.X * size.X, right = left + size.X;
-        float bottom = -sprite.Pivot.Y * size.Y, top = bottom + size.Y;
+        var region = sprite.Region;
+        var vis = sprite.Visible;
+        if (vis.Width <= 0 || vis.Height <= 0) return;
+        float inv = 1f / sprite.PixelsPerUnit;
+        float left = (vis.X - sprite.Pivot.X * region.Width) * inv, right = left + vis.Width * inv;
+        float top = ((1f - sprite.Pivot.Y) * region.Height - vis.Y) * inv, bottom = top - vis.Height * inv;
         if (flipX) (left, right) = (-right, -left);
         if (flipY) (bottom, top) = (-top, -bottom);
-        var uvMin = sprite.UvMin;
-        var uvMax = sprite.UvMax;
+        float tu = 1f / sprite.Texture.Width, tv = 1f / sprite.Texture.Height;
+        var uvMin = new Vector2((region.X + vis.X) * tu, (region.Y + vis.Y) * tv);
+        var uvMax = new Vector2((region.X + vis.X + vis.Width) * tu, (region.Y + vis.Y + vis.Height) * tv);
         // The quad's corner that shows the picture's top-left: mirrored by the flips.
         float uL = flipX ? uvMax.X : uvMin.X, uR = flipX ? uvMin.X : uvMax.X;
         float vT = flipY ? uvMax.Y : uvMin.Y, vB = flipY ? uvMin.Y : uvMax.Y;
@@ -35,8 +40,16 @@ public static class SpriteDrawing
     /// <summary>A sprite stretched over a canvas rectangle (x, y top-left, width, height).</summary>
     public static void DrawRect(DrawList list, Sprite sprite, Vector4 rect, uint color)
     {
-        list.AddQuad(sprite.Texture, new(rect.X, rect.Y), new(rect.X + rect.Z, rect.Y),
-            new(rect.X + rect.Z, rect.Y + rect.W), new(rect.X, rect.Y + rect.W), sprite.UvMin, sprite.UvMax, color);
+        // Only the visible box, at its place within the rectangle.
+        var region = sprite.Region;
+        var vis = sprite.Visible;
+        if (vis.Width <= 0 || vis.Height <= 0) return;
+        float fx = rect.Z / region.Width, fy = rect.W / region.Height;
+        float x0 = rect.X + vis.X * fx, y0 = rect.Y + vis.Y * fy, x1 = x0 + vis.Width * fx, y1 = y0 + vis.Height * fy;
+        float tu = 1f / sprite.Texture.Width, tv = 1f / sprite.Texture.Height;
+        var uvMin = new Vector2((region.X + vis.X) * tu, (region.Y + vis.Y) * tv);
+        var uvMax = new Vector2((region.X + vis.X + vis.Width) * tu, (region.Y + vis.Y + vis.Height) * tv);
+        list.AddQuad(sprite.Texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), uvMin, uvMax, color);
     }
 
     /// <summary>

@@ -73,7 +73,22 @@ public sealed class PlayerBullet : Component
         float dt = Scene.Time.DeltaTime;
         _age += dt;
         if (_age >= _bulletData.destroyTime) { Despawn(); return; }
-        Transform.Position += Transform.Right * (_bulletData.speed * dt);
+        Transform.Position += Right() * (_bulletData.speed * dt);
+    }
+
+    // The facing is set once per flight: its direction is worked out again only when it turns.
+    private float _rightOf = float.NaN;
+    private System.Numerics.Vector3 _right;
+
+    private System.Numerics.Vector3 Right()
+    {
+        float rotation = Transform.Rotation;
+        if (BitConverter.SingleToInt32Bits(rotation) != BitConverter.SingleToInt32Bits(_rightOf))
+        {
+            _right = Transform.Right;
+            _rightOf = rotation;
+        }
+        return _right;
     }
 
     protected override void LateUpdate()

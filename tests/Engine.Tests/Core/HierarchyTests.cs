@@ -170,6 +170,7 @@ public class HierarchyTests
             ("mid turns back by angles", () => mid.LocalEulerAngles = Vector3.Zero, new(4, 0, 3), Vector3.One),
             ("mid turns again", () => mid.LocalRotation = 90, new(3, 1, 3), Vector3.One),
             ("root grows", () => root.LocalScale = new Vector3(2, 2, 2), new(3, 2, 4), new(2, 2, 2)),
+            ("root set to what it holds", () => { root.LocalScale = new Vector3(2, 2, 2); root.LocalPosition = new Vector3(3, 0, 2); mid.LocalRotation = 90; }, new(3, 2, 4), new(2, 2, 2)),
             ("mid set by world", () => mid.Position = new Vector3(0, 0, 0), new(0, 2, 2), new(2, 2, 2)),
             ("leaf moves", () => leaf.LocalPosition = new Vector3(0, 1, 0), new(-2, 0, 0), new(2, 2, 2)),
             ("mid goes under other, local kept", () => mid.SetParent(other, worldPositionStays: false), new(-2.5f, 10, -1), Vector3.One),

@@ -103,6 +103,30 @@ public class BroadphaseTests
         Assert.Contains("target enter shot199", log);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void Boxes_laid_edge_to_edge_touch_in_the_grid_with_no_tolerance(float cellSize)
+    {
+        // Two rows of unit boxes: one alternating two layers (pairs across layers), one on a
+        // single layer (pairs within a layer). Each box's right edge is its neighbour's left edge.
+        var scene = new Scene();
+        var world = PhysicsWorld.Of(scene);
+        world.Tolerance = 0f;
+        world.CellSize = cellSize;
+        const int PerRow = PhysicsWorld.SmallWorld / 2 + 8;
+        for (int row = 0; row < 2; row++)
+            for (int i = 0; i < PerRow; i++)
+            {
+                var go = scene.CreateObject($"r{row}b{i}");
+                go.Layer = row == 0 ? 1 + i % 2 : 3;
+                go.Transform.Position = new Vector3(i + 0.5f, row * 10f, 0);
+                go.AddComponent<BoxCollider2D>(b => b.Size = Vector2.One);
+            }
+        scene.StepOnce();
+        Assert.Equal(2 * (PerRow - 1), world.LastStep.Overlaps);
+    }
+
     [Fact]
     public void Broken_placement_is_left_out_instead_of_failing_the_step()
     {

@@ -31,6 +31,45 @@ public class ContactReportTests
     }
 
     [Fact]
+    public void Each_component_hears_the_contact_hooks_it_has_as_components_come_and_go()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var (area, _) = scene.Circle("area", 0, 0, 1f);
+        area.AddComponent<HearsBegin>(h => h.Log = log);
+        var stays = area.AddComponent<HearsStay>(h => h.Log = log);
+        var (unit, _) = scene.Circle("unit", 0.5f, 0, 0.5f);
+
+        scene.StepOnce();
+        scene.StepOnce();
+        scene.Destroy(stays);
+        area.AddComponent<HearsEnd>(h => h.Log = log);
+        scene.StepOnce();
+        unit.MoveTo(5, 0);
+        scene.StepOnce();
+
+        Assert.Equal(new[] { "begin unit", "stay unit", "stay unit", "end unit" }, log);
+    }
+
+    private sealed class HearsBegin : Component
+    {
+        public List<string> Log = null!;
+        protected override void OnTriggerEnter2D(Collider2D other) => Log.Add($"begin {other.Name}");
+    }
+
+    private sealed class HearsStay : Component
+    {
+        public List<string> Log = null!;
+        protected override void OnTriggerStay2D(Collider2D other) => Log.Add($"stay {other.Name}");
+    }
+
+    private sealed class HearsEnd : Component
+    {
+        public List<string> Log = null!;
+        protected override void OnTriggerExit2D(Collider2D other) => Log.Add($"end {other.Name}");
+    }
+
+    [Fact]
     public void Switching_an_area_off_ends_its_contacts_and_on_again_begins_them_anew()
     {
         var scene = new Scene();
@@ -212,5 +251,33 @@ public class ContactReportTests
         scene.StepOnce();
         Assert.Equal(new[] { "area enter unit", "unit enter area" }, log);
         Assert.True(sink.Contains("OnTriggerEnter2D on 'area' failed"));
+    }
+
+    [Fact]
+    public void Colliders_numbered_in_a_reserved_block_report_before_those_made_meanwhile()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var world = PhysicsWorld.Of(scene);
+        int block = world.ReserveIds(2);
+        // Made first, but numbered after the block: a pool made ahead of the heroes.
+        var (_, early) = scene.Circle("early", 0.5f, 0, 0.2f, log);
+        world.BeginReservedNumbering(block, 2);
+        var (_, a) = scene.Circle("a", -0.5f, 0, 0.2f, log);
+        var (_, b) = scene.Circle("b", 0f, 0.5f, 0.2f, log);
+        // The block is used up: this one goes after everything, and is counted.
+        var (_, spill) = scene.Circle("spill", 0f, -0.5f, 0.2f, log);
+        Assert.Equal(1, world.ReservedOverflow);
+        world.EndReservedNumbering();
+        var (_, late) = scene.Circle("late", 0f, 0f, 0.2f, log);
+        var (_, area) = scene.Circle("area", 0, 0, 2f, log);
+
+        Assert.Equal(new[] { block, block + 1 }, new[] { a.Id, b.Id });
+        Assert.True(b.Id < early.Id && early.Id < spill.Id && spill.Id < late.Id && late.Id < area.Id);
+        scene.StepOnce();
+        Assert.Equal(new[] { "area enter a", "area enter b", "area enter early", "area enter spill", "area enter late" },
+            log.Where(l => l.StartsWith("area")));
+        // A block the world never gave out is refused.
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.BeginReservedNumbering(area.Id + 1, 4));
     }
 }
