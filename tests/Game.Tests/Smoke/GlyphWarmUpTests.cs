@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine.Hosting;
+using Engine.Logging;
 using Engine.MonoGame.Text;
 using Engine.Tests.Core;
 using FontStashSharp;
@@ -44,7 +46,8 @@ public sealed class GlyphWarmUpTests
     [Fact]
     public void Numbers_measured_anywhere_in_a_warmed_range_allocate_nothing()
     {
-        var font = FontCollectionTests.SystemFont();
+        using var chain = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(Array.Empty<string>()), new Log());
+        Assert.False(chain.IsEmpty, "no font on this machine (scripts/setup.sh installs fonts-noto-cjk)");
         var rng = new Random(3);
         var texts = Enumerable.Range(0, 300).Select(_ => rng.Next(0, 2_000_000).ToString(CultureInfo.InvariantCulture)).Append("12.5K").ToArray();
         var sizes = texts.Select(_ => 52f + (float)rng.NextDouble() * 16f).ToArray();
@@ -52,8 +55,7 @@ public sealed class GlyphWarmUpTests
         var measurers = new List<FontStashTextMeasurer>();
         for (int i = 0; i < 3; i++)
         {
-            var fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-            fonts.AddFont(font);
+            var fonts = chain.CreateFontSystem(new FontSystemSettings { PremultiplyAlpha = true });
             var warm = new GlyphWarmUp(null, fonts);
             warm.Warm("0123456789.K", 52f, 68f, 3.5f);
             while (warm.Advance(2f / 3f, 1000)) { }
