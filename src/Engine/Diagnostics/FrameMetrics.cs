@@ -15,6 +15,9 @@ public readonly record struct MetricsSecond(
 /// under the part of it that took longest: the game's steps, drawing, the buffer swap before it,
 /// or the rest (the loop's own time, a collection between frames).
 /// </summary>
+/// <summary>One drawn frame's interval and its parts: the steps since the frame before, its drawing, the swap before it.</summary>
+public readonly record struct FrameParts(float FrameMs, int Steps, float StepMs, float DrawMs, float SwapMs);
+
 public readonly record struct SlowFrames(int Count, int InStep, int InDraw, int InSwap, int InOther);
 
 /// <summary>
@@ -36,6 +39,7 @@ public sealed class FrameMetrics
     private double _stepMs, _worstStepMs, _presentMs, _worstPresentMs;
     // The steps since the last drawn frame and the last swap: the parts of the next frame's interval.
     private double _stepMsSinceFrame, _lastPresentMs;
+    private int _stepsSinceFrame;
     private int _slow, _slowStep, _slowDraw, _slowSwap, _slowOther;
 
     /// <summary>A frame longer than this is slow (well past one 60 Hz refresh).</summary>
@@ -53,6 +57,9 @@ public sealed class FrameMetrics
     /// <summary>The last closed second, or null before the first one closes.</summary>
     public MetricsSecond? Latest { get; private set; }
 
+    /// <summary>The frame recorded last, in parts.</summary>
+    public FrameParts LastFrame { get; private set; }
+
     /// <summary>Seconds closed so far.</summary>
     public int SecondsClosed { get; private set; }
 
@@ -65,6 +72,7 @@ public sealed class FrameMetrics
         _steps++;
         _stepMs += stepMs;
         _stepMsSinceFrame += stepMs;
+        _stepsSinceFrame++;
         _worstStepMs = Math.Max(_worstStepMs, stepMs);
     }
 
@@ -98,7 +106,9 @@ public sealed class FrameMetrics
         _bytes += allocatedBytes;
         if (allocatedBytes > 0) _allocatingFrames++;
         if (frameMs > SlowFrameMs) CountSlow(frameMs, drawMs);
+        LastFrame = new FrameParts(frameMs, _stepsSinceFrame, (float)_stepMsSinceFrame, drawMs, (float)_lastPresentMs);
         _stepMsSinceFrame = 0;
+        _stepsSinceFrame = 0;
         if (now - _windowStart < 1.0) return false;
         Close(now);
         return true;

@@ -90,4 +90,16 @@ public class FrameMetricsTests
         Assert.Equal("9000", cells[Array.IndexOf(MetricsCsv.Header.Split(','), "compiled_methods")]);
         Assert.Equal("2", cells[Array.IndexOf(MetricsCsv.Header.Split(','), "slow_in_swap")]);
     }
+
+    [Fact]
+    public void A_noted_moment_reports_its_frame_and_the_next_then_nothing()
+    {
+        var notes = new FrameNotes();
+        Assert.False(notes.TryTake(out _, out _));
+        notes.Note("start");
+        var taken = new List<(string, int)>();
+        for (int i = 0; i < 4; i++)
+            if (notes.TryTake(out var what, out int n)) taken.Add((what, n));
+        Assert.Equal(new[] { ("start", 1), ("start", 2) }, taken);
+    }
 }
