@@ -155,7 +155,16 @@ public sealed class MonoGameHost : Game
         if (_fonts is { } fonts) fonts.CurrentAtlasFull += (_, _) => _scene.Log.Info($"fonts: glyph page {fonts.Atlases.Count} full, another begins");
         _renderer!.Text.UseFonts(_fonts);
         _scene.SetService<ITextMeasurer>(_fonts != null ? new FontStashTextMeasurer(_fonts) : new ApproximateTextMeasurer());
+        if (_fonts != null)
+        {
+            _glyphWarmUp = new GlyphWarmUp(GraphicsDevice, _fonts);
+            _scene.SetService<IGlyphWarmUp>(_glyphWarmUp);
+        }
     }
+
+    private GlyphWarmUp? _glyphWarmUp;
+    // A slice of each frame: requests come while the doors close, whose frames must stay short.
+    private const double GlyphWarmUpBudgetMs = 3;
 
     private void InstallSoundAndInput()
     {
@@ -419,6 +428,12 @@ public sealed class MonoGameHost : Game
         _options.BuildFrame(_scene, _frame);
         var vp = _scene.Screen.Viewport;
         var canvas = new Rectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Z), (int)MathF.Round(vp.W));
+        if (_glyphWarmUp != null)
+        {
+            ProbeSite("draw: glyph warm-up");
+            // Glyph pages written here were bound behind MonoGame's back (as in the renderer's gathering).
+            if (_glyphWarmUp.Advance(canvas.Width / (float)ScreenInfo.ReferenceWidth, GlyphWarmUpBudgetMs)) GraphicsDevice.Textures[0] = null;
+        }
         ProbeSite("draw: the list on the GPU");
         renderer.Render(_frame, canvas, new Vector2(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight), fillBackground: true);
 
