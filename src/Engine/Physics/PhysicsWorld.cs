@@ -22,6 +22,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private readonly Scene _scene;
     private readonly List<Collider2D> _colliders = new();
+    // Each member's id by its place in the list, and the order by id in which they are placed.
+    private int[] _colliderIds = new int[64];
+    private ulong[] _placeKeys = new ulong[64], _sparePlaceKeys = new ulong[64];
+    private int[] _placeOrder = new int[64], _sparePlaceOrder = new int[64];
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly uint[] _layerMasks = new uint[LayerCount];
     private readonly SpatialGrid _grid = new();
@@ -108,6 +112,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (c.id == 0) c.id = _nextId++;
         c.worldIndex = _colliders.Count;
         _colliders.Add(c);
+        if (_colliderIds.Length < _colliders.Count) Array.Resize(ref _colliderIds, Math.Max(_colliders.Count, _colliderIds.Length * 2));
+        _colliderIds[c.worldIndex] = c.id;
     }
 
     internal void Unregister(Collider2D c)
@@ -116,6 +122,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.worldIndex] = moved;
+        _colliderIds[c.worldIndex] = moved.id;
         moved.worldIndex = c.worldIndex;
         _colliders.RemoveAt(last);
         c.worldIndex = -1;
@@ -169,15 +176,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Ensure(_indexed, colliders);
         if (_contactSlots.Length < contacts * 2) _contactSlots = new int[contacts * 2];
         Ensure(_pendingEnds, contacts);
-        if (_shapes.Length < colliders)
-        {
-            Array.Resize(ref _shapes, colliders);
-            Array.Resize(ref _placed, colliders);
-            Array.Resize(ref _placedBodies, colliders);
-            Array.Resize(ref _placedLayers, colliders);
-            Array.Resize(ref _placedObjects, colliders);
-            Array.Resize(ref _placedIds, colliders);
-        }
+        if (_shapes.Length < colliders) ResizePlacing(colliders);
+        if (_colliderIds.Length < colliders) Array.Resize(ref _colliderIds, colliders);
         _grid.Reserve(colliders, contacts);
     }
 
@@ -251,23 +251,35 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal ReadOnlySpan<WorldShape> PlacedShapes => _shapes.AsSpan(0, _placedCount);
     internal ReadOnlySpan<int> PlacedLayers => _placedLayers.AsSpan(0, _placedCount);
 
-    private int PlaceColliders()
+    private void ResizePlacing(int size)
+    {
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _placed, size);
+        Array.Resize(ref _placedBodies, size);
+        Array.Resize(ref _placedLayers, size);
+        Array.Resize(ref _placedObjects, size);
+        Array.Resize(ref _placedIds, size);
+        Array.Resize(ref _placeKeys, size);
+        Array.Resize(ref _sparePlaceKeys, size);
+        Array.Resize(ref _placeOrder, size);
+        Array.Resize(ref _sparePlaceOrder, size);
+    }
+
+    internal int PlaceColliders()
     {
         int count = _colliders.Count;
-        if (_shapes.Length < count)
-        {
-            int size = Math.Max(count, _shapes.Length * 2);
-            Array.Resize(ref _shapes, size);
-            Array.Resize(ref _placed, size);
-            Array.Resize(ref _placedBodies, size);
-            Array.Resize(ref _placedLayers, size);
-            Array.Resize(ref _placedObjects, size);
-            Array.Resize(ref _placedIds, size);
-        }
+        if (_shapes.Length < count) ResizePlacing(Math.Max(count, _shapes.Length * 2));
+        // Placed in id order: colliders made one after another lie near each other in memory, so
+        // walking them by id (rather than as additions and removals have shuffled the list) reads
+        // memory mostly forward. The order placed changes nothing else: contacts are sorted by id.
+        var keys = _placeKeys.AsSpan(0, count);
+        var order = _placeOrder.AsSpan(0, count);
+        for (int i = 0; i < count; i++) { keys[i] = (uint)_colliderIds[i]; order[i] = i; }
+        RadixSort.Sort(ref keys, ref order, _sparePlaceKeys.AsSpan(0, count), _sparePlaceOrder.AsSpan(0, count), _radixCounts);
         int n = 0;
-        for (int i = 0; i < count; i++)
+        for (int k = 0; k < count; k++)
         {
-            var c = _colliders[i];
+            var c = _colliders[order[k]];
             var s = c.ComputeShape();
             if (!s.IsFinite) continue; // a broken position never poisons the step
             _shapes[n] = s;
