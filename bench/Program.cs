@@ -16,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "art-report") return ArtReport.Run();
         if (args.Length > 0 && args[0] == "stress-check") return StressCheck.Run(args);
         if (args.Length > 0 && args[0] == "table-scale") return TableScale.Run(args);
+        if (args.Length > 0 && args[0] == "crowd-check") return CrowdCheck.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -61,7 +61,7 @@ public static class StressCheck
         Console.WriteLine($"mean over {seconds:0} s: {sumMs / seconds:0.00} ms a frame (processor {sumCpu / seconds:0.00}), worst frame {worstAll:0.0} ms");
         int repeatAt = Array.IndexOf(args, "--repeat");
         int repeats = repeatAt > 0 ? int.Parse(args[repeatAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 20;
-        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"), repeats);
+        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"), repeats, host.Step);
         if (args.Contains("--pairs")) ReportPairs(physics);
         if (args.Contains("--phases")) TimePhases(physics);
         return 0;
@@ -121,14 +121,21 @@ public static class StressCheck
     }
 
     /// <summary>One frame of the horde as the window would draw it: pieces, calls, and how often the canvas is covered.</summary>
-    private static void ReportFrame(Engine.Scene scene, bool printLayers, int Repeats)
+    private static void ReportFrame(Engine.Scene scene, bool printLayers, int Repeats, Action step)
     {
         var list = new Engine.Rendering.DrawList();
         Engine.Rendering.RenderSystem.Of(scene).BuildFrame(list);
         // What the frame costs the CPU before the GPU sees it: building the list, then the batcher's pass over its pieces.
-        var watch = Stopwatch.StartNew();
+        // Each build follows a game step, as in the window, so it meets the objects as the step left them.
+        var watch = new Stopwatch();
         var rsTimed = Engine.Rendering.RenderSystem.Of(scene);
-        for (int i = 0; i < Repeats; i++) { list.Clear(); rsTimed.BuildFrame(list); }
+        for (int i = 0; i < Repeats; i++)
+        {
+            step();
+            watch.Start();
+            rsTimed.BuildFrame(list);
+            watch.Stop();
+        }
         double buildMs = watch.Elapsed.TotalMilliseconds / Repeats;
         var timedBatcher = new Engine.Rendering.DrawBatcher();
         watch.Restart();

@@ -51,6 +51,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int[] _placedLayers = new int[64];
     private int _placedCount;
     private int _nextId = 1;
+    // While a reserved block numbers newcomers: its next id and its end (exclusive).
+    private int _blockNext, _blockEnd;
     private float _cellSize = 2f;
 
     public PhysicsWorld(Scene scene)
@@ -109,12 +111,54 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void Register(Collider2D c)
     {
         if (c.worldIndex >= 0) return;
-        if (c.id == 0) c.id = _nextId++;
+        if (c.id == 0) c.id = NextId();
         c.worldIndex = _colliders.Count;
         _colliders.Add(c);
         if (_colliderIds.Length < _colliders.Count) Array.Resize(ref _colliderIds, Math.Max(_colliders.Count, _colliderIds.Length * 2));
         _colliderIds[c.worldIndex] = c.id;
     }
+
+    private int NextId()
+    {
+        if (_blockNext < _blockEnd) return _blockNext++;
+        if (_blockEnd > 0) ReservedOverflow++;
+        return _nextId++;
+    }
+
+    // ---------------- numbering ----------------
+
+    /// <summary>
+    /// Sets <paramref name="count"/> ids aside for colliders made later that must be ordered before
+    /// the ones made meanwhile: contacts are reported in id order, so objects made ahead of their
+    /// time (a battle's pools, behind the closing doors) keep the order they would have had if made
+    /// after them. Returns the first id of the block.
+    /// </summary>
+    public int ReserveIds(int count)
+    {
+        if (count < 0 || count > int.MaxValue - _nextId) throw new ArgumentOutOfRangeException(nameof(count), "The block does not fit the ids left.");
+        int first = _nextId;
+        _nextId += count;
+        return first;
+    }
+
+    /// <summary>
+    /// Colliders joining the world for the first time take the ids of the block reserved at
+    /// <paramref name="first"/> (in turn) until <see cref="EndReservedNumbering"/>; once the block is
+    /// used up they are numbered after everything, as usual, and <see cref="ReservedOverflow"/> counts them.
+    /// </summary>
+    public void BeginReservedNumbering(int first, int count)
+    {
+        if (first <= 0 || count < 0 || (long)first + count > _nextId) throw new ArgumentOutOfRangeException(nameof(first), "Not a block this world reserved.");
+        _blockNext = first;
+        _blockEnd = first + count;
+        ReservedOverflow = 0;
+    }
+
+    /// <summary>Back to numbering after everything.</summary>
+    public void EndReservedNumbering() => _blockNext = _blockEnd = 0;
+
+    /// <summary>Colliders the last reserved block had no id left for (numbered after everything instead).</summary>
+    public int ReservedOverflow { get; private set; }
 
     internal void Unregister(Collider2D c)
     {

@@ -8,4 +8,6 @@ public sealed class RenderContext
     public DrawList List { get; internal set; } = null!;
     public Matrix3x2 WorldToCanvas { get; internal set; }
     public ShapeTessellator Tessellator { get; } = new();
+    /// <summary>Counts the frames built, so per-frame tallies (<see cref="CrowdBudget"/>) know when to start again.</summary>
+    public int Frame { get; internal set; }
 }

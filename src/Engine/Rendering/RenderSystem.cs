@@ -79,6 +79,7 @@ public sealed class RenderSystem
         SortRenderers();
         _context.List = list;
         _context.WorldToCanvas = CurrentWorldToCanvas;
+        _context.Frame++;
         _building = true;
         try
         {
@@ -86,7 +87,10 @@ public sealed class RenderSystem
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                if (r == null || !r.IsActiveAndEnabled) continue;
+                // Only enabled renderers are in the list (OnEnable adds, OnDisable removes, and the
+                // lifecycle calls them on every change of state, parent or activity), so this is
+                // the flag itself rather than a walk up the hierarchy for each of thousands.
+                if (r == null || !r.enabledCalled) continue;
                 probe?.Enter(r.GetType(), "Render");
                 r.Render(_context);
                 probe?.Exit();
@@ -134,6 +138,9 @@ public sealed class RenderSystem
     /// </summary>
     private void SortRenderers()
     {
+        // Every renderer may be out of place at once: room for all, taken as the list grows (set-up,
+        // pools), not in the frame that first moves more of them than any before.
+        if (_displaced.Capacity < _renderers.Count) _displaced.Capacity = _renderers.Capacity;
         var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
         _displaced.Clear();
         int kept = 0;
@@ -141,8 +148,13 @@ public sealed class RenderSystem
         {
             var r = list[i]!;
             if (kept > 0 && Before(r, list[kept - 1]!)) { _displaced.Add(r); continue; }
-            r.systemIndex = kept;
-            list[kept++] = r;
+            // Most stay where they are: no store (a checked one, into an array of a type with subclasses).
+            if (kept != i)
+            {
+                r.systemIndex = kept;
+                list[kept] = r;
+            }
+            kept++;
         }
         if (_displaced.Count == 0) return;
         _displaced.Sort(ByDrawOrder);

@@ -10,6 +10,8 @@ public class SpriteRenderer : Renderer
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+    /// <summary>When set, the sprite is left out of a frame whose part of the canvas already holds this kind's limit.</summary>
+    public CrowdBudget? Crowd { get; set; }
 
     public override void Render(RenderContext context)
     {
@@ -17,6 +19,7 @@ public class SpriteRenderer : Renderer
         if (sprite == null || Color.A <= 0f) return;
         var m = Transform.WorldMatrix * context.WorldToCanvas;
         if (OffCanvas(sprite, m)) return;
+        if (Crowd != null && !Crowd.TryTake(m.Translation, context.Frame)) return;
         SpriteDrawing.Draw(context.List, sprite, m, Color.PackPremultiplied(), FlipX, FlipY);
     }
 

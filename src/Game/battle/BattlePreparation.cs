@@ -11,22 +11,26 @@ using Vanguard.Squad.Visuals;
 namespace Vanguard.Battle;
 
 /// <summary>
-/// The slow part of a battle's start that only fills caches (the squad's pictures and effects,
-/// the area's enemy and boss pictures, the middle bosses' tables, the floating numbers' texts, the
-/// sound voices), one piece a frame while the doors close, so the frame the battle starts in finds
-/// them ready. Nothing here makes an object, draws
-/// a random number or touches physics: the battle that follows plays exactly as without it, and
-/// its own warm-up (<see cref="BattleWarmUp"/>) does whatever is left when the doors shut first.
+/// The slow part of a battle's start, a few pieces a frame while the doors close, so the frame the
+/// battle starts in finds it done: the caches (the glyphs of its texts, the squad's pictures and effects, the area's enemy
+/// and boss pictures, the middle bosses' tables, the floating and HUD numbers' texts, the sound
+/// voices, the tables' fingerprints), then the battle manager's own pieces (the skill and enemy
+/// pools, made out of play in the order the start would make them). The caches make no object,
+/// draw no random number and touch no physics, so the battle that follows plays exactly as without
+/// them; the doors stay shut until all pieces have run (<see cref="GameManager"/>), and a start
+/// without doors (a tool) does it all itself (<see cref="BattleWarmUp"/>).
 /// </summary>
 public static class BattlePreparation
 {
     // A cold start draws the boss; a few frames a step keep each door frame short.
     private const int BossFramesPerStep = 6;
 
-    /// <summary>The pieces in order; each runs in a frame of its own.</summary>
-    public static IEnumerable<Action> Steps(Scene scene, MonsterData? data, int area)
+    /// <summary>The pieces in order; <paramref name="objects"/> (the battle manager's) run last, before the collection.</summary>
+    public static IEnumerable<Action> Steps(Scene scene, MonsterData? data, int area, IEnumerable<Action>? objects = null)
     {
         var sprites = SpriteRegistry.Of(scene);
+        // Asked for first: the window makes them a slice per frame while the doors close.
+        yield return () => BattleGlyphs.Request(scene);
         // The squad's shots, hits, bursts and bars, drawn together rather than one by one as the heroes are made.
         yield return () => { VisualsArt.Register(sprites); sprites.Bake(); };
         foreach (var slot in DataCenter.Instance(scene).GetEquipSlots())
@@ -49,7 +53,11 @@ public static class BattlePreparation
         yield return () => MiddleBossSequenceDataManager.instance(scene);
         yield return () => MiddleBossSkillDataManager.instance(scene);
         yield return () => { DecimalTexts.Prepare(); DamageTexts.Of(scene); };
+        yield return () => Hud.NumberTexts.Of(scene).Prepare();
         yield return () => AudioSystem.Of(scene).ReserveOneShots();
+        yield return () => Replay.BattleRecorder.Of(scene)?.TableHashes();
+        if (objects != null)
+            foreach (var step in objects) yield return step;
         // The pictures above are on the GPU by now: their pixels are collected while the doors are shut.
         yield return () => MemoryReclaim.Of(scene).Request();
     }
@@ -81,17 +89,39 @@ public static class BattlePreparation
         return found;
     }
 
-    /// <summary>Runs the steps one per call; false once all have run.</summary>
+    /// <summary>Runs the pieces in order, one per <see cref="Step"/> or a frame's share per <see cref="Run"/>.</summary>
     public sealed class Runner
     {
         private readonly IEnumerator<Action> _steps;
-        public Runner(Scene scene, MonsterData? data, int area) { _steps = Steps(scene, data, area).GetEnumerator(); }
+        public Runner(Scene scene, MonsterData? data, int area, IEnumerable<Action>? objects = null) { _steps = Steps(scene, data, area, objects).GetEnumerator(); }
+
+        /// <summary>Steps run so far, and the longest one's time (a door frame's share).</summary>
+        public int Steps { get; private set; }
+        public double LongestMs { get; private set; }
+
+        public bool Done { get; private set; }
 
         public bool Step()
         {
-            if (!_steps.MoveNext()) return false;
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (Done || !_steps.MoveNext()) { Done = true; return false; }
             _steps.Current();
+            Steps++;
+            LongestMs = Math.Max(LongestMs, System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds);
             return true;
+        }
+
+        /// <summary>
+        /// Steps until <paramref name="budgetMs"/> have gone (at least one step): the pieces that find
+        /// their pictures in the art cache take well under a millisecond, so most share a frame and
+        /// the doors' frames left over stay light. False once all have run.
+        /// </summary>
+        public bool Run(double budgetMs)
+        {
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (Step())
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds >= budgetMs) return true;
+            return false;
         }
     }
 }

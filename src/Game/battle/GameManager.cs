@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
+using Engine.Physics;
 using Engine.Routines;
 using Vanguard.Core;
 using Vanguard.Data;
@@ -121,34 +122,83 @@ public sealed class GameManager : Component, IBattleState
         right._finishDelegates = StartDelegate;
         doors.Close(true);
         if (PrepareBehindDoors && _gameManagerCode0 != null)
-            _preparation = new BattlePreparation.Runner(Scene, _gameManagerCode0.monsterData, _gameManagerCode0.GetAreaNumber());
+        {
+            _preparation = new BattlePreparation.Runner(Scene, _gameManagerCode0.monsterData, _gameManagerCode0.GetAreaNumber(),
+                _gameCode == 0 ? MakeObjectsAhead(_gameManagerCode0) : null);
+            // Shut until the preparation is done (art drawn afresh, a slow machine), so the frame
+            // the battle starts in never does the rest; it starts in the doors' own frame as always.
+            right.HoldEnd = _holdDoors ??= () => _preparation != null;
+        }
     }
 
+    private Func<bool>? _holdDoors;
+
+    /// <summary>A frame's share of the preparation behind the doors (at least one piece a frame).</summary>
+    public double PreparationBudgetMs { get; set; } = 4;
+
     /// <summary>
-    /// While the doors close, the battle's pictures and tables are made a piece a frame
-    /// (<see cref="BattlePreparation"/>); off, the frame the battle starts in makes them all.
+    /// While the doors close, the battle's pictures and tables, its skill and enemy pools are made
+    /// a piece a frame (<see cref="BattlePreparation"/>); off, the frame the battle starts in makes them all.
     /// </summary>
     public bool PrepareBehindDoors { get; set; } = true;
 
-    // One piece of the battle's preparation a frame while the doors close.
+    /// <summary>Ids set aside for the heroes' colliders when the pools are made ahead (a hero has a few).</summary>
+    public const int HeroIdBlock = 256;
+
+    // The pools of the battle about to start were made behind the doors; its heroes' colliders
+    // take the ids reserved before them, so contacts come in the order of a start that made all at once.
+    private bool _madeAhead;
+    private int _heroIds;
+
+    /// <summary>
+    /// The pools of the battle, made in the order the start itself would make them, out of play:
+    /// nothing here draws a random number, and the heroes made at the start are numbered first.
+    /// </summary>
+    private IEnumerable<Action> MakeObjectsAhead(GameManagerCode0 waves)
+    {
+        yield return () =>
+        {
+            ClearPools();
+            _heroIds = PhysicsWorld.Of(Scene).ReserveIds(HeroIdBlock);
+            _madeAhead = true;
+            // The enemies take their hit points at the tier of the wave the battle starts in.
+            waves.ResetValue();
+            BattleWarmUp.MakeAreaBossSkills(Scene, waves.GetAreaNumber());
+        };
+        yield return () => BattleWarmUp.MakeMiddleBossSkills(Scene);
+        yield return () => { if (!waves.MakePool()) _madeAhead = false; };
+        yield return () => BattleWarmUp.MakeRoom(Scene);
+    }
+
+    // A frame's share of the battle's preparation while the doors close.
     protected override void Update()
     {
-        if (_preparation != null && !_preparation.Step()) _preparation = null;
+        if (_preparation == null || _preparation.Run(PreparationBudgetMs)) return;
+        Scene.Log.Debug($"battle preparation: {_preparation.Steps} steps behind the doors, the longest {_preparation.LongestMs:0.0} ms");
+        _preparation = null;
     }
 
     public void StartDelegate()
     {
+        if (Scene.Instance<DoorManager>()?.GetFinishDelegate() is { } right && right.HoldEnd == _holdDoors) right.HoldEnd = null;
         PlayMusic(1);
         GameStart(_gameCode);
     }
 
     public void GameStart(int gameCode)
     {
-        // What the doors' frames did not get to, the warm-up below does.
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        // What the doors' frames did not get to is done now, in the same order.
+        int late = 0;
+        while (_preparation != null && _preparation.Step()) late++;
+        if (_preparation != null)
+            Scene.Log.Debug($"battle preparation: {_preparation.Steps - late} steps behind the doors, the longest {_preparation.LongestMs:0.0} ms; {late} left for the start");
         _preparation = null;
+        bool ahead = _madeAhead;
+        _madeAhead = false;
         // Also here, not only at the last battle's end: a hit reported in the step the battle
-        // ended in can still spawn an explosion into the emptied pool.
-        ClearPools();
+        // ended in can still spawn an explosion into the emptied pool (made ahead, they were cleared then).
+        if (!ahead) ClearPools();
         // The main screen drops its previews through its listener; the damage records start empty.
         foreach (var l in Snapshot()) l.BattlePrepare();
         Squad.Records.DamageCalculator.Of(Scene).ClaerList();
@@ -158,18 +208,28 @@ public sealed class GameManager : Component, IBattleState
         _gameCode = gameCode;
         Surrendered = false;
         PrepareBonusEntries();
-        CreatePlayer();
+        if (ahead) CreatePlayerFirst();
+        else CreatePlayer();
         if (gameCode == 0 && _gameManagerCode0 != null)
         {
             _gameManagerCode0.ResetValue();
-            BattleWarmUp.Prepare(Scene, _gameManagerCode0.GetAreaNumber());
-            _gameManagerCode0.CreateEnemy();
+            if (ahead)
+            {
+                BattleWarmUp.MakeRoomOn(_createdCharacters);
+                _gameManagerCode0.StartEnemies();
+            }
+            else
+            {
+                BattleWarmUp.Prepare(Scene, _gameManagerCode0.GetAreaNumber());
+                _gameManagerCode0.CreateEnemy();
+            }
         }
         _inGameUIManager?.GameStart(gameCode);
         _mainUIManager?.GameStart();
         var anchor = _pointMover?.GameObject.GetComponent<IFormationAnchor>();
         if (anchor != null) _anchorRoutine = StartCoroutine(anchor.TracePlayer());
         foreach (var l in Snapshot()) l.BattleStarted();
+        Scene.Log.Debug($"battle start: set-up {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:0.0} ms, pools made {(ahead ? "behind the doors" : "now")}");
     }
 
     /// <summary>
@@ -202,6 +262,17 @@ public sealed class GameManager : Component, IBattleState
             else hero.GetComponentInChildren<IFormationSlot>(true)?.SetPositionCode(i);
         }
         foreach (var l in Snapshot()) l.HeroesCreated(_createdCharacters);
+    }
+
+    // The heroes of a battle whose pools were made ahead, numbered in the block reserved before them.
+    private void CreatePlayerFirst()
+    {
+        var world = PhysicsWorld.Of(Scene);
+        world.BeginReservedNumbering(_heroIds, HeroIdBlock);
+        try { CreatePlayer(); }
+        finally { world.EndReservedNumbering(); }
+        if (world.ReservedOverflow > 0)
+            Scene.Log.Warn($"Battle start: the heroes have {world.ReservedOverflow} colliders more than the {HeroIdBlock} ids set aside; contacts keep a fixed order, but not that of a start without doors.");
     }
 
     public void ClearChracters()

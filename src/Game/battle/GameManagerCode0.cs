@@ -130,16 +130,32 @@ public sealed class GameManagerCode0 : Component
     /// <summary>Builds the pool (melee members, then ranged ones, each numbered from 0) and starts spawning.</summary>
     public void CreateEnemy()
     {
+        if (MakePool()) StartEnemies();
+    }
+
+    /// <summary>
+    /// Builds the pool and every wave's bosses, all out of play, without spawning: a battle's
+    /// start does it behind the closing doors, then <see cref="StartEnemies"/>. False (logged) when
+    /// the area has no melee and ranged templates.
+    /// </summary>
+    public bool MakePool()
+    {
         if (_enemySpawnPoints.Count == 0) CollectPoints();
         var area = Area;
         if (area == null || area.monsterTemplate.Count < 2 || area.monsterTemplate[0] == null || area.monsterTemplate[1] == null)
         {
             Scene.Log.Error($"Wave controller: area {_areaNumber} has no melee and ranged enemy templates.");
-            return;
+            return false;
         }
         AddPoolMembers(area.monsterTemplate[0]!, _meleeEnemyCount);
         AddPoolMembers(area.monsterTemplate[1]!, _rangeEnemyCount);
         PrepareBosses(area);
+        return true;
+    }
+
+    /// <summary>Starts spawning from the pool made for this battle.</summary>
+    public void StartEnemies()
+    {
         if (_enemySpawnPoints.Count > 0 && _enemyPool.Count > 0) StartSpawn();
     }
 

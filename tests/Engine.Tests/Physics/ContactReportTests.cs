@@ -252,4 +252,32 @@ public class ContactReportTests
         Assert.Equal(new[] { "area enter unit", "unit enter area" }, log);
         Assert.True(sink.Contains("OnTriggerEnter2D on 'area' failed"));
     }
+
+    [Fact]
+    public void Colliders_numbered_in_a_reserved_block_report_before_those_made_meanwhile()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var world = PhysicsWorld.Of(scene);
+        int block = world.ReserveIds(2);
+        // Made first, but numbered after the block: a pool made ahead of the heroes.
+        var (_, early) = scene.Circle("early", 0.5f, 0, 0.2f, log);
+        world.BeginReservedNumbering(block, 2);
+        var (_, a) = scene.Circle("a", -0.5f, 0, 0.2f, log);
+        var (_, b) = scene.Circle("b", 0f, 0.5f, 0.2f, log);
+        // The block is used up: this one goes after everything, and is counted.
+        var (_, spill) = scene.Circle("spill", 0f, -0.5f, 0.2f, log);
+        Assert.Equal(1, world.ReservedOverflow);
+        world.EndReservedNumbering();
+        var (_, late) = scene.Circle("late", 0f, 0f, 0.2f, log);
+        var (_, area) = scene.Circle("area", 0, 0, 2f, log);
+
+        Assert.Equal(new[] { block, block + 1 }, new[] { a.Id, b.Id });
+        Assert.True(b.Id < early.Id && early.Id < spill.Id && spill.Id < late.Id && late.Id < area.Id);
+        scene.StepOnce();
+        Assert.Equal(new[] { "area enter a", "area enter b", "area enter early", "area enter spill", "area enter late" },
+            log.Where(l => l.StartsWith("area")));
+        // A block the world never gave out is refused.
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.BeginReservedNumbering(area.Id + 1, 4));
+    }
 }

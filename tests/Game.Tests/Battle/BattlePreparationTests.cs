@@ -2,6 +2,7 @@ using Engine;
 using Engine.Art;
 using Vanguard.Battle;
 using Vanguard.Battle.Sim;
+using Vanguard.Core;
 
 namespace Game.Tests.Battle;
 
@@ -47,14 +48,71 @@ public class BattlePreparationTests
         Assert.True(probe!.Drawn > 20, $"{probe.Drawn} pictures drawn");
     }
 
-    [Theory]
-    [InlineData(0, 1UL)]
-    [InlineData(2, 7UL)]
-    [InlineData(3, 4UL)]
-    public void The_battle_plays_the_same_prepared_or_not(int area, ulong seed)
+    // What the start finds made: the enemy pool, and how many frames the doors took.
+    private sealed class StartProbe(Scene scene, GameManager gm) : IBattleListener
     {
-        var prepared = new BattleRun(area, seed).Run(200);
-        var unprepared = new BattleRun(area, seed, beforeStart: r => r.Manager.PrepareBehindDoors = false).Run(200);
+        public long ClickedAt = scene.Time.FrameCount;
+        public int PoolAtStart = -1;
+        public long StartedAt;
+        public void BattlePrepare()
+        {
+            PoolAtStart = gm.GetGameManagerCode0()!.Pool.Count;
+            StartedAt = scene.Time.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Behind_the_doors_the_pools_are_made_before_the_start_which_waits_for_them(bool prepare, bool quickDoors)
+    {
+        StartProbe? probe = null;
+        DrawnDuringStart? drawn = null;
+        var run = new BattleRun(0, 1, beforeStart: r =>
+        {
+            r.Manager.PrepareBehindDoors = prepare;
+            // Doors that meet after 6 frames, with a piece a frame: far fewer frames than pieces.
+            if (quickDoors)
+            {
+                r.Manager.PreparationBudgetMs = 0;
+                r.Scene.Instance<DoorManager>()!._doorRight!._duration = 0.1f;
+            }
+            r.Manager.AddListener(probe = new StartProbe(r.Scene, r.Manager));
+            r.Manager.AddListener(drawn = new DrawnDuringStart(SpriteRegistry.Of(r.Scene)));
+        });
+        Assert.True(run.Started);
+        long doorFrames = probe!.StartedAt - probe.ClickedAt;
+        if (!prepare)
+        {
+            Assert.Equal(0, probe.PoolAtStart);
+            return;
+        }
+        // Every melee and ranged member made while the doors closed; nothing left to draw at the start.
+        var waves = run.Manager.GetGameManagerCode0()!;
+        Assert.Equal(waves._meleeEnemyCount + waves._rangeEnemyCount, probe.PoolAtStart);
+        Assert.Equal(0, drawn!.Drawn);
+        // Quick doors stay shut until the last piece has run; the usual ones are not held.
+        if (quickDoors) Assert.True(doorFrames > 15, $"{doorFrames} frames behind the doors");
+        else Assert.InRange(doorFrames, 20, 30);
+    }
+
+    [Theory]
+    [InlineData(0, 1UL, false)]
+    [InlineData(2, 7UL, false)]
+    [InlineData(3, 4UL, false)]
+    [InlineData(1, 3UL, true)]
+    public void The_battle_plays_the_same_prepared_or_not(int area, ulong seed, bool quickDoors)
+    {
+        // Quick doors: the prepared start waits some 20 frames for its last piece, the other does not.
+        void Doors(BattleRun r)
+        {
+            if (!quickDoors) return;
+            r.Manager.PreparationBudgetMs = 0;
+            r.Scene.Instance<DoorManager>()!._doorRight!._duration = 0.1f;
+        }
+        var prepared = new BattleRun(area, seed, beforeStart: Doors).Run(200);
+        var unprepared = new BattleRun(area, seed, beforeStart: r => { Doors(r); r.Manager.PrepareBehindDoors = false; }).Run(200);
         Assert.True(prepared.Kills > 0, prepared.ToJson());
         Assert.Equal((prepared.Outcome, prepared.WavesCleared, prepared.Score, prepared.Kills, prepared.Frames),
             (unprepared.Outcome, unprepared.WavesCleared, unprepared.Score, unprepared.Kills, unprepared.Frames));

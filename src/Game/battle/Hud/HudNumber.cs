@@ -77,6 +77,9 @@ public sealed class NumberTexts
         return units;
     }
 
+    /// <summary>Makes the prepared texts now (about 200,000 of them: a battle's preparation does it behind the doors, not its first frame).</summary>
+    public void Prepare() => Units();
+
     public string Text(long value)
     {
         var units = Units();

@@ -60,6 +60,15 @@ public sealed class BattleRecorder : IBattleListener, IPreUpdateSystem, IPostUpd
 
     private int Frame => (int)(_scene.Time.FrameCount - _startFrame);
 
+    private TableHash[]? _tables;
+
+    /// <summary>
+    /// The battle tables' fingerprints, read and hashed once: the game reads its tables at start-up,
+    /// so every battle of the run plays the same ones (a battle's preparation asks behind the doors).
+    /// </summary>
+    public TableHash[] TableHashes() => _tables ??=
+        _scene.TryGetService<ITextResources>() is { } res ? ReplayCompatibility.HashTables(res) : Array.Empty<TableHash>();
+
     public void BattlePrepare()
     {
         ulong seed = NextSeed ?? (((ulong)_scene.Random.NextUInt() << 32) | _scene.Random.NextUInt());
@@ -80,7 +89,7 @@ public sealed class BattleRecorder : IBattleListener, IPreUpdateSystem, IPostUpd
         _header = new BattleReplay
         {
             GameVersion = ReplayCompatibility.GameVersion,
-            Tables = _scene.TryGetService<ITextResources>() is { } res ? ReplayCompatibility.HashTables(res) : Array.Empty<TableHash>(),
+            Tables = TableHashes(),
             Seed = seed,
             Area = _gm.GetGameManagerCode0()?.GetAreaNumber() ?? 0,
             RecordedAtUtcTicks = _scene.Time.UtcNow.Ticks,

@@ -18,6 +18,12 @@ public abstract class TweenCore : Component
     /// <summary>Runs on unscaled time: the look of a screen that shows while the game is paused.</summary>
     public bool _ignoreTimeScale;
 
+    /// <summary>
+    /// While set and true, a run that has reached its end waits there (its end shown) before it
+    /// finishes: the doors stay shut until the battle behind them is ready.
+    /// </summary>
+    public Func<bool>? HoldEnd;
+
     /// <summary>Applies the value at <paramref name="ratio"/> of the run (0 = from, 1 = to, after the curve).</summary>
     protected abstract void ApplyAt(float curveValue);
     protected abstract void SwapEnds();
@@ -51,7 +57,7 @@ public abstract class TweenCore : Component
             ApplyAt(CurveAt(_time));
             done = _time <= 0;
         }
-        if (done) Finish();
+        if (done && HoldEnd?.Invoke() != true) Finish();
     }
 
     private void Finish()
@@ -79,6 +85,20 @@ public abstract class TweenCore : Component
     }
 
     public float GetEvaluate(float time) => CurveAt(time);
+
+    /// <summary>The lowest and highest the curve reaches over a run (sampled finely: what a frame may land on).</summary>
+    public (float Min, float Max) CurveRange()
+    {
+        const int Samples = 256;
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i <= Samples; i++)
+        {
+            float v = CurveAt(_duration * i / Samples);
+            lo = MathF.Min(lo, v);
+            hi = MathF.Max(hi, v);
+        }
+        return (lo, hi);
+    }
 
     protected float CurveAt(float time) => _animationCurve.Evaluate(_duration <= 0 ? 1f : time / _duration);
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Art;
 using Engine.Rendering;
 using Engine.UI;
+using Vanguard.Squad.Visuals;
 
 namespace Vanguard.Squad.Records;
 
@@ -13,7 +14,7 @@ namespace Vanguard.Squad.Records;
 public static class CommonFXTemplates
 {
     /// <summary>One moving sprite part under <paramref name="parent"/>.</summary>
-    private static FxMotion Sprite(GameObject parent, string name, string picture, Vector2 at, Action<FxMotion> motion, Color? tint = null, int order = 0)
+    private static FxMotion Sprite(GameObject parent, string name, string picture, Vector2 at, Action<FxMotion> motion, Color? tint = null, int order = 0, CrowdBudget? crowd = null)
     {
         var go = parent.Scene.CreateObject(name, parent.Transform);
         go.Transform.LocalPosition = new Vector3(at, 0f);
@@ -23,6 +24,7 @@ public static class CommonFXTemplates
             r.Color = tint ?? Color.White;
             r.SortingLayer = SortingLayers.Effects;
             r.OrderInLayer = order;
+            r.Crowd = crowd;
         });
         return go.AddComponent<FxMotion>(m => { m._end = FxEnd.Hold; motion(m); });
     }
@@ -100,7 +102,7 @@ public static class CommonFXTemplates
 
     public static Template Fire() => new("FireFX", go =>
     {
-        Sprite(go, "Heat", ArtLibrary.Glow, new(0, 0.35f), m => { m._duration = 0.5f; m._end = FxEnd.Loop; m._scaleFrom = 1.1f; m._scaleTo = 1.3f; m._alphaFrom = 0.6f; m._alphaTo = 0.4f; }, EffectArt.Ember);
+        Sprite(go, "Heat", ArtLibrary.Glow, new(0, 0.35f), m => { m._duration = 0.5f; m._end = FxEnd.Loop; m._scaleFrom = 1.1f; m._scaleTo = 1.3f; m._alphaFrom = 0.6f; m._alphaTo = 0.4f; }, EffectArt.Ember, crowd: EffectCrowds.Of(go.Scene).Glows);
         var reg = SpriteRegistry.Of(go.Scene);
         var frames = Array.ConvertAll(EffectArt.Flames, reg.GetSprite);
         // Two small tongues licking up the sides, out of step with each other.
@@ -116,7 +118,7 @@ public static class CommonFXTemplates
 
     public static Template Poison() => new("PoisonFX", go =>
     {
-        Sprite(go, "Fume", ArtLibrary.Glow, new(0, 0.35f), m => { m._duration = 1f; m._end = FxEnd.Loop; m._scaleFrom = 1.1f; m._scaleTo = 1.1f; m._alphaFrom = 0.45f; m._alphaTo = 0.45f; }, EffectArt.Toxic);
+        Sprite(go, "Fume", ArtLibrary.Glow, new(0, 0.35f), m => { m._duration = 1f; m._end = FxEnd.Loop; m._scaleFrom = 1.1f; m._scaleTo = 1.1f; m._alphaFrom = 0.45f; m._alphaTo = 0.45f; }, EffectArt.Toxic, crowd: EffectCrowds.Of(go.Scene).Glows);
         for (int i = 0; i < 3; i++)
         {
             float delay = 0.25f * i, x = -0.22f + 0.22f * i;

@@ -26,6 +26,7 @@ public static class ExplosionLooks
             // Ground fields lie under the units; bursts flash over them.
             r.SortingLayer = ground ? SortingLayers.Shadows : SortingLayers.Effects;
             r.OrderInLayer = 2;
+            if (!ground) r.Crowd = EffectCrowds.Of(scene).Bursts;
         });
         return look.AddComponent<ExplosionLook>(e =>
         {

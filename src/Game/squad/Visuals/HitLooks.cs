@@ -19,6 +19,7 @@ public static class HitLooks
             r.Sprite = sprites.GetSprite(VisualsArt.Hit(kind));
             r.SortingLayer = SortingLayers.Effects;
             r.OrderInLayer = 5;
+            r.Crowd = EffectCrowds.Of(go.Scene).Hits;
         });
         return go.AddComponent<HitLook>(h => { h.Renderer = renderer; h.Keep = keep; });
     }
