@@ -88,8 +88,7 @@ public sealed class Transform : Component
     {
         var p = _parent;
         if (p == null || _freshSlot >= 0) return;
-        if (p._freshCount == p._freshChildren.Length)
-            Array.Resize(ref p._freshChildren, Math.Max(4, Math.Max(p._children.Count, p._freshCount * 2)));
+        if (p._freshCount == p._freshChildren.Length) Array.Resize(ref p._freshChildren, Math.Max(4, p._children.Capacity)); // room is made as children join, so not while reading
         _freshSlot = p._freshCount;
         p._freshChildren[p._freshCount++] = this;
     }
@@ -196,7 +195,12 @@ public sealed class Transform : Component
         LeaveParentsFresh();
         _parent?._children.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            // The fresh children's room grows with the children's list, never while values are read.
+            if (parent._freshChildren.Length < parent._children.Capacity) Array.Resize(ref parent._freshChildren, parent._children.Capacity);
+        }
         MarkStale();
         if (GameObject.Scene != null) GameObject.Scene.OnReparented(GameObject, parent == null);
         if (worldPositionStays)
