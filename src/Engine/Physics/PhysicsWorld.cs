@@ -24,8 +24,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider2D> _colliders = new();
     // Each member's id by its place in the list, and the order by id in which they are placed.
     private int[] _colliderIds = new int[64];
-    private ulong[] _placeKeys = new ulong[64], _sparePlaceKeys = new ulong[64];
-    private int[] _placeOrder = new int[64], _sparePlaceOrder = new int[64];
+    private readonly KeyOrder _byId = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly uint[] _layerMasks = new uint[LayerCount];
     private readonly SpatialGrid _grid = new();
@@ -303,10 +302,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Array.Resize(ref _placedLayers, size);
         Array.Resize(ref _placedObjects, size);
         Array.Resize(ref _placedIds, size);
-        Array.Resize(ref _placeKeys, size);
-        Array.Resize(ref _sparePlaceKeys, size);
-        Array.Resize(ref _placeOrder, size);
-        Array.Resize(ref _sparePlaceOrder, size);
+        _byId.Reserve(size);
     }
 
     internal int PlaceColliders()
@@ -316,10 +312,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // Placed in id order: colliders made one after another lie near each other in memory, so
         // walking them by id (rather than as additions and removals have shuffled the list) reads
         // memory mostly forward. The order placed changes nothing else: contacts are sorted by id.
-        var keys = _placeKeys.AsSpan(0, count);
-        var order = _placeOrder.AsSpan(0, count);
-        for (int i = 0; i < count; i++) { keys[i] = (uint)_colliderIds[i]; order[i] = i; }
-        RadixSort.Sort(ref keys, ref order, _sparePlaceKeys.AsSpan(0, count), _sparePlaceOrder.AsSpan(0, count), _radixCounts);
+        var keys = _byId.Keys(count);
+        for (int i = 0; i < count; i++) keys[i] = (uint)_colliderIds[i];
+        var order = _byId.Sort(count);
         int n = 0;
         for (int k = 0; k < count; k++)
         {
