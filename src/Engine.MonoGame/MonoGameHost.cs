@@ -455,6 +455,11 @@ public sealed class MonoGameHost : Game
             _frameTimes.ShowMetrics(second);
             _metricsFile?.Write(second);
         }
+        if (_scene.TryGetService<FrameNotes>() is { } notes && notes.TryTake(out var what, out int nth))
+        {
+            var f = _metrics.LastFrame;
+            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms, swap before {f.SwapMs:0.0} ms)");
+        }
 
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotFrames)
