@@ -62,7 +62,7 @@ public static class BattlePreparation
         yield return () => MemoryReclaim.Of(scene).Request();
     }
 
-    /// <summary>A hero's frames at its grade, its auras and its skill icon, as its figure and the HUD will ask for them.</summary>
+    /// <summary>A hero's frames at its grade, its auras, its skill icon and the footfalls, as its figure and the HUD will ask for them.</summary>
     private static void PrepareHero(Scene scene, SpriteRegistry sprites, string path)
     {
         var data = DataCenter.Instance(scene);
@@ -71,6 +71,8 @@ public static class BattlePreparation
         var bullet = data.FindThisChracterBullet(path) ?? new BulletData();
         var look = HeroLookTable.For(status, heals: bullet.heal > 0);
         int maxGrade = Math.Max(0, status.maxGrade);
+        // The footfalls are synthesised for the first hero made; made here, the start does not.
+        Squad.FootstepSounds.Of(scene);
         var skins = HeroSkins.Of(scene);
         for (int g = HeroGradeLook.AuraFrom; g <= maxGrade; g++) skins.RegisterAura(g);
         skins.Get(look, Math.Clamp(data.FindThisCharacterData(path)?.grade ?? 0, 0, maxGrade));
