@@ -56,6 +56,7 @@ public static class BattlePreparation
         yield return () => Hud.NumberTexts.Of(scene).Prepare();
         yield return () => AudioSystem.Of(scene).ReserveOneShots();
         yield return () => Replay.BattleRecorder.Of(scene)?.TableHashes();
+        yield return CompileLateCode;
         if (objects != null)
             foreach (var step in objects) yield return step;
         // The pictures above are on the GPU by now: their pixels are collected while the doors are shut.
@@ -78,6 +79,20 @@ public static class BattlePreparation
         skins.Get(look, Math.Clamp(data.FindThisCharacterData(path)?.grade ?? 0, 0, maxGrade));
         var icon = SkillIcons.Path(path);
         if (sprites.Contains(icon)) sprites.GetSprite(icon);
+    }
+
+    /// <summary>
+    /// Framework code over the game's own types or values that the precompiled build cannot hold
+    /// and that a battle first reaches late (the first boss's warning shapes), so the JIT compiled it
+    /// then (found with the runtime's list of what it compiles, DOTNET_JitStdOutFile and
+    /// DOTNET_JitDisasmSummary, in the first battle of a new profile): compiled here instead.
+    /// </summary>
+    private static void CompileLateCode()
+    {
+        Prepare(typeof(ReadOnlySpan<System.Numerics.Vector2>).GetMethod(nameof(ReadOnlySpan<System.Numerics.Vector2>.CopyTo), new[] { typeof(Span<System.Numerics.Vector2>) })!);
+        _ = EqualityComparer<float>.Default.Equals(0f, 1f);
+
+        static void Prepare(System.Reflection.MethodInfo method) => System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     /// <summary>The area's enemy and boss templates, each once, in the order the battle meets them.</summary>
