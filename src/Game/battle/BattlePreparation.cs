@@ -49,6 +49,12 @@ public static class BattlePreparation
                 sprites.Bake();
             };
         }
+        // The area's field (each is drawn when first shown).
+        yield return () =>
+        {
+            Field.BattleBackgrounds.Register(sprites);
+            sprites.GetSprite(Field.BattleBackgrounds.PathOf(Math.Clamp(area, 0, Field.BattleBackgrounds.AreaCount - 1)));
+        };
         yield return () => MiddleCharacterSequenceDataManager.instance(scene);
         yield return () => MiddleBossSequenceDataManager.instance(scene);
         yield return () => MiddleBossSkillDataManager.instance(scene);
