@@ -100,11 +100,12 @@ public static class ArtReport
         var reg = Engine.Art.SpriteRegistry.Of(run.Scene);
         var field = typeof(Engine.Art.SpriteRegistry).GetField("_sprites", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         var sprites = (Dictionary<string, Sprite>)field.GetValue(reg)!;
-        foreach (var page in sprites.GroupBy(s => s.Value.Texture.Name).OrderBy(g => g.Key))
+        foreach (var page in sprites.GroupBy(s => s.Value.Texture).OrderBy(g => g.Key.Name))
         {
             long px = page.Sum(s => (long)s.Value.Region.Width * s.Value.Region.Height);
             var groups = page.GroupBy(s => string.Join('/', s.Key.Split('/').Take(2))).Select(g => $"{g.Key}:{g.Count()}");
-            Console.WriteLine($"{page.Key}: {page.Count()} sprites, {px * 100.0 / (2048.0 * 2048):0}% full: {string.Join(' ', groups.Take(12))}");
+            var t = page.Key;
+            Console.WriteLine($"{t.Name}: {t.Width}x{t.Height} ({t.Width * (long)t.Height * 4 / (1 << 20)} MiB), {page.Count()} sprites, {px * 100.0 / ((long)t.Width * t.Height):0}% full: {string.Join(' ', groups.Take(12))}");
         }
         Console.WriteLine($"{reg.Atlas.PageCount} pages, {sprites.Count} sprites, {reg.Count} registered");
         if (Environment.GetCommandLineArgs().Contains("--groups"))

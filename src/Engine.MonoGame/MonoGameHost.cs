@@ -64,6 +64,8 @@ public sealed class MonoGameHost : Game
 
     public MonoGameHost(Scene scene, HostOptions options)
     {
+        // Before the driver makes its first textures (see NativeHeap).
+        NativeHeap.KeepLargeBlocksMapped();
         _scene = scene;
         _options = options;
         // The platform is up by now, so the display the window opens on can be asked.
@@ -130,6 +132,8 @@ public sealed class MonoGameHost : Game
         GraphicsDevice.Present();
     }
 
+    private const int GlyphPageSize = 1024;
+
     private (FontChain Chain, FontSystem? System) LoadFonts()
     {
         var candidates = _options.SystemFonts
@@ -137,9 +141,9 @@ public sealed class MonoGameHost : Game
             : _options.FontPaths.Select(FontFace.Parse).ToList();
         var chain = FontChain.Resolve(candidates, _scene.Log);
         if (chain.IsEmpty) return (chain, null);
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
-        foreach (var face in chain.FaceData) system.AddFont(face);
-        return (chain, system);
+        // A glyph page's whole size sits in the driver from its first glyph on: pages of 1024 (4 MiB)
+        // hold what a screen and a battle write, and another opens only when one is full.
+        return (chain, chain.CreateFontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize }));
     }
 
     private void InstallFonts((FontChain Chain, FontSystem? System) loaded)
@@ -147,11 +151,20 @@ public sealed class MonoGameHost : Game
         Fonts = loaded.Chain;
         ReportFonts(loaded.Chain, _scene.Log);
         _fonts = loaded.System;
-        // Each glyph page is a 2048x2048 texture for good: a log line per page shows text sizes that keep adding glyphs.
+        // Each glyph page is kept for good: a log line per page shows text sizes that keep adding glyphs.
         if (_fonts is { } fonts) fonts.CurrentAtlasFull += (_, _) => _scene.Log.Info($"fonts: glyph page {fonts.Atlases.Count} full, another begins");
         _renderer!.Text.UseFonts(_fonts);
         _scene.SetService<ITextMeasurer>(_fonts != null ? new FontStashTextMeasurer(_fonts) : new ApproximateTextMeasurer());
+        if (_fonts != null)
+        {
+            _glyphWarmUp = new GlyphWarmUp(GraphicsDevice, _fonts);
+            _scene.SetService<IGlyphWarmUp>(_glyphWarmUp);
+        }
     }
+
+    private GlyphWarmUp? _glyphWarmUp;
+    // A slice of each frame: requests come while the doors close, whose frames must stay short.
+    private const double GlyphWarmUpBudgetMs = 3;
 
     private void InstallSoundAndInput()
     {
@@ -423,6 +436,12 @@ public sealed class MonoGameHost : Game
         _options.BuildFrame(_scene, _frame);
         var vp = _scene.Screen.Viewport;
         var canvas = new Rectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Z), (int)MathF.Round(vp.W));
+        if (_glyphWarmUp != null)
+        {
+            ProbeSite("draw: glyph warm-up");
+            // Glyph pages written here were bound behind MonoGame's back (as in the renderer's gathering).
+            if (_glyphWarmUp.Advance(canvas.Width / (float)ScreenInfo.ReferenceWidth, GlyphWarmUpBudgetMs)) GraphicsDevice.Textures[0] = null;
+        }
         ProbeSite("draw: the list on the GPU");
         renderer.Render(_frame, canvas, new Vector2(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight), fillBackground: true);
 
@@ -446,6 +465,11 @@ public sealed class MonoGameHost : Game
         {
             _frameTimes.ShowMetrics(second);
             _metricsFile?.Write(second);
+        }
+        if (_scene.TryGetService<FrameNotes>() is { } notes && notes.TryTake(out var what, out int nth))
+        {
+            var f = _metrics.LastFrame;
+            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms, swap before {f.SwapMs:0.0} ms)");
         }
 
         _framesDrawn++;
@@ -475,6 +499,8 @@ public sealed class MonoGameHost : Game
         _uploadedAtCollect = _textures.UploadedBytes;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // Pixels the driver read back or dropped leave holes in the C heap too.
+        NativeHeap.Trim();
     }
 
     private void DrawOverlays(DrawListRenderer renderer, Rectangle window)

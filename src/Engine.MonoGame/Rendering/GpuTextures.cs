@@ -5,9 +5,10 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Engine.MonoGame.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures: uploaded whole on first use, after which the engine's pixels
-/// are released (the GPU holds them); later changes go up by their rectangles only. Null draws
-/// solid colour from a single white pixel.
+/// GPU copies of engine textures: uploaded whole on first use (the rows in use), after which the
+/// engine's pixels are released (the GPU holds them); later changes go up by their rectangles
+/// only. A texture that grew is copied into a taller one on the GPU's side. Null draws solid
+/// colour from a single white pixel.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
@@ -42,6 +43,7 @@ internal sealed class GpuTextures : IDisposable
         {
             if (h.Version != texture.Version)
             {
+                if (h.Gpu.Height != texture.Height) Grow(h, texture);
                 UploadChanges(texture, h.Gpu);
                 h.Version = texture.Version;
             }
@@ -50,8 +52,10 @@ internal sealed class GpuTextures : IDisposable
         var gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
         if (texture.HasPixels)
         {
-            gpu.SetData(texture.Image.Pixels);
-            UploadedBytes += texture.Image.Pixels.Length;
+            // The rows in use lead the image.
+            int bytes = texture.Width * texture.Height * 4;
+            gpu.SetData(0, new XnaRectangle(0, 0, texture.Width, texture.Height), texture.Image.Pixels, 0, bytes);
+            UploadedBytes += bytes;
         }
         foreach (var w in texture.Pending) SetRegion(gpu, w.Region, w.Pixels);
         texture.Uploaded();
@@ -76,6 +80,22 @@ internal sealed class GpuTextures : IDisposable
         }
         foreach (var w in texture.Pending) SetRegion(gpu, w.Region, w.Pixels);
         texture.Uploaded();
+    }
+
+    /// <summary>A taller GPU texture with the old one's rows at its top (read back, as MonoGame offers no copy between textures).</summary>
+    private void Grow(Handle h, EngineTexture texture)
+    {
+        var old = h.Gpu;
+        var taller = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
+        int bytes = old.Width * old.Height * 4;
+        var rows = new byte[bytes];
+        old.GetData(rows);
+        taller.SetData(0, new XnaRectangle(0, 0, old.Width, old.Height), rows, 0, bytes);
+        UploadedBytes += bytes;
+        _owned.Remove(old);
+        old.Dispose();
+        _owned.Add(taller);
+        h.Gpu = taller;
     }
 
     private void SetRegion(Texture2D gpu, Engine.Rendering.RectInt r, byte[] pixels)

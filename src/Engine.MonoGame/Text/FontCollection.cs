@@ -3,9 +3,10 @@ using System.Buffers.Binary;
 namespace Engine.MonoGame.Text;
 
 /// <summary>
-/// TrueType/OpenType collections (.ttc, .otc) hold several faces that share tables. The glyph
-/// rasteriser only reads a font that starts at byte 0, so one face is copied out into a
-/// standalone font: its table directory with offsets rewritten, then each table it names.
+/// TrueType/OpenType collections (.ttc, .otc) hold several faces that share tables; a plain font
+/// is a collection of one. The rasteriser reads a face where it starts inside the file and trusts
+/// every offset it finds, so a face is checked first: its table directory and every table it
+/// names must lie inside the file.
 /// </summary>
 public static class FontCollection
 {
@@ -19,60 +20,44 @@ public static class FontCollection
         IsCollection(data) ? (int)BinaryPrimitives.ReadUInt32BigEndian(data[8..]) : 1;
 
     /// <summary>
-    /// The standalone font of face <paramref name="index"/>; a plain font is returned as it is
-    /// for index 0. Throws <see cref="InvalidDataException"/> on a damaged file.
+    /// Where face <paramref name="index"/> starts (0 for a plain font's face 0), once its tables
+    /// are known to lie inside the file. Throws <see cref="InvalidDataException"/> on a damaged file.
     /// </summary>
-    public static byte[] ExtractFace(byte[] data, int index)
+    public static int FaceStart(ReadOnlySpan<byte> data, int index)
     {
+        int start;
         if (!IsCollection(data))
         {
             if (index != 0) throw new InvalidDataException($"a single font has no face {index}");
-            return data;
+            start = 0;
         }
-        int faces = FaceCount(data);
-        if (index < 0 || index >= faces) throw new InvalidDataException($"the collection has {faces} faces, not face {index}");
-
-        int start = Checked(ReadU32(data, 12 + 4 * index), data.Length);
+        else
+        {
+            int faces = FaceCount(data);
+            if (index < 0 || index >= faces) throw new InvalidDataException($"the collection has {faces} faces, not face {index}");
+            start = Checked(ReadU32(data, 12 + 4 * index), data.Length);
+        }
         int tables = ReadU16(data, start + 4);
-        int dirLength = 12 + 16 * tables;
-        Checked(start + (long)dirLength, data.Length);
-
-        long total = dirLength;
+        if (tables == 0) throw new InvalidDataException("the face names no tables");
+        Checked(start + 12L + 16L * tables, data.Length);
         for (int t = 0; t < tables; t++)
         {
             int rec = start + 12 + 16 * t;
-            long offset = ReadU32(data, rec + 8), length = ReadU32(data, rec + 12);
-            Checked(offset + length, data.Length);
-            total += Align4(length);
+            Checked((long)ReadU32(data, rec + 8) + ReadU32(data, rec + 12), data.Length);
         }
-        if (total > int.MaxValue) throw new InvalidDataException("face too large");
-
-        var face = new byte[total];
-        Array.Copy(data, start, face, 0, dirLength);
-        int write = dirLength;
-        for (int t = 0; t < tables; t++)
-        {
-            int rec = 12 + 16 * t;
-            int offset = (int)ReadU32(data, start + rec + 8), length = (int)ReadU32(data, start + rec + 12);
-            Array.Copy(data, offset, face, write, length);
-            BinaryPrimitives.WriteUInt32BigEndian(face.AsSpan(rec + 8), (uint)write);
-            write += (int)Align4(length);
-        }
-        return face;
+        return start;
     }
 
-    private static long Align4(long n) => (n + 3) & ~3L;
-
-    private static uint ReadU32(byte[] d, int at)
+    private static uint ReadU32(ReadOnlySpan<byte> d, int at)
     {
         Checked(at + 4L, d.Length);
-        return BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(at));
+        return BinaryPrimitives.ReadUInt32BigEndian(d[at..]);
     }
 
-    private static int ReadU16(byte[] d, int at)
+    private static int ReadU16(ReadOnlySpan<byte> d, int at)
     {
         Checked(at + 2L, d.Length);
-        return BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at));
+        return BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
     }
 
     private static int Checked(long end, int length)

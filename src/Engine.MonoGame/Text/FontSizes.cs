@@ -12,6 +12,9 @@ internal static class FontSizes
     private const float Exact = 24f, Step = 1.06f;
     private static readonly float LogStep = MathF.Log(Step);
 
+    /// <summary>The whole size text is measured at (metrics are scaled from it): widths grow with the size there.</summary>
+    public static float Measured(float size) => MathF.Max(1f, MathF.Round(size));
+
     public static float Raster(float pixels)
     {
         if (pixels <= Exact) return MathF.Max(1f, MathF.Round(pixels));

@@ -36,7 +36,7 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     private (DynamicSpriteFont Font, float Scale) Font(float size)
     {
-        float whole = MathF.Max(1f, MathF.Round(size));
+        float whole = FontSizes.Measured(size);
         return (_fonts.GetFont(whole), size / whole);
     }
 }

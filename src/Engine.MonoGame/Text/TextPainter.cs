@@ -32,13 +32,10 @@ internal sealed class TextPainter
     public int Emit(GlyphSink sink, in TextDraw t, float toTarget)
     {
         if (_fonts == null || string.IsNullOrEmpty(t.Text) || t.Size <= 0 || t.Scale <= 0) return 0;
-        float pixels = t.Size * t.Scale * toTarget;
-        if (pixels < 1f) return 0;
-        // Sizes in motion, or left with a fraction by one (a popped number at rest), take the ladder.
-        bool animated = t.SizeInMotion || t.Size != MathF.Round(t.Size);
-        float fontPixels = animated ? FontSizes.Raster(pixels) : MathF.Round(pixels);
+        if (t.Size * t.Scale * toTarget < 1f) return 0;
+        var style = StyleOf(t.Size, t.Scale, t.SizeInMotion, t.OutlineWidth, toTarget);
+        float fontPixels = style.FontPixels, residual = style.Residual;
         var font = _fonts.GetFont(fontPixels);
-        float residual = pixels / fontPixels;
 
         var at = new XnaVector2(t.Origin.X * toTarget, t.Origin.Y * toTarget);
         var origin = new XnaVector2((t.Origin.X - t.Position.X) * fontPixels / t.Size,
@@ -49,8 +46,7 @@ internal sealed class TextPainter
 
         if (t.OutlineWidth > 0 && t.OutlineColor.A > 0)
         {
-            // The stroke is measured in glyph pixels, which the residual scale then stretches.
-            int stroke = Math.Max(1, (int)MathF.Round(t.OutlineWidth * t.Scale * toTarget / residual));
+            int stroke = style.Stroke;
             // A stroked glyph is laid out from its padded corner: move it back by the stroke so the rim is even.
             var strokedOrigin = origin + new XnaVector2(stroke, stroke);
             font.DrawText(sink, t.Text, at, new XnaColor(t.OutlineColor.PackPremultiplied()), rotation, strokedOrigin, scale,
@@ -59,6 +55,28 @@ internal sealed class TextPainter
         font.DrawText(sink, t.Text, at, new XnaColor(t.Color.PackPremultiplied()), rotation, origin, scale);
         sink.EndRun();
         return (sink.IndexCount - before) / 6;
+    }
+
+    /// <summary>
+    /// How a run is rasterised: the font size its glyphs are made at, the scale that makes up the
+    /// rest, and its outline's stroke in glyph pixels (0 without an outline). Glyphs are kept per
+    /// font size and stroke, so these are what a warm-up must meet.
+    /// </summary>
+    internal readonly record struct RasterStyle(float FontPixels, float Residual, int Stroke);
+
+    /// <param name="size">Font size in canvas pixels.</param>
+    /// <param name="scale">The run's own scale.</param>
+    /// <param name="toTarget">Canvas units to target pixels.</param>
+    internal static RasterStyle StyleOf(float size, float scale, bool inMotion, float outlineWidth, float toTarget)
+    {
+        float pixels = size * scale * toTarget;
+        // Sizes in motion, or left with a fraction by one (a popped number at rest), take the ladder.
+        bool animated = inMotion || size != MathF.Round(size);
+        float fontPixels = animated ? FontSizes.Raster(pixels) : MathF.Max(1f, MathF.Round(pixels));
+        float residual = pixels / fontPixels;
+        // The stroke is measured in glyph pixels, which the residual scale then stretches.
+        int stroke = outlineWidth > 0 ? Math.Max(1, (int)MathF.Round(outlineWidth * scale * toTarget / residual)) : 0;
+        return new RasterStyle(fontPixels, residual, stroke);
     }
 
     /// <summary>Draws a plain line in target pixels (overlays).</summary>

@@ -3,10 +3,12 @@ using Engine.Rendering;
 namespace Engine.Art;
 
 /// <summary>
-/// Packs many pictures into few square pages (4096 by default, the least every HiDef device takes) with transparent padding
-/// between them, and hands back a <see cref="Sprite"/> for each. Pages are real
-/// <see cref="Texture"/>s; each picture is written into its page's rectangle, which is all the
-/// backend uploads again.
+/// Packs many pictures into few pages (4096 wide by default, the least every HiDef device takes)
+/// with transparent padding between them, and hands back a <see cref="Sprite"/> for each. Pages
+/// are real <see cref="Texture"/>s; each picture is written into its page's rectangle, which is
+/// all the backend uploads again. A page is packed as a square but is only as tall as the rows
+/// its pictures reach (in steps of <see cref="RowStep"/>): the backend holds a page's whole size
+/// however little of it is used.
 /// </summary>
 public sealed class TextureAtlas
 {
@@ -14,6 +16,8 @@ public sealed class TextureAtlas
     public const int DefaultPadding = 2;
     /// <summary>The size of the pages after the first (unless a picture needs a full one).</summary>
     public const int OverflowPageSize = 2048;
+    /// <summary>Pages grow by whole steps of this many rows.</summary>
+    public const int RowStep = 64;
 
     private readonly List<(Texture Texture, SkylinePacker Packer, HashSet<string> Families)> _pages = new();
     private readonly List<Texture> _textures = new();
@@ -113,7 +117,8 @@ public sealed class TextureAtlas
         // battle's enemies, a popup's pictures) and start smaller, since a page's whole size sits
         // in memory however little it holds.
         int size = _pages.Count == 0 || w > OverflowPageSize || h > OverflowPageSize ? PageSize : Math.Min(PageSize, OverflowPageSize);
-        var page = new Texture($"{_name}#{_pages.Count}", new PixelImage(size, size));
+        // The image has room for the square; its untouched rows cost nothing until written.
+        var page = new Texture($"{_name}#{_pages.Count}", new PixelImage(size, size), Math.Min(size, RowStep));
         var fresh = new SkylinePacker(size, size);
         var held = new HashSet<string>(StringComparer.Ordinal);
         _pages.Add((page, fresh, held));
@@ -125,11 +130,23 @@ public sealed class TextureAtlas
     private Sprite Place(Texture page, RectInt spot, string name, Picture picture, HashSet<string> families, string? family)
     {
         if (family != null) families.Add(family);
+        GrowFor(page, spot.Y + spot.Height);
         var img = picture.Image;
         int x = spot.X + Padding, y = spot.Y + Padding;
         page.Write(new RectInt(x, y, img.Width, img.Height), img.Pixels);
         // A nine-slice stretches its parts over a rectangle; the rest draw through their visible box.
         RectInt? visible = picture.Border == System.Numerics.Vector4.Zero ? VisibleBounds.Of(img) : null;
         return new Sprite(name, page, new RectInt(x, y, img.Width, img.Height), picture.Pivot, picture.PixelsPerUnit, picture.Border, visible);
+    }
+
+    /// <summary>
+    /// Makes the page reach <paramref name="bottom"/>. While its pixels are here that is free; once the
+    /// backend has them it copies the page to grow it, so it then grows by a quarter at least.
+    /// </summary>
+    private static void GrowFor(Texture page, int bottom)
+    {
+        if (bottom <= page.Height) return;
+        int rows = page.HasPixels ? bottom : Math.Max(bottom, page.Height + page.Height / 4);
+        page.GrowTo(Math.Min(page.MaxHeight, (rows + RowStep - 1) / RowStep * RowStep));
     }
 }

@@ -138,6 +138,9 @@ public sealed class RenderSystem
     /// </summary>
     private void SortRenderers()
     {
+        // Every renderer may be out of place at once: room for all, taken as the list grows (set-up,
+        // pools), not in the frame that first moves more of them than any before.
+        if (_displaced.Capacity < _renderers.Count) _displaced.Capacity = _renderers.Capacity;
         var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
         _displaced.Clear();
         int kept = 0;

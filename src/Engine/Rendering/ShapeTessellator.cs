@@ -11,10 +11,14 @@ namespace Engine.Rendering;
 public sealed class ShapeTessellator
 {
     private const float MaxMiter = 4f;
-    private Vector2[] _points = new Vector2[64];
-    private Vector2[] _offsets = new Vector2[64];
-    private int[] _ring = new int[64];
-    private Vector2[] _line = new Vector2[16];
+    private const int MostRoundSegments = 256;
+    // Room for the largest round shape made here (a rounded rectangle whose corners each take the
+    // most segments a round edge gets): a shape bigger than any before does not grow them mid-battle.
+    private const int MostPoints = 4 * (MostRoundSegments + 1);
+    private Vector2[] _points = new Vector2[MostPoints];
+    private Vector2[] _offsets = new Vector2[MostPoints];
+    private int[] _ring = new int[MostPoints];
+    private Vector2[] _line = new Vector2[MostPoints];
 
     /// <summary>Segments for a round edge of this radius, keeping the chord error under a quarter pixel.</summary>
     public static int SegmentsFor(float radius, float sweepDegrees = 360f)
@@ -22,7 +26,7 @@ public sealed class ShapeTessellator
         if (radius <= 0.5f) return Math.Max(3, (int)(8 * sweepDegrees / 360f));
         float step = MathF.Acos(MathF.Max(-1f, 1f - 0.25f / radius)) * 2f;
         int n = (int)MathF.Ceiling(sweepDegrees * MathF.PI / 180f / step);
-        return Math.Clamp(n, 8 * (int)MathF.Ceiling(sweepDegrees / 360f), 256);
+        return Math.Clamp(n, 8 * (int)MathF.Ceiling(sweepDegrees / 360f), MostRoundSegments);
     }
 
     public void FillCircle(DrawList list, Vector2 centre, float radius, uint color, int segments = 0)

@@ -4,7 +4,9 @@ namespace Engine.Rendering;
 /// A picture the backend can draw from. The engine owns the pixels until the backend has
 /// uploaded them; a backend that keeps its own copy (the GPU) may then release them, and later
 /// writes wait, rectangle by rectangle, for the next upload instead of filling a page-sized buffer.
-/// <see cref="Version"/> changes with every write.
+/// A texture may be shorter than its image and grow down to it (<see cref="GrowTo"/>): an atlas
+/// page is only as tall as what it holds, since a backend keeps the whole texture however little
+/// of it is used. <see cref="Version"/> changes with every write and every growth.
 /// </summary>
 public sealed class Texture
 {
@@ -19,17 +21,38 @@ public sealed class Texture
     public int Id { get; } = Interlocked.Increment(ref _nextId);
     public string Name { get; }
     public int Width { get; }
-    public int Height { get; }
+    /// <summary>Rows in use now; what is drawn from and uploaded. At most <see cref="MaxHeight"/>.</summary>
+    public int Height { get; private set; }
+    /// <summary>The rows it may grow to (its image's).</summary>
+    public int MaxHeight { get; }
     public int Version { get; private set; }
     /// <summary>Backend's own object for this texture (a GPU texture), set by the backend.</summary>
     public object? BackendHandle { get; set; }
 
-    public Texture(string name, PixelImage image)
+    public Texture(string name, PixelImage image) : this(name, image, image.Height) { }
+
+    /// <param name="height">Rows in use for now; the image has room to grow to its own height.</param>
+    public Texture(string name, PixelImage image, int height)
     {
+        if (height <= 0 || height > image.Height) throw new ArgumentOutOfRangeException(nameof(height), $"{height} rows in an image of {image.Height}");
         Name = name;
         _image = image;
         Width = image.Width;
-        Height = image.Height;
+        Height = height;
+        MaxHeight = image.Height;
+    }
+
+    /// <summary>
+    /// Takes more rows into use (new rows are transparent); sprites' texture coordinates follow,
+    /// since they are worked out from the size when drawn. A backend holding a copy makes its
+    /// copy taller, keeping what it has.
+    /// </summary>
+    public void GrowTo(int height)
+    {
+        if (height > MaxHeight) throw new ArgumentOutOfRangeException(nameof(height), $"texture '{Name}' grows to {MaxHeight} rows at most, not {height}");
+        if (height <= Height) return;
+        Height = height;
+        Version++;
     }
 
     /// <summary>Whether the pixels are still held here (false once a backend released them).</summary>

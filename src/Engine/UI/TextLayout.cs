@@ -12,7 +12,9 @@ public readonly record struct TextLine(string Text, float Width);
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextLine> _lines = new();
+    // Made with room for a few lines: a text first shown in the middle of a battle (a pooled
+    // message's first use) then lays out without allocating.
+    private readonly List<TextLine> _lines = new(4);
 
     public IReadOnlyList<TextLine> Lines => _lines;
     public float LineHeight { get; private set; }

@@ -81,6 +81,25 @@ public sealed class UISystem : IOverlayRenderer
         }
     }
 
+    // Text takes one scale: an uneven one is drawn at the mean of its two.
+    private static float TextScaleOf(Vector3 s) => MathF.Abs(s.X) == MathF.Abs(s.Y) ? MathF.Abs(s.X) : MathF.Sqrt(MathF.Abs(s.X * s.Y));
+
+    /// <summary>
+    /// The scale text on <paramref name="t"/> is drawn with as the interface stands: the scales of
+    /// the placed elements from the outermost canvas down to <paramref name="t"/> itself (that
+    /// canvas's own left out, as in drawing).
+    /// </summary>
+    public static float DrawScaleOf(Transform t)
+    {
+        float scale = 1f, belowCanvas = 1f;
+        for (var at = t; at != null; at = at.Parent)
+        {
+            if (at.GameObject.GetComponent<Canvas>() != null) belowCanvas = scale;
+            if (at.GameObject.GetComponent<RectTransform>() != null) scale *= TextScaleOf(at.LocalScale);
+        }
+        return belowCanvas;
+    }
+
     private static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.enableSerial < b.enableSerial;
 
     private static bool IsNested(Canvas c)
@@ -111,8 +130,7 @@ public sealed class UISystem : IOverlayRenderer
             {
                 var t = go.Transform;
                 state.Rotation += t.LocalRotation;
-                var s = t.LocalScale;
-                state.Scale *= MathF.Abs(s.X) == MathF.Abs(s.Y) ? MathF.Abs(s.X) : MathF.Sqrt(MathF.Abs(s.X * s.Y));
+                state.Scale *= TextScaleOf(t.LocalScale);
             }
         }
         var comps = go.Components;

@@ -12,7 +12,7 @@ namespace Vanguard.Battle;
 
 /// <summary>
 /// The slow part of a battle's start, a few pieces a frame while the doors close, so the frame the
-/// battle starts in finds it done: the caches (the squad's pictures and effects, the area's enemy
+/// battle starts in finds it done: the caches (the glyphs of its texts, the squad's pictures and effects, the area's enemy
 /// and boss pictures, the middle bosses' tables, the floating and HUD numbers' texts, the sound
 /// voices, the tables' fingerprints), then the battle manager's own pieces (the skill and enemy
 /// pools, made out of play in the order the start would make them). The caches make no object,
@@ -29,6 +29,8 @@ public static class BattlePreparation
     public static IEnumerable<Action> Steps(Scene scene, MonsterData? data, int area, IEnumerable<Action>? objects = null)
     {
         var sprites = SpriteRegistry.Of(scene);
+        // Asked for first: the window makes them a slice per frame while the doors close.
+        yield return () => BattleGlyphs.Request(scene);
         // The squad's shots, hits, bursts and bars, drawn together rather than one by one as the heroes are made.
         yield return () => { VisualsArt.Register(sprites); sprites.Bake(); };
         foreach (var slot in DataCenter.Instance(scene).GetEquipSlots())
@@ -47,6 +49,12 @@ public static class BattlePreparation
                 sprites.Bake();
             };
         }
+        // The area's field (each is drawn when first shown).
+        yield return () =>
+        {
+            Field.BattleBackgrounds.Register(sprites);
+            sprites.GetSprite(Field.BattleBackgrounds.PathOf(Math.Clamp(area, 0, Field.BattleBackgrounds.AreaCount - 1)));
+        };
         yield return () => MiddleCharacterSequenceDataManager.instance(scene);
         yield return () => MiddleBossSequenceDataManager.instance(scene);
         yield return () => MiddleBossSkillDataManager.instance(scene);

@@ -28,6 +28,8 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
     public delegate void DotCallBack(string path, BulletData.DotType dotType, float dotTime, long dotDamage);
 
     public const float ShakeSeconds = 0.2f;
+    /// <summary>Font sizes of the damage floating over an enemy: a plain hit, and a critical one (which pops).</summary>
+    public const int HitTextSize = 55, CritTextSize = 60;
     public const float CritFactor = 1.5f;
 
     public StunCallBack? _stunCallBack;
@@ -226,8 +228,8 @@ public sealed class EnemyHp : Component, Vanguard.Squad.IEnemyDamageable
         if (log != null)
         {
             var text = DamageTexts.Of(Scene).Text(d);
-            if (_isCrit) log.LogYellow(text, Transform, 60, true);
-            else log.Log(text, Transform, 55, false);
+            if (_isCrit) log.LogYellow(text, Transform, CritTextSize, true);
+            else log.Log(text, Transform, HitTextSize, false);
         }
         Hurt?.Invoke();
         if (_currentHp < 1) Death(false);

@@ -101,6 +101,41 @@ public class TextureAtlasTests
     }
 
     [Fact]
+    public void Pages_are_as_tall_as_the_rows_their_pictures_reach_and_hold_each_picture_exactly()
+    {
+        var atlas = new TextureAtlas(pageSize: 1024, padding: 2) { FamilyOf = n => n.StartsWith("crowd/") ? "crowd" : null };
+        var random = new Random(7);
+        var pictures = new List<(string, Picture)>();
+        for (int i = 0; i < 260; i++)
+        {
+            var img = new PixelImage(8 + random.Next(120), 8 + random.Next(120));
+            random.NextBytes(img.Pixels);
+            pictures.Add(($"{(i % 3 == 0 ? "crowd" : "ui")}/{i % 17}/{i}", new Picture(img, new Vector2(0.5f, 0.5f), 100f)));
+        }
+        var sprites = atlas.AddRange(pictures);
+
+        Assert.True(atlas.PageCount >= 2, "the fixture should fill more than one page");
+        foreach (var page in atlas.Pages)
+        {
+            var on = sprites.Where(s => s.Texture == page).ToList();
+            int reach = on.Max(s => s.Region.Y + s.Region.Height + 2);
+            Assert.Equal(1024, page.Width);
+            Assert.InRange(page.Height, reach, Math.Min(1024, reach + TextureAtlas.RowStep - 1));
+            Assert.True(page.Height % TextureAtlas.RowStep == 0 || page.Height == page.MaxHeight, $"{page.Name} is {page.Height} rows");
+        }
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var (s, img) = (sprites[i], pictures[i].Item2.Image);
+            var page = s.Texture.Image;
+            for (int row = 0; row < img.Height; row++)
+                Assert.True(img.Pixels.AsSpan(row * img.Width * 4, img.Width * 4)
+                    .SequenceEqual(page.Pixels.AsSpan(((s.Region.Y + row) * page.Width + s.Region.X) * 4, img.Width * 4)), $"{s.Name} row {row}");
+            // Texture coordinates follow the page's height as it is now.
+            Assert.Equal(s.Region.Y / (float)s.Texture.Height, s.UvMin.Y);
+        }
+    }
+
+    [Fact]
     public void Oversized_picture_is_refused()
     {
         var atlas = new TextureAtlas(pageSize: 256);
@@ -142,6 +177,41 @@ public class TexturePixelReleaseTests
 
         page.Uploaded();
         Assert.Empty(page.Pending);
+    }
+
+    [Fact]
+    public void A_page_on_the_backend_grows_by_a_quarter_at_least_and_keeps_the_later_picture_as_a_pending_write()
+    {
+        var atlas = new TextureAtlas(pageSize: 1024);
+        var first = atlas.Add("a", Filled(1000, 200, Color.Red));
+        var page = first.Texture;
+        Assert.Equal(256, page.Height);
+        page.Uploaded();
+        page.ReleasePixels();
+
+        int version = page.Version;
+        var second = atlas.Add("b", Filled(1000, 20, Color.Blue));   // reaches row 228: still inside
+        Assert.Equal(256, page.Height);
+        var third = atlas.Add("c", Filled(1000, 40, Color.Green));   // reaches row 272: grows to 320 (a quarter more, whole steps)
+        Assert.Same(page, third.Texture);
+        Assert.Equal(320, page.Height);
+        Assert.NotEqual(version, page.Version);
+        Assert.Equal(new[] { second.Region, third.Region }, page.Pending.Select(p => p.Region));
+        Assert.Equal(third.Region.Y / 320f, third.UvMin.Y);
+    }
+
+    [Fact]
+    public void A_texture_grows_only_within_its_image_and_writes_stay_inside_its_rows()
+    {
+        var texture = new Texture("t", new PixelImage(64, 256), 64);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.Write(new RectInt(0, 60, 4, 8), new byte[4 * 8 * 4]));
+        texture.GrowTo(128);
+        texture.Write(new RectInt(0, 60, 4, 8), Enumerable.Repeat((byte)9, 4 * 8 * 4).ToArray());
+        Assert.Equal(9, texture.Image.Pixels[(67 * 64 + 3) * 4]);
+        texture.GrowTo(100);                                           // never shrinks
+        Assert.Equal(128, texture.Height);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GrowTo(257));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture("u", new PixelImage(4, 4), 5));
     }
 
     [Fact]

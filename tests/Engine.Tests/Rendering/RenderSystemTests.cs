@@ -247,6 +247,37 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void A_frame_that_puts_more_renderers_out_of_place_than_any_before_allocates_nothing()
+    {
+        var sprite = MakeSprite("s");
+        // Rounds on scenes of their own: what is measured is each scene's first such frame.
+        var scenes = new List<(RenderSystem System, DrawList List, List<SpriteRenderer> Renderers)>();
+        for (int s = 0; s < 3; s++)
+        {
+            var scene = new Scene();
+            var renderers = new List<SpriteRenderer>();
+            for (int i = 0; i < 200; i++) renderers.Add(scene.CreateObject("s" + i).AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.OrderInLayer = i; }));
+            var list = new DrawList();
+            RenderSystem.Of(scene).BuildFrame(list);
+            // A few out of place: the order's own buffer finds a small size.
+            renderers[5].OrderInLayer = -1;
+            RenderSystem.Of(scene).BuildFrame(list);
+            scenes.Add((RenderSystem.Of(scene), list, renderers));
+        }
+        int next = 0;
+        long least = Engine.Tests.Core.QuietestAllocation.Of(() =>
+        {
+            var (system, list, renderers) = scenes[next++];
+            for (int i = 0; i < renderers.Count; i++) renderers[i].OrderInLayer = -i;
+            system.BuildFrame(list);
+        });
+        Assert.Equal(0, least);
+        var order = new List<Renderer>();
+        scenes[0].System.GetDrawOrder(order);
+        Assert.Equal(scenes[0].Renderers.AsEnumerable().Reverse(), order.Cast<SpriteRenderer>());
+    }
+
+    [Fact]
     public void A_scene_that_is_never_drawn_keeps_its_renderer_list_bounded_and_ordered()
     {
         var scene = new Scene();

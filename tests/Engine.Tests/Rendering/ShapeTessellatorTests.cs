@@ -99,6 +99,30 @@ public class ShapeTessellatorTests
     }
 
     [Fact]
+    public void A_shape_larger_than_any_made_before_allocates_nothing()
+    {
+        static void Big(ShapeTessellator t, DrawList list)
+        {
+            int n = t.RoundedRectPoints(0, 0, 1600, 900, 400, Matrix3x2.Identity);
+            t.StrokePolyline(list, t.Scratch(n).AsSpan(0, n), 6, White, closed: true);
+            t.FillRoundedRect(list, 0, 0, 1600, 900, 400, White);
+            t.StrokeRing(list, new Vector2(800, 450), 2000, 8, White);
+        }
+        // The draw list has had such shapes before; the tessellators have only made small ones.
+        var list = new DrawList();
+        Big(new ShapeTessellator(), list);
+        var tessellators = Enumerable.Range(0, 3).Select(_ => new ShapeTessellator()).ToList();
+        foreach (var t in tessellators) t.FillCircle(list, Vector2.Zero, 4, White);
+        int next = 0;
+        long least = Engine.Tests.Core.QuietestAllocation.Of(() =>
+        {
+            list.Clear();
+            Big(tessellators[next++], list);
+        });
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void Ring_band_stays_between_its_radii()
     {
         var list = new DrawList();

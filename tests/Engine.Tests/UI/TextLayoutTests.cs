@@ -23,6 +23,18 @@ public class TextLayoutTests
         Assert.All(layout.Lines, l => Assert.True(l.Width <= width + 0.01f || l.Text.Length == 1));
     }
 
+    [Fact]
+    public void A_layout_built_for_the_first_time_allocates_nothing()
+    {
+        // A pooled message shown for the first time in the middle of a battle lays its text out anew.
+        var layouts = Enumerable.Range(0, 3).Select(_ => new TextLayout()).ToList();
+        var measurer = new ApproximateTextMeasurer();
+        int next = 0;
+        long least = Engine.Tests.Core.QuietestAllocation.Of(() => layouts[next++].Build("12345", 55f, null, measurer));
+        Assert.Equal(0, least);
+        Assert.Equal("12345", Assert.Single(layouts[0].Lines).Text);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 72.5f, 37.5f)]   // (200 - 55) / 2, (100 - 25) / 2

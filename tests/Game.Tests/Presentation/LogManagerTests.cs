@@ -1,5 +1,7 @@
 using Engine;
+using Engine.Tests.Core;
 using Engine.UI;
+using Vanguard.Core;
 using Vanguard.Presentation.Messages;
 using Vanguard.Presentation.Tweens;
 
@@ -27,6 +29,48 @@ public class LogManagerTests
         var button = scene.CreateObject("Button", canvas.Transform);
         button.AddComponent<RectTransform>().AnchoredPosition = new System.Numerics.Vector2(200, -100);
         return (scene, lm, button.Transform);
+    }
+
+    private sealed class Battle : IBattleState
+    {
+        public bool Started;
+        public bool GetIsGameStart() => Started;
+        public bool GetIsGameEnd() => false;
+    }
+
+    [Fact]
+    public void The_first_full_volley_of_a_battle_moves_under_the_battle_layer_without_allocating()
+    {
+        const int pool = 20;
+        // Rounds on scenes of their own: what is measured is each scene's first battle volley.
+        var scenes = new List<(LogManager Lm, Transform At, Transform Layer)>();
+        for (int i = 0; i < 3; i++)
+        {
+            var scene = new Scene();
+            var battle = new Battle();
+            scene.SetService<IBattleState>(battle);
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var layer = scene.CreateObject("BattleMessages", canvas.Transform).Transform;
+            var lm = canvas.AddComponent<LogManager>(l => { l._textTemplate = MessageTemplate(); l._templateCount = pool; l._battleParent = layer; });
+            var at = scene.CreateObject("Hero", canvas.Transform).Transform;
+            scene.Step();
+            // A volley outside the battle first, so only the move under the battle's layer is new.
+            for (int k = 0; k < pool; k++) lm.LogRed("7", at, 55, false);
+            scene.Step();
+            lm.GameOver();
+            scene.Step();
+            battle.Started = true;
+            scenes.Add((lm, at, layer));
+        }
+        int next = 0;
+        long bytes = QuietestAllocation.Of(() =>
+        {
+            var (lm, at, _) = scenes[next++];
+            for (int k = 0; k < pool; k++) lm.LogRed("7", at, 55, false);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(pool, scenes[0].Layer.ChildCount);
     }
 
     [Fact]

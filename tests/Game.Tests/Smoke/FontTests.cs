@@ -8,11 +8,41 @@ namespace Game.Tests.Smoke;
 
 public sealed class FontCollectionTests
 {
-    private static byte[] SystemFont()
+    private static FontFace SystemFace()
     {
-        var chain = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(Array.Empty<string>()), new Log());
+        using var chain = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(Array.Empty<string>()), new Log());
         Assert.False(chain.IsEmpty, "no font on this machine (scripts/setup.sh installs fonts-noto-cjk)");
-        return chain.FaceData[0];
+        return chain.Faces[0];
+    }
+
+    /// <summary>
+    /// A face copied out of its file into a font of its own (table directory with rewritten
+    /// offsets, then each table): what FontStashSharp's own loader needs, since it reads from byte 0.
+    /// </summary>
+    private static byte[] CopyOut(byte[] data, int index)
+    {
+        int start = FontCollection.FaceStart(data, index);
+        if (start == 0) return data;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(start + 4));
+        int dir = 12 + 16 * tables;
+        var records = Enumerable.Range(0, tables).Select(t => start + 12 + 16 * t).ToList();
+        var face = new byte[dir + records.Sum(r => (BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(r + 12)) + 3) & ~3)];
+        Array.Copy(data, start, face, 0, dir);
+        int write = dir;
+        for (int t = 0; t < tables; t++)
+        {
+            int offset = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(records[t] + 8)), length = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(records[t] + 12));
+            Array.Copy(data, offset, face, write, length);
+            BinaryPrimitives.WriteInt32BigEndian(face.AsSpan(12 + 16 * t + 8), write);
+            write += (length + 3) & ~3;
+        }
+        return face;
+    }
+
+    private static byte[] PlainSystemFont()
+    {
+        var face = SystemFace();
+        return CopyOut(File.ReadAllBytes(face.Path), face.Index);
     }
 
     /// <summary>A collection of <paramref name="faces"/> faces that all share the one font's tables, as real collections share glyphs.</summary>
@@ -42,32 +72,64 @@ public sealed class FontCollectionTests
     }
 
     [Fact]
-    public void A_face_copied_out_of_a_collection_is_a_font_the_rasteriser_reads()
+    public void A_face_read_in_place_draws_exactly_what_the_copied_out_face_draws()
     {
-        var font = SystemFont();
-        var ttc = MakeCollection(font, 3);
-        Assert.True(FontCollection.IsCollection(ttc));
-        Assert.Equal(3, FontCollection.FaceCount(ttc));
-        // Loading the collection itself is what the rasteriser cannot do.
-        var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
-        Assert.ThrowsAny<Exception>(() => loader.Load(ttc));
-
-        var face = FontCollection.ExtractFace(ttc, 2);
-        Assert.False(FontCollection.IsCollection(face));
-        var source = loader.Load(face);
-        Assert.True(source.GetGlyphId('A') is int id && id != 0);
-        var original = loader.Load(font);
-        source.GetGlyphMetrics(source.GetGlyphId('A')!.Value, 40, out int advance, out _, out _, out _, out _);
-        original.GetGlyphMetrics(original.GetGlyphId('A')!.Value, 40, out int expected, out _, out _, out _, out _);
-        Assert.Equal(expected, advance);
+        var face = SystemFace();
+        using var mapped = new MappedFontSource(face);
+        var copied = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 })
+            .Load(CopyOut(File.ReadAllBytes(face.Path), face.Index));
+        foreach (float size in new[] { 13f, 24f, 40.4f, 72f })
+        {
+            mapped.GetMetricsForSize(size, out int a, out int d, out int l);
+            copied.GetMetricsForSize(size, out int ea, out int ed, out int el);
+            Assert.Equal((ea, ed, el), (a, d, l));
+            foreach (var text in new[] { "AVWaToly.,0123456789", "안녕하세요 용사여", "こんにちはカタカナ", "你好勇士" })
+            {
+                int previous = 0;
+                foreach (var ch in text)
+                {
+                    int? id = mapped.GetGlyphId(ch);
+                    Assert.Equal(copied.GetGlyphId(ch), id);
+                    if (id is not int glyph) continue;
+                    mapped.GetGlyphMetrics(glyph, size, out int adv, out int x0, out int y0, out int x1, out int y1);
+                    copied.GetGlyphMetrics(glyph, size, out int eadv, out int ex0, out int ey0, out int ex1, out int ey1);
+                    Assert.Equal((eadv, ex0, ey0, ex1, ey1), (adv, x0, y0, x1, y1));
+                    if (previous != 0) Assert.Equal(copied.GetGlyphKernAdvance(previous, glyph, size), mapped.GetGlyphKernAdvance(previous, glyph, size));
+                    previous = glyph;
+                    int w = x1 - x0, h = y1 - y0;
+                    if (w <= 0 || h <= 0) continue;
+                    var bitmap = new byte[w * h + 7];
+                    var expected = new byte[w * h + 7];
+                    mapped.RasterizeGlyphBitmap(glyph, size, bitmap, 7, w, h, w);
+                    copied.RasterizeGlyphBitmap(glyph, size, expected, 7, w, h, w);
+                    Assert.True(expected.AsSpan().SequenceEqual(bitmap), $"'{ch}' at {size} px differs");
+                    Assert.Contains(bitmap, b => b > 128);
+                }
+            }
+        }
     }
 
     [Fact]
-    public void A_plain_font_is_its_own_face_zero()
+    public void A_face_of_a_collection_is_read_where_it_starts()
     {
-        var font = SystemFont();
-        Assert.Same(font, FontCollection.ExtractFace(font, 0));
-        Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(font, 1));
+        var font = PlainSystemFont();
+        var ttc = MakeCollection(font, 3);
+        Assert.True(FontCollection.IsCollection(ttc));
+        Assert.Equal(3, FontCollection.FaceCount(ttc));
+        Assert.Equal(0, FontCollection.FaceStart(font, 0));
+        Assert.Throws<InvalidDataException>(() => FontCollection.FaceStart(font, 1));
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, ttc);
+            using var face = new MappedFontSource(new FontFace(file, 2));
+            var original = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(font);
+            face.GetGlyphMetrics(face.GetGlyphId('A')!.Value, 40, out int advance, out _, out _, out _, out _);
+            original.GetGlyphMetrics(original.GetGlyphId('A')!.Value, 40, out int expected, out _, out _, out _, out _);
+            Assert.Equal(expected, advance);
+            Assert.True(advance > 10);
+        }
+        finally { File.Delete(file); }
     }
 
     [Theory]
@@ -75,11 +137,19 @@ public sealed class FontCollectionTests
     [InlineData(2, 5000)]    // cut inside the tables
     [InlineData(3, 0)]       // a face the collection does not have
     [InlineData(-1, 0)]
+    [InlineData(0, 8)]       // shorter than any font
     public void A_damaged_collection_is_refused_with_invalid_data(int face, int keepBytes)
     {
-        var ttc = MakeCollection(SystemFont(), 3);
+        var ttc = MakeCollection(PlainSystemFont(), 3);
         var bytes = keepBytes > 0 ? ttc[..keepBytes] : ttc;
-        Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(bytes, face));
+        Assert.Throws<InvalidDataException>(() => FontCollection.FaceStart(bytes, face));
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, bytes);
+            Assert.Throws<InvalidDataException>(() => new MappedFontSource(new FontFace(file, face)));
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]
@@ -89,21 +159,24 @@ public sealed class FontCollectionTests
         try
         {
             var broken = Path.Combine(dir.FullName, "broken.ttc");
-            File.WriteAllBytes(broken, MakeCollection(SystemFont(), 2)[..100]);
+            File.WriteAllBytes(broken, MakeCollection(PlainSystemFont(), 2)[..100]);
+            var empty = Path.Combine(dir.FullName, "empty.ttf");
+            File.WriteAllBytes(empty, Array.Empty<byte>());
             var good = Path.Combine(dir.FullName, "good.ttc");
-            File.WriteAllBytes(good, MakeCollection(SystemFont(), 2));
+            File.WriteAllBytes(good, MakeCollection(PlainSystemFont(), 2));
             var sink = new MemoryLogSink();
             var log = new Log();
             log.AddSink(sink);
 
-            var chain = FontChain.Resolve(new[]
+            using var chain = FontChain.Resolve(new[]
             {
-                new FontFace(Path.Combine(dir.FullName, "absent.ttf")), new FontFace(broken, 1), new FontFace(good, 1),
+                new FontFace(Path.Combine(dir.FullName, "absent.ttf")), new FontFace(broken, 1), new FontFace(empty), new FontFace(good, 1),
             }, log);
 
             Assert.Equal(new[] { new FontFace(good, 1) }, chain.Faces);
             Assert.True(chain.Covers(FontScript.Latin));
             Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("broken.ttc#1"));
+            Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("empty.ttf"));
         }
         finally { dir.Delete(true); }
     }
@@ -111,7 +184,7 @@ public sealed class FontCollectionTests
     [Fact]
     public void The_machine_has_fonts_for_every_script_the_game_writes()
     {
-        var chain = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(Array.Empty<string>()), new Log());
+        using var chain = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(Array.Empty<string>()), new Log());
         Assert.Empty(chain.Missing);
     }
 }
@@ -164,9 +237,7 @@ public sealed class FontStashTextMeasurerTests
     private static FontStashTextMeasurer Make()
     {
         var chain = FontChain.Resolve(new FontLocator(AppPaths.CurrentPlatform()).Candidates(Array.Empty<string>()), new Log());
-        var fonts = new FontStashSharp.FontSystem();
-        foreach (var face in chain.FaceData) fonts.AddFont(face);
-        return new FontStashTextMeasurer(fonts);
+        return new FontStashTextMeasurer(chain.CreateFontSystem(new FontStashSharp.FontSystemSettings()));
     }
 
     [Fact]

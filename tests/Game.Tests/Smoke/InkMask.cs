@@ -1,5 +1,4 @@
 using Engine.MonoGame.Text;
-using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Game.Tests.Smoke;
 
@@ -38,44 +37,36 @@ internal sealed class InkMask
     /// <summary>The line as the fonts draw it: each character from the first face that has it.</summary>
     public static InkMask Render(FontChain chain, string text, int pixels, bool asBoxes = false)
     {
-        var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
-        var sources = chain.FaceData.Select(loader.Load).ToList();
-        try
+        var sources = chain.Sources.ToList();
+        sources[0].GetMetricsForSize(pixels, out int ascent, out _, out int lineHeight);
+        var m = new InkMask(text.Length * pixels * 2 + 20, lineHeight + 20);
+        int pen = 10, baseline = 10 + ascent, prevSource = -1, prevGlyph = -1;
+        foreach (var ch in text)
         {
-            sources[0].GetMetricsForSize(pixels, out int ascent, out _, out int lineHeight);
-            var m = new InkMask(text.Length * pixels * 2 + 20, lineHeight + 20);
-            int pen = 10, baseline = 10 + ascent, prevSource = -1, prevGlyph = -1;
-            foreach (var ch in text)
+            int s = sources.FindIndex(src => src.GetGlyphId(ch) is int id && id != 0);
+            if (s < 0) continue;
+            int glyph = sources[s].GetGlyphId(ch)!.Value;
+            if (s == prevSource) pen += sources[s].GetGlyphKernAdvance(prevGlyph, glyph, pixels);
+            sources[s].GetGlyphMetrics(glyph, pixels, out int advance, out int gx0, out int gy0, out int gx1, out int gy1);
+            int w = gx1 - gx0, h = gy1 - gy0;
+            if (w > 0 && h > 0)
             {
-                int s = sources.FindIndex(src => src.GetGlyphId(ch) is int id && id != 0);
-                if (s < 0) continue;
-                int glyph = sources[s].GetGlyphId(ch)!.Value;
-                if (s == prevSource) pen += sources[s].GetGlyphKernAdvance(prevGlyph, glyph, pixels);
-                sources[s].GetGlyphMetrics(glyph, pixels, out int advance, out int gx0, out int gy0, out int gx1, out int gy1);
-                int w = gx1 - gx0, h = gy1 - gy0;
-                if (w > 0 && h > 0)
-                {
-                    var bitmap = new byte[w * h];
-                    sources[s].RasterizeGlyphBitmap(glyph, pixels, bitmap, 0, w, h, w);
-                    for (int y = 0; y < h; y++)
-                        for (int x = 0; x < w; x++)
-                        {
-                            // Boxes stand for what a missing glyph looks like: its outline only.
-                            bool ink = asBoxes ? x < 2 || y < 2 || x >= w - 2 || y >= h - 2 : bitmap[y * w + x] >= 128;
-                            int px = pen + gx0 + x, py = baseline + gy0 + y;
-                            if (ink && px >= 0 && py >= 0 && px < m.Width && py < m.Height) m._ink[py * m.Width + px] = true;
-                        }
-                }
-                pen += advance;
-                prevSource = s;
-                prevGlyph = glyph;
+                var bitmap = new byte[w * h];
+                sources[s].RasterizeGlyphBitmap(glyph, pixels, bitmap, 0, w, h, w);
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++)
+                    {
+                        // Boxes stand for what a missing glyph looks like: its outline only.
+                        bool ink = asBoxes ? x < 2 || y < 2 || x >= w - 2 || y >= h - 2 : bitmap[y * w + x] >= 128;
+                        int px = pen + gx0 + x, py = baseline + gy0 + y;
+                        if (ink && px >= 0 && py >= 0 && px < m.Width && py < m.Height) m._ink[py * m.Width + px] = true;
+                    }
             }
-            return m;
+            pen += advance;
+            prevSource = s;
+            prevGlyph = glyph;
         }
-        finally
-        {
-            foreach (var s in sources) (s as IDisposable)?.Dispose();
-        }
+        return m;
     }
 
     /// <summary>

@@ -20,12 +20,15 @@ public readonly record struct PictureReach(float Side, float Below, float Above)
     {
         PictureReach? all = null;
         foreach (var frame in frames)
-        {
-            if (frame == null) continue;
-            var r = Of(frame);
-            all = all is { } a ? new PictureReach(MathF.Max(a.Side, r.Side), MathF.Max(a.Below, r.Below), MathF.Max(a.Above, r.Above)) : r;
-        }
+            if (frame != null) all = Widen(all, frame);
         return all;
+    }
+
+    /// <summary><paramref name="all"/> grown to take in <paramref name="frame"/> (the frame's own reach when null).</summary>
+    public static PictureReach Widen(PictureReach? all, Sprite frame)
+    {
+        var r = Of(frame);
+        return all is { } a ? new PictureReach(MathF.Max(a.Side, r.Side), MathF.Max(a.Below, r.Below), MathF.Max(a.Above, r.Above)) : r;
     }
 }
 

@@ -104,6 +104,7 @@ public static class BattleHud
             h._duration = 0.25f;
         });
         root.GameObject.SetActive(false);
+        canvas.GameObject.AddComponent<BattleGlyphs>();
         var manager = canvas.GameObject.AddComponent<InGameUIManager>(m =>
         {
             m._inGameUIGameCode0 = hud;

@@ -26,8 +26,16 @@ public sealed class BossFigure : Component, Vanguard.Battle.Field.IFigureBox
 
     public SpriteRenderer? FigureRenderer => _renderer;
     /// <summary>The union of every frame of the boss's kind (its glow is not its figure).</summary>
-    public Vanguard.Battle.Field.PictureReach? FrameReach =>
-        _reach ??= _frames.Length == 0 ? null : Vanguard.Battle.Field.PictureReach.Union(Enumerable.Range(0, _frames.Length).Select(Frame));
+    public Vanguard.Battle.Field.PictureReach? FrameReach => _reach ??= ReachOfFrames();
+
+    // First asked in the battle, as the boss walks into view: a loop over the frames, not a query that allocates.
+    private Vanguard.Battle.Field.PictureReach? ReachOfFrames()
+    {
+        Vanguard.Battle.Field.PictureReach? all = null;
+        for (int i = 0; i < _frames.Length; i++)
+            if (Frame(i) is { } frame) all = Vanguard.Battle.Field.PictureReach.Widen(all, frame);
+        return all;
+    }
 
     /// <summary>The frames of each kind, looked up once per scene and shared by every boss of it.</summary>
     private sealed class FrameCache

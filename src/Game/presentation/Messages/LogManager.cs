@@ -48,6 +48,9 @@ public sealed class LogManager : Component, Vanguard.Roster.IRefusalMessages
             go.SetActive(false);
             _logText.Add(text);
         }
+        // A battle's messages move under the battle's layer as they show: room there for the whole
+        // pool, so the busiest moment of a battle (and not its set-up) does not grow that list.
+        _battleParent?.ReserveChildren(_battleParent.ChildCount + _logText.Count);
     }
 
     protected override void OnDestroy()
@@ -106,6 +109,20 @@ public sealed class LogManager : Component, Vanguard.Roster.IRefusalMessages
         if (rect != null) UiPlacement.PlaceAt(rect, UiPlacement.CanvasPointOf(tr));
         t._anim = anim;
         t.GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Asks for the glyphs of messages made of <paramref name="characters"/> at <paramref name="size"/>,
+    /// and through their pop when <paramref name="pop"/>, drawn as the battle's messages are.
+    /// </summary>
+    public void WarmGlyphs(IGlyphWarmUp warm, string characters, float size, bool pop)
+    {
+        if (_logText.Count == 0 || _logText[0]._text is not { } text) return;
+        float scale = UISystem.DrawScaleOf(_battleParent ?? Transform);
+        warm.Warm(characters, size, size, text.OutlineWidth, scale);
+        if (!pop) return;
+        var (from, to) = _logText[0].PopSizes(size);
+        warm.Warm(characters, from, to, text.OutlineWidth, scale);
     }
 
     /// <summary>Hides every message (the battle has ended).</summary>

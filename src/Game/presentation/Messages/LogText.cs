@@ -18,6 +18,16 @@ public sealed class LogText : UITweenAlpha
     /// <summary>Rise speed in canvas pixels per second (one world unit at the default camera).</summary>
     public float _risePixelsPerSecond = 100f;
 
+    /// <summary>How much a popping message's font grows at the top of its curve's scale.</summary>
+    public const float PopGrowth = 100f;
+
+    /// <summary>The font sizes a message of <paramref name="size"/> passes through as it pops.</summary>
+    public (float Min, float Max) PopSizes(float size)
+    {
+        var (lo, hi) = CurveRange();
+        return (size + PopGrowth * lo, size + PopGrowth * hi);
+    }
+
     public override void SetValue(float value)
     {
         if (_text != null) _text.FontSize = value;
@@ -29,7 +39,7 @@ public sealed class LogText : UITweenAlpha
         if (_anim && _text != null)
         {
             _from = _text.FontSize;
-            _to = _text.FontSize + 100f;
+            _to = _text.FontSize + PopGrowth;
             PlayForward();
         }
         else

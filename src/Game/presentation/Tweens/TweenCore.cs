@@ -86,6 +86,20 @@ public abstract class TweenCore : Component
 
     public float GetEvaluate(float time) => CurveAt(time);
 
+    /// <summary>The lowest and highest the curve reaches over a run (sampled finely: what a frame may land on).</summary>
+    public (float Min, float Max) CurveRange()
+    {
+        const int Samples = 256;
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i <= Samples; i++)
+        {
+            float v = CurveAt(_duration * i / Samples);
+            lo = MathF.Min(lo, v);
+            hi = MathF.Max(hi, v);
+        }
+        return (lo, hi);
+    }
+
     protected float CurveAt(float time) => _animationCurve.Evaluate(_duration <= 0 ? 1f : time / _duration);
 
     public void PlayForward()

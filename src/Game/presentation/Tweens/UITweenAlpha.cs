@@ -12,6 +12,14 @@ public class UITweenAlpha : CallbackTween
     /// <summary>The value the tween shows at <paramref name="time"/> seconds into a run.</summary>
     public float ValueAt(float time) => _from + (_to - _from) * CurveAt(time);
 
+    /// <summary>The smallest and largest values a run passes through.</summary>
+    public (float Min, float Max) ValueRange()
+    {
+        var (lo, hi) = CurveRange();
+        float a = _from + (_to - _from) * lo, b = _from + (_to - _from) * hi;
+        return (MathF.Min(a, b), MathF.Max(a, b));
+    }
+
     protected sealed override void ApplyAt(float curveValue) => SetValue(_from + (_to - _from) * curveValue);
     protected sealed override void SwapEnds() => (_from, _to) = (_to, _from);
 }
