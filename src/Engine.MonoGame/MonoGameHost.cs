@@ -390,6 +390,12 @@ public sealed class MonoGameHost : Game
         _scene.Log.Info($"window: {what} drawn {sinceStart:0} ms after the process started, {pp.BackBufferWidth}x{pp.BackBufferHeight}, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
     }
 
+    /// <summary>
+    /// Text and solid colour drawn from copies on the scene's atlas (see GlyphCopies). Off only to
+    /// compare pictures with and without: VANGUARD_GLYPH_COPIES=0.
+    /// </summary>
+    private static readonly bool CopyGlyphs = Environment.GetEnvironmentVariable("VANGUARD_GLYPH_COPIES") != "0";
+
     private bool _firstSceneFrameLogged;
     private int _presents;
     private StartupSequence? _startup;
@@ -424,6 +430,8 @@ public sealed class MonoGameHost : Game
 
         _frame.Clear();
         renderer.ResetCounters();
+        // Glyph copies and solid colour go to the scene's atlas once it has one.
+        renderer.Glyphs.Atlas = CopyGlyphs ? _scene.TryGetService<Engine.Art.SpriteRegistry>()?.Atlas : null;
         ProbeSite("draw: building the frame's list");
         _options.BuildFrame(_scene, _frame);
         var vp = _scene.Screen.Viewport;
@@ -439,6 +447,9 @@ public sealed class MonoGameHost : Game
 
         ProbeSite("draw: overlays");
         DrawOverlays(renderer, window);
+        long copyStart = _clock.ElapsedTicks;
+        if (renderer.Glyphs.EndFrame() is > 0 and var copied)
+            _scene.Log.Info($"glyphs: {copied} copied to the atlas in {(_clock.ElapsedTicks - copyStart) * 1000.0 / Stopwatch.Frequency:0.0} ms ({renderer.Glyphs.Count} so far)");
         ProbeSite("draw: MonoGame's draw");
         base.Draw(gameTime);
         ProbeSite("draw: metrics");
