@@ -22,7 +22,7 @@ public sealed class ProjectileLook : Component
     public bool FadesOut { get; set; }
     public Color Tint { get; set; } = Color.White;
 
-    /// <summary>The picture with its glow and the one without, for hordes (<see cref="ShotCrowd"/>); the bare one is drawn when first needed.</summary>
+    /// <summary>The picture with its glow and the one without, for hordes (<see cref="ShotCrowd"/>).</summary>
     public Sprite? Full { get; set; }
     public string? BarePath { get; set; }
     private Sprite? _bare;

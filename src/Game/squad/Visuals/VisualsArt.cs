@@ -26,7 +26,8 @@ public static class VisualsArt
         foreach (var kind in Enum.GetValues<ProjectileKind>())
         {
             sprites.Register(Projectile(kind), () => ProjectileArt.Draw(kind));
-            sprites.RegisterOnDemand(BareProjectile(kind), () => ProjectileArt.Draw(kind, halo: false));
+            // Drawn with the rest (not when a horde first needs it), so it packs beside its shot on the crowd's page.
+            sprites.Register(BareProjectile(kind), () => ProjectileArt.Draw(kind, halo: false));
         }
         foreach (var kind in Enum.GetValues<ExplosionKind>())
         {
