@@ -397,6 +397,7 @@ public sealed class MonoGameHost : Game
     private static readonly bool CopyGlyphs = Environment.GetEnvironmentVariable("VANGUARD_GLYPH_COPIES") != "0";
 
     private bool _firstSceneFrameLogged;
+    private long _uploadedAtNote;
     private int _presents;
     private StartupSequence? _startup;
     private readonly Stopwatch _startupShown = new();
@@ -469,9 +470,11 @@ public sealed class MonoGameHost : Game
         if (_scene.TryGetService<FrameNotes>() is { } notes && notes.TryTake(out var what, out int nth))
         {
             var f = _metrics.LastFrame;
-            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms, swap before {f.SwapMs:0.0} ms)");
+            long uploaded = (_textures?.UploadedBytes ?? 0) - _uploadedAtNote;
+            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms with {uploaded / 1024} KiB of pictures sent, swap before {f.SwapMs:0.0} ms)");
         }
 
+        _uploadedAtNote = _textures?.UploadedBytes ?? 0;
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotFrames)
         {
