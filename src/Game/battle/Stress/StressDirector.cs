@@ -59,6 +59,12 @@ public sealed class StressDirector : Component, IBattleListener
             if (shooter != null && hp != null)
                 _heroes.Add((shooter, hp, Weakened(shooter.bulletData), Weakened(shooter.explosionData)));
         }
+        // The hail's projectiles made now, each hero's more than its share: the scene then only
+        // reuses them (a hero whose pool is all in flight waits its turn) and allocates nothing.
+        var pool = SquadPool.Of(Scene);
+        int share = ProjectileTarget / Math.Max(1, _heroes.Count) + ProjectilesPerFrame;
+        foreach (var h in _heroes)
+            if (h.Shooter.attackFx is { } shot) pool.Prewarm(shot, share);
     }
 
     private static BulletData Weakened(BulletData data) => new(data) { damage = Math.Max(1, data.damage / DamageDivisor) };
@@ -120,19 +126,23 @@ public sealed class StressDirector : Component, IBattleListener
         int budget = Math.Min(ProjectilesPerFrame, ProjectileTarget - live);
         // Each frame one hero fires a ring, turned a little from the last: spirals out of the squad.
         const int PerRing = 24;
-        while (budget > 0)
+        // Stops early when no hero in a row had a projectile at rest.
+        for (int idle = 0; budget > 0 && idle < _heroes.Count;)
         {
             var (shooter, hp, bullet, explosion) = _heroes[_nextShooter++ % _heroes.Count];
             if (hp._isDead || shooter.attackFx == null) { budget -= PerRing; continue; }
             var at = shooter.Transform.Position;
+            int fired = 0;
             for (int k = 0; k < PerRing && budget > 0; k++, budget--)
             {
                 float angle = _ringAngle + k * 360f / PerRing;
-                var go = pool.Spawn(shooter.attackFx, at, angle);
+                if (pool.SpawnIdle(shooter.attackFx, at, angle) is not { } go) break;
                 go.GetComponent<PlayerBullet>()?.SetBulletInfo(bullet, explosion);
                 _shots.Add(go);
                 live++;
+                fired++;
             }
+            idle = fired == 0 ? idle + 1 : 0;
             _ringAngle = (_ringAngle + RingTurn) % 360f;
         }
         LiveProjectiles = live;
