@@ -82,10 +82,22 @@ public sealed class StressDirector : Component, IBattleListener
         }
         var gm = GameManager.Of(Scene);
         if (!_running || gm == null || gm.GetIsGameEnd() || gm.GetPlayer() is not { } leader) return;
+        StopWaveClock(gm);
         var centre = leader.Transform.Position;
         foreach (var (_, hp, _, _) in _heroes) if (!hp._isDead) hp._currentHp = hp._startHp;
         KeepHorde(gm, centre);
         KeepFiring();
+    }
+
+    /// <summary>
+    /// The endless wave has no time to count down: its clock would write a new seven-digit text
+    /// each second. Stopped, the wave still never ends (nothing else ends it) and the text stays empty.
+    /// </summary>
+    private static void StopWaveClock(GameManager gm)
+    {
+        if (gm.GetInGameUIManager()?.GetInGameUICode0() is not { } hud) return;
+        hud.StopWaveTimer();
+        if (hud.waitTimeText is { Text.Length: > 0 } text) text.Text = "";
     }
 
     private void KeepHorde(GameManager gm, Vector3 centre)
