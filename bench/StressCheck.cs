@@ -114,7 +114,10 @@ public static class StressCheck
         clock.Restart();
         for (int i = 0; i < Runs; i++) physics.SearchPairs();
         double search = clock.Elapsed.TotalMilliseconds / Runs;
-        Console.WriteLine($"phases: placing, pairs and shape tests {find:0.00} ms, of which the grid {search:0.00} ms ({physics.LastStep})");
+        clock.Restart();
+        for (int i = 0; i < Runs; i++) physics.PlaceColliders();
+        double place = clock.Elapsed.TotalMilliseconds / Runs;
+        Console.WriteLine($"phases: placing, pairs and shape tests {find:0.00} ms, of which placing {place:0.00} ms (nothing moved) and the grid {search:0.00} ms ({physics.LastStep})");
     }
 
     /// <summary>One frame of the horde as the window would draw it: pieces, calls, and how often the canvas is covered.</summary>

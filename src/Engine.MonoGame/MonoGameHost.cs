@@ -390,7 +390,14 @@ public sealed class MonoGameHost : Game
         _scene.Log.Info($"window: {what} drawn {sinceStart:0} ms after the process started, {pp.BackBufferWidth}x{pp.BackBufferHeight}, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
     }
 
+    /// <summary>
+    /// Text and solid colour drawn from copies on the scene's atlas (see GlyphCopies). Off only to
+    /// compare pictures with and without: VANGUARD_GLYPH_COPIES=0.
+    /// </summary>
+    private static readonly bool CopyGlyphs = Environment.GetEnvironmentVariable("VANGUARD_GLYPH_COPIES") != "0";
+
     private bool _firstSceneFrameLogged;
+    private long _uploadedAtNote;
     private int _presents;
     private StartupSequence? _startup;
     private readonly Stopwatch _startupShown = new();
@@ -424,6 +431,8 @@ public sealed class MonoGameHost : Game
 
         _frame.Clear();
         renderer.ResetCounters();
+        // Glyph copies and solid colour go to the scene's atlas once it has one.
+        renderer.Glyphs.Atlas = CopyGlyphs ? _scene.TryGetService<Engine.Art.SpriteRegistry>()?.Atlas : null;
         ProbeSite("draw: building the frame's list");
         _options.BuildFrame(_scene, _frame);
         var vp = _scene.Screen.Viewport;
@@ -439,6 +448,9 @@ public sealed class MonoGameHost : Game
 
         ProbeSite("draw: overlays");
         DrawOverlays(renderer, window);
+        long copyStart = _clock.ElapsedTicks;
+        if (renderer.Glyphs.EndFrame() is > 0 and var copied)
+            _scene.Log.Info($"glyphs: {copied} copied to the atlas in {(_clock.ElapsedTicks - copyStart) * 1000.0 / Stopwatch.Frequency:0.0} ms ({renderer.Glyphs.Count} so far)");
         ProbeSite("draw: MonoGame's draw");
         base.Draw(gameTime);
         ProbeSite("draw: metrics");
@@ -455,7 +467,14 @@ public sealed class MonoGameHost : Game
             _frameTimes.ShowMetrics(second);
             _metricsFile?.Write(second);
         }
+        if (_scene.TryGetService<FrameNotes>() is { } notes && notes.TryTake(out var what, out int nth))
+        {
+            var f = _metrics.LastFrame;
+            long uploaded = (_textures?.UploadedBytes ?? 0) - _uploadedAtNote;
+            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms with {uploaded / 1024} KiB of pictures sent, swap before {f.SwapMs:0.0} ms)");
+        }
 
+        _uploadedAtNote = _textures?.UploadedBytes ?? 0;
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotFrames)
         {

@@ -36,6 +36,8 @@ internal sealed class DrawListRenderer : IDisposable
     private int _listIndexCount;
     private readonly DrawBatcher _batcher = new();
     private readonly GlyphSink _glyphs;
+    /// <summary>Glyph copies on the scene's atlas (set its atlas to use them) and the white square solids are drawn from.</summary>
+    public GlyphCopies Glyphs { get; } = new();
     private readonly List<(Texture2D Texture, int Clip)> _keys = new();
     private readonly List<Rectangle> _clipRects = new();
     private readonly List<int> _clipStack = new();
@@ -45,7 +47,7 @@ internal sealed class DrawListRenderer : IDisposable
         _device = device;
         _textures = textures;
         _text = text;
-        _glyphs = new GlyphSink(device);
+        _glyphs = new GlyphSink(device, textures, Glyphs);
         _batch = new SpriteBatch(device);
         _effect = new BasicEffect(device)
         {
@@ -130,7 +132,15 @@ internal sealed class DrawListRenderer : IDisposable
             switch (c.Kind)
             {
                 case DrawCommandKind.Triangles:
-                    _batcher.AddPieces(list, c, KeyOf(_textures.Get(c.Texture), clip));
+                    if (c.Texture == null && Glyphs.White is { } white)
+                    {
+                        // Solid colour from the white square on the atlas, so it batches with the pictures there.
+                        var r = white.Region;
+                        var uv = new System.Numerics.Vector2((r.X + r.Width * 0.5f) / white.Texture.Width, (r.Y + r.Height * 0.5f) / white.Texture.Height);
+                        for (int k = c.FirstIndex; k < c.FirstIndex + c.IndexCount; k++) _vertexScratch[_indexScratch[k]].Uv = uv;
+                        _batcher.AddPieces(list, c, KeyOf(_textures.Get(white.Texture), clip));
+                    }
+                    else _batcher.AddPieces(list, c, KeyOf(_textures.Get(c.Texture), clip));
                     break;
                 case DrawCommandKind.Text:
                     int firstPiece = _glyphs.Pieces.Count;

@@ -15,6 +15,8 @@ internal sealed class GlyphSink : IFontStashRenderer2
     public readonly record struct Piece(Texture2D Texture, int FirstIndex, int IndexCount, Vector4 Bounds);
 
     private readonly GraphicsDevice _device;
+    private readonly Rendering.GpuTextures? _textures;
+    private readonly GlyphCopies? _copies;
     private readonly List<Piece> _pieces = new();
     private EngineVertex[] _vertices = Array.Empty<EngineVertex>();
     private int[] _indices = Array.Empty<int>();
@@ -23,7 +25,12 @@ internal sealed class GlyphSink : IFontStashRenderer2
     private Vector4 _openBounds;
     private float _toCanvas = 1f;
 
-    public GlyphSink(GraphicsDevice device) { _device = device; }
+    public GlyphSink(GraphicsDevice device, Rendering.GpuTextures? textures = null, GlyphCopies? copies = null)
+    {
+        _device = device;
+        _textures = textures;
+        _copies = copies;
+    }
 
     public GraphicsDevice GraphicsDevice => _device;
     public int VertexCount { get; private set; }
@@ -68,6 +75,20 @@ internal sealed class GlyphSink : IFontStashRenderer2
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
                          ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        // The glyph's texels on its page, from its corners' coordinates (axis-aligned there however the text turns).
+        float pw = texture.Width, ph = texture.Height;
+        float u0 = MathF.Min(MathF.Min(topLeft.TextureCoordinate.X, topRight.TextureCoordinate.X), MathF.Min(bottomLeft.TextureCoordinate.X, bottomRight.TextureCoordinate.X));
+        float u1 = MathF.Max(MathF.Max(topLeft.TextureCoordinate.X, topRight.TextureCoordinate.X), MathF.Max(bottomLeft.TextureCoordinate.X, bottomRight.TextureCoordinate.X));
+        float v0 = MathF.Min(MathF.Min(topLeft.TextureCoordinate.Y, topRight.TextureCoordinate.Y), MathF.Min(bottomLeft.TextureCoordinate.Y, bottomRight.TextureCoordinate.Y));
+        float v1 = MathF.Max(MathF.Max(topLeft.TextureCoordinate.Y, topRight.TextureCoordinate.Y), MathF.Max(bottomLeft.TextureCoordinate.Y, bottomRight.TextureCoordinate.Y));
+        int gx = (int)MathF.Round(u0 * pw), gy = (int)MathF.Round(v0 * ph);
+        int gw = (int)MathF.Round(u1 * pw) - gx, gh = (int)MathF.Round(v1 * ph) - gy;
+        Engine.Rendering.Sprite? copy = null;
+        if (_copies != null && _textures != null && gw > 0 && gh > 0 && _copies.TryGet(texture, gx, gy, gw, gh, out var found))
+        {
+            copy = found;
+            texture = _textures.Get(found.Texture);
+        }
         if (texture != _open)
         {
             EndRun();
@@ -82,6 +103,18 @@ internal sealed class GlyphSink : IFontStashRenderer2
         _vertices[b + 1] = Convert(topRight);
         _vertices[b + 2] = Convert(bottomRight);
         _vertices[b + 3] = Convert(bottomLeft);
+        if (copy != null)
+        {
+            // Same texels, now at the copy's place: one in from its region's corner.
+            var page = copy.Texture;
+            float su = 1f / page.Width, sv = 1f / page.Height;
+            float ox = copy.Region.X + 1 - gx, oy = copy.Region.Y + 1 - gy;
+            for (int i = b; i < b + 4; i++)
+            {
+                var uv = _vertices[i].Uv;
+                _vertices[i].Uv = new Vector2((uv.X * pw + ox) * su, (uv.Y * ph + oy) * sv);
+            }
+        }
         for (int i = b; i < b + 4; i++)
         {
             var p = _vertices[i].Position;

@@ -17,6 +17,13 @@ public static class ArtLibrary
     public const string Circle = "UI/Circle", NoticeDot = "UI/NoticeDot";
     public const string Glow = "Effects/Glow", UnitShadow = "Effects/UnitShadow";
 
+    /// <summary>
+    /// The copy of an icon the battle field drops and flies (coins popping from a fallen enemy): the
+    /// same picture kept among the field's effects, so it sits on their atlas page and the field is
+    /// drawn without switching to the interface's page for it.
+    /// </summary>
+    public static string FieldCopy(string icon) => "Effects/Drops/" + icon[(icon.IndexOf('/') + 1)..];
+
     /// <summary>Registers the shared pictures that are not registered yet; safe to call from every screen.</summary>
     public static void RegisterDefaults(SpriteRegistry registry)
     {
@@ -25,9 +32,11 @@ public static class ArtLibrary
             if (!registry.Contains(path)) registry.Register(path, draw);
         }
 
-        Add(Gold, () => Icons.Gold(96));
-        Add(Diamond, () => Icons.Diamond(96));
-        Add(Recommendation, () => Icons.Recommendation(96));
+        foreach (var (icon, draw) in new (string, Func<Picture>)[] { (Gold, () => Icons.Gold(96)), (Diamond, () => Icons.Diamond(96)), (Recommendation, () => Icons.Recommendation(96)) })
+        {
+            Add(icon, draw);
+            Add(FieldCopy(icon), draw);
+        }
         Add(Star, () => Icons.Star(96));
         Add(Heart, () => Icons.Heart(96));
         Add(Panel, () => Panels.Rounded(Palette.PanelFill, Palette.PanelBorder));

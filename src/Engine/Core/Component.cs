@@ -9,8 +9,26 @@ namespace Engine;
 /// </summary>
 public abstract class Component : EngineObject, ISlotted
 {
-    private readonly int[] _slots = { -1, -1, -1, -1 };
+    // Kept in the component itself rather than in an array of its own: lists add and remove
+    // members by the thousand when a horde comes and goes, and each reach was one more fetch.
+    private Slots _slots = Slots.None;
     ref int ISlotted.Slot(int listId) => ref _slots[listId];
+
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct Slots
+    {
+        private int _first;
+
+        public static Slots None
+        {
+            get
+            {
+                var s = new Slots();
+                ((Span<int>)s).Fill(-1);
+                return s;
+            }
+        }
+    }
 
     private bool _enabled = true;
     internal bool awoken, started, enabledCalled;

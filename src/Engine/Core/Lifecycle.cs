@@ -162,17 +162,32 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Walks the subtree whose active-in-hierarchy state may have changed, parents first.</summary>
-    public void HierarchyActiveChanged(GameObject go)
+    public void HierarchyActiveChanged(GameObject go) => HierarchyActiveChanged(go, -1);
+
+    /// <param name="stoppedAt">
+    /// The routine start count when the walk last stopped every routine of a subtree holding this
+    /// one: while no routine has started since, there is nothing running below to stop (walking
+    /// the subtree again at every level made switching a deep object off quadratic).
+    /// </param>
+    private void HierarchyActiveChanged(GameObject go, long stoppedAt)
     {
         bool active = go.ActiveInHierarchy;
-        if (!active) _scene.Routines.StopAllOn(go);
+        if (!active)
+        {
+            var routines = _scene.Routines;
+            if (routines.Started != stoppedAt)
+            {
+                routines.StopAllOn(go);
+                stoppedAt = routines.Started;
+            }
+        }
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++) RefreshEnabled(comps[i]);
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf) HierarchyActiveChanged(child);
+            if (child.ActiveSelf) HierarchyActiveChanged(child, stoppedAt);
         }
     }
 

@@ -32,6 +32,7 @@ public sealed class Transform : Component
     public void ReserveChildren(int count)
     {
         if (_children.Capacity < count) _children.Capacity = count;
+        if (_freshChildren.Length < count) Array.Resize(ref _freshChildren, count);
     }
 
     // Setting the value it already holds (bit for bit) changes nothing, so the world values and
@@ -44,11 +45,52 @@ public sealed class Transform : Component
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
 
+    // The children whose world values are fresh, each knowing its place here: a move marks only
+    // these (the rest are stale already), so a unit's switched-off parts cost its moves nothing.
+    private Transform[] _freshChildren = Array.Empty<Transform>();
+    private int _freshCount;
+    private int _freshSlot = -1;
+
     private void MarkStale()
     {
         if (_worldStale) return;
+        LeaveParentsFresh();
+        MarkStaleBelow();
+    }
+
+    /// <summary>Stale with every fresh descendant; the caller has taken it out of its parent's fresh children.</summary>
+    private void MarkStaleBelow()
+    {
         _worldStale = true;
-        foreach (var child in _children) child.MarkStale();
+        _freshSlot = -1;
+        for (int i = 0; i < _freshCount; i++)
+        {
+            var child = _freshChildren[i];
+            _freshChildren[i] = null!;
+            child.MarkStaleBelow();
+        }
+        _freshCount = 0;
+    }
+
+    private void LeaveParentsFresh()
+    {
+        if (_freshSlot < 0 || _parent == null) return;
+        var p = _parent;
+        int last = --p._freshCount;
+        var moved = p._freshChildren[last];
+        p._freshChildren[_freshSlot] = moved;
+        moved._freshSlot = _freshSlot;
+        p._freshChildren[last] = null!;
+        _freshSlot = -1;
+    }
+
+    private void JoinParentsFresh()
+    {
+        var p = _parent;
+        if (p == null || _freshSlot >= 0) return;
+        if (p._freshCount == p._freshChildren.Length) Array.Resize(ref p._freshChildren, Math.Max(4, p._children.Capacity)); // room is made as children join, so not while reading
+        _freshSlot = p._freshCount;
+        p._freshChildren[p._freshCount++] = this;
     }
 
     /// <summary>Derives the world values again from the parent's, exactly as reading them through the chain would.</summary>
@@ -76,6 +118,7 @@ public sealed class Transform : Component
             _worldZ = _parent.WorldZ + _localPosition.Z * _parent.LossyScale.Z;
         }
         _worldStale = false;
+        JoinParentsFresh();
     }
 
     /// <summary>Euler angles as (0, 0, rotation): only the depth axis exists in this 2D world.</summary>
@@ -149,9 +192,15 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
         Vector3 wp = Position; float wr = Rotation; Vector3 ws = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
+        LeaveParentsFresh();
         _parent?._children.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            // The fresh children's room grows with the children's list, never while values are read.
+            if (parent._freshChildren.Length < parent._children.Capacity) Array.Resize(ref parent._freshChildren, parent._children.Capacity);
+        }
         MarkStale();
         if (GameObject.Scene != null) GameObject.Scene.OnReparented(GameObject, parent == null);
         if (worldPositionStays)
@@ -200,6 +249,7 @@ public sealed class Transform : Component
 
     internal void DetachForDestroy()
     {
+        LeaveParentsFresh();
         _parent?._children.Remove(this);
         _parent = null;
         MarkStale();

@@ -8,7 +8,17 @@ public readonly record struct MetricsSecond(
     float DrawCallsPerFrame, float SpritesPerCall, float BytesPerFrame, int AllocatingFrames,
     long CompiledMethods, int MethodsCompiledThisSecond, int Gen0, int Gen1, int Gen2,
     float ManagedMiB, float WorkingSetMiB, int Steps = 0, float MeanStepMs = 0f, float WorstStepMs = 0f,
-    float MeanPresentMs = 0f, float WorstPresentMs = 0f);
+    float MeanPresentMs = 0f, float WorstPresentMs = 0f, SlowFrames Slow = default);
+
+/// <summary>
+/// Frames of a second that took longer than <see cref="FrameMetrics.SlowFrameMs"/>, each counted
+/// under the part of it that took longest: the game's steps, drawing, the buffer swap before it,
+/// or the rest (the loop's own time, a collection between frames).
+/// </summary>
+/// <summary>One drawn frame's interval and its parts: the steps since the frame before, its drawing, the swap before it.</summary>
+public readonly record struct FrameParts(float FrameMs, int Steps, float StepMs, float DrawMs, float SwapMs);
+
+public readonly record struct SlowFrames(int Count, int InStep, int InDraw, int InSwap, int InOther);
 
 /// <summary>
 /// What the window's frames cost, gathered frame by frame and closed once per second: frame and
@@ -27,6 +37,13 @@ public sealed class FrameMetrics
     private long _compiledAtStart;
     private int _steps, _presents;
     private double _stepMs, _worstStepMs, _presentMs, _worstPresentMs;
+    // The steps since the last drawn frame and the last swap: the parts of the next frame's interval.
+    private double _stepMsSinceFrame, _lastPresentMs;
+    private int _stepsSinceFrame;
+    private int _slow, _slowStep, _slowDraw, _slowSwap, _slowOther;
+
+    /// <summary>A frame longer than this is slow (well past one 60 Hz refresh).</summary>
+    public const float SlowFrameMs = 20f;
 
     /// <param name="now">Seconds since start; the real clock unless a test gives its own.</param>
     /// <param name="compiledMethods">Methods compiled so far; the runtime's count unless a test gives its own.</param>
@@ -40,6 +57,9 @@ public sealed class FrameMetrics
     /// <summary>The last closed second, or null before the first one closes.</summary>
     public MetricsSecond? Latest { get; private set; }
 
+    /// <summary>The frame recorded last, in parts.</summary>
+    public FrameParts LastFrame { get; private set; }
+
     /// <summary>Seconds closed so far.</summary>
     public int SecondsClosed { get; private set; }
 
@@ -51,6 +71,8 @@ public sealed class FrameMetrics
     {
         _steps++;
         _stepMs += stepMs;
+        _stepMsSinceFrame += stepMs;
+        _stepsSinceFrame++;
         _worstStepMs = Math.Max(_worstStepMs, stepMs);
     }
 
@@ -59,6 +81,7 @@ public sealed class FrameMetrics
     {
         _presents++;
         _presentMs += presentMs;
+        _lastPresentMs = presentMs;
         _worstPresentMs = Math.Max(_worstPresentMs, presentMs);
     }
 
@@ -82,9 +105,24 @@ public sealed class FrameMetrics
         _sprites += sprites;
         _bytes += allocatedBytes;
         if (allocatedBytes > 0) _allocatingFrames++;
+        if (frameMs > SlowFrameMs) CountSlow(frameMs, drawMs);
+        LastFrame = new FrameParts(frameMs, _stepsSinceFrame, (float)_stepMsSinceFrame, drawMs, (float)_lastPresentMs);
+        _stepMsSinceFrame = 0;
+        _stepsSinceFrame = 0;
         if (now - _windowStart < 1.0) return false;
         Close(now);
         return true;
+    }
+
+    // A frame's interval holds the swap of the frame before, the steps since, and its own drawing.
+    private void CountSlow(float frameMs, float drawMs)
+    {
+        _slow++;
+        double step = _stepMsSinceFrame, swap = _lastPresentMs, other = frameMs - step - drawMs - swap;
+        if (step >= drawMs && step >= swap && step >= other) _slowStep++;
+        else if (drawMs >= swap && drawMs >= other) _slowDraw++;
+        else if (swap >= other) _slowSwap++;
+        else _slowOther++;
     }
 
     private void Close(double now)
@@ -109,7 +147,8 @@ public sealed class FrameMetrics
             MeanStepMs: _steps > 0 ? (float)(_stepMs / _steps) : 0f,
             WorstStepMs: (float)_worstStepMs,
             MeanPresentMs: _presents > 0 ? (float)(_presentMs / _presents) : 0f,
-            WorstPresentMs: (float)_worstPresentMs);
+            WorstPresentMs: (float)_worstPresentMs,
+            Slow: new SlowFrames(_slow, _slowStep, _slowDraw, _slowSwap, _slowOther));
         SecondsClosed++;
         _windowStart = now;
         _compiledAtStart = compiled;
@@ -117,6 +156,7 @@ public sealed class FrameMetrics
         _frameMs = _worstMs = _drawMs = 0;
         _drawCalls = _sprites = _bytes = 0;
         _steps = _presents = 0;
+        _slow = _slowStep = _slowDraw = _slowSwap = _slowOther = 0;
         _stepMs = _worstStepMs = _presentMs = _worstPresentMs = 0;
     }
 }

@@ -8,7 +8,8 @@ public sealed class MetricsCsv : IDisposable
     public const string Header =
         "seconds,frames,frame_ms_mean,frame_ms_worst,draw_ms_mean,draw_calls_per_frame,sprites_per_call," +
         "bytes_per_frame,allocating_frames,compiled_methods,compiled_this_second,gc0,gc1,gc2,managed_mib,working_set_mib," +
-        "steps,step_ms_mean,step_ms_worst,present_ms_mean,present_ms_worst";
+        "steps,step_ms_mean,step_ms_worst,present_ms_mean,present_ms_worst," +
+        "slow_frames,slow_in_step,slow_in_draw,slow_in_swap,slow_in_other";
 
     private readonly TextWriter _writer;
 
@@ -37,7 +38,8 @@ public sealed class MetricsCsv : IDisposable
             s.MethodsCompiledThisSecond.ToString(c), s.Gen0.ToString(c), s.Gen1.ToString(c), s.Gen2.ToString(c),
             s.ManagedMiB.ToString("F1", c), s.WorkingSetMiB.ToString("F1", c),
             s.Steps.ToString(c), s.MeanStepMs.ToString("F2", c), s.WorstStepMs.ToString("F2", c),
-            s.MeanPresentMs.ToString("F2", c), s.WorstPresentMs.ToString("F2", c)));
+            s.MeanPresentMs.ToString("F2", c), s.WorstPresentMs.ToString("F2", c),
+            s.Slow.Count.ToString(c), s.Slow.InStep.ToString(c), s.Slow.InDraw.ToString(c), s.Slow.InSwap.ToString(c), s.Slow.InOther.ToString(c)));
         // Flushed each second so a killed run still leaves its figures.
         _writer.Flush();
     }

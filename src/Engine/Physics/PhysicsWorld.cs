@@ -22,6 +22,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private readonly Scene _scene;
     private readonly List<Collider2D> _colliders = new();
+    // Each member's id by its place in the list, and the order by id in which they are placed.
+    private int[] _colliderIds = new int[64];
+    private readonly KeyOrder _byId = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly uint[] _layerMasks = new uint[LayerCount];
     private readonly SpatialGrid _grid = new();
@@ -110,6 +113,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (c.id == 0) c.id = NextId();
         c.worldIndex = _colliders.Count;
         _colliders.Add(c);
+        if (_colliderIds.Length < _colliders.Count) Array.Resize(ref _colliderIds, Math.Max(_colliders.Count, _colliderIds.Length * 2));
+        _colliderIds[c.worldIndex] = c.id;
     }
 
     private int NextId()
@@ -160,6 +165,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.worldIndex] = moved;
+        _colliderIds[c.worldIndex] = moved.id;
         moved.worldIndex = c.worldIndex;
         _colliders.RemoveAt(last);
         c.worldIndex = -1;
@@ -213,15 +219,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Ensure(_indexed, colliders);
         if (_contactSlots.Length < contacts * 2) _contactSlots = new int[contacts * 2];
         Ensure(_pendingEnds, contacts);
-        if (_shapes.Length < colliders)
-        {
-            Array.Resize(ref _shapes, colliders);
-            Array.Resize(ref _placed, colliders);
-            Array.Resize(ref _placedBodies, colliders);
-            Array.Resize(ref _placedLayers, colliders);
-            Array.Resize(ref _placedObjects, colliders);
-            Array.Resize(ref _placedIds, colliders);
-        }
+        if (_shapes.Length < colliders) ResizePlacing(colliders);
+        if (_colliderIds.Length < colliders) Array.Resize(ref _colliderIds, colliders);
         _grid.Reserve(colliders, contacts);
     }
 
@@ -295,23 +294,31 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal ReadOnlySpan<WorldShape> PlacedShapes => _shapes.AsSpan(0, _placedCount);
     internal ReadOnlySpan<int> PlacedLayers => _placedLayers.AsSpan(0, _placedCount);
 
-    private int PlaceColliders()
+    private void ResizePlacing(int size)
+    {
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _placed, size);
+        Array.Resize(ref _placedBodies, size);
+        Array.Resize(ref _placedLayers, size);
+        Array.Resize(ref _placedObjects, size);
+        Array.Resize(ref _placedIds, size);
+        _byId.Reserve(size);
+    }
+
+    internal int PlaceColliders()
     {
         int count = _colliders.Count;
-        if (_shapes.Length < count)
-        {
-            int size = Math.Max(count, _shapes.Length * 2);
-            Array.Resize(ref _shapes, size);
-            Array.Resize(ref _placed, size);
-            Array.Resize(ref _placedBodies, size);
-            Array.Resize(ref _placedLayers, size);
-            Array.Resize(ref _placedObjects, size);
-            Array.Resize(ref _placedIds, size);
-        }
+        if (_shapes.Length < count) ResizePlacing(Math.Max(count, _shapes.Length * 2));
+        // Placed in id order: colliders made one after another lie near each other in memory, so
+        // walking them by id (rather than as additions and removals have shuffled the list) reads
+        // memory mostly forward. The order placed changes nothing else: contacts are sorted by id.
+        var keys = _byId.Keys(count);
+        for (int i = 0; i < count; i++) keys[i] = (uint)_colliderIds[i];
+        var order = _byId.Sort(count);
         int n = 0;
-        for (int i = 0; i < count; i++)
+        for (int k = 0; k < count; k++)
         {
-            var c = _colliders[i];
+            var c = _colliders[order[k]];
             var s = c.ComputeShape();
             if (!s.IsFinite) continue; // a broken position never poisons the step
             _shapes[n] = s;

@@ -27,9 +27,14 @@ internal sealed class SpatialGrid
     private int[] _rawBucket = new int[256], _rawX = new int[256], _rawY = new int[256], _rawShape = new int[256];
     private int[] _cellX = new int[256], _cellY = new int[256], _shape = new int[256], _layer = new int[256];
     private float[] _minX = new float[256], _maxX = new float[256], _minY = new float[256], _maxY = new float[256];
-    // _bucketStart[h].._bucketStart[h + 1]: bucket h's entries, ordered by cell, layer and then x.
-    private int[] _bucketStart = new int[513];
+    // Per bucket: its entries' range (empty unless used in this search) and the count, then fill cursor, while laying out.
+    private int[] _bucketStart = new int[512], _bucketEnd = new int[512];
     private int[] _bucketFill = new int[512];
+    private int[] _used = new int[256];
+    private int[] _endX = new int[64], _endY = new int[64];
+    private Box[] _bounds = new Box[64];
+
+    private readonly record struct Box(float MinX, float MaxX, float MinY, float MaxY);
 
     /// <summary>Pairs compared in the last search (bounds tests; a pair is tested once however many cells it shares).</summary>
     public long PairChecks { get; private set; }
@@ -48,74 +53,73 @@ internal sealed class SpatialGrid
         float inv = 1f / cellSize;
         int count = 0;
 
-        // First pass: cell ranges and the number of entries, so the tables are sized once.
+        // First pass: cell ranges, the bounds held flat for the passes below, and the number of entries.
         for (int i = 0; i < n; i++)
         {
             ref readonly var s = ref shapes[i];
             int x0 = Cell(s.Min.X - tolerance, inv), x1 = Cell(s.Max.X + tolerance, inv);
             int y0 = Cell(s.Min.Y - tolerance, inv), y1 = Cell(s.Max.Y + tolerance, inv);
-            _startX[i] = x0; _startY[i] = y0;
+            _startX[i] = x0; _startY[i] = y0; _endX[i] = x1; _endY[i] = y1;
+            _bounds[i] = new Box(s.Min.X, s.Max.X, s.Min.Y, s.Max.Y);
             long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
             _oversized[i] = cells > MaxCellsPerShape;
             if (_oversized[i]) _big.Add(i);
             else count += (int)cells;
         }
         EnsureEntryArrays(count);
-        int buckets = _bucketFill.Length, mask = buckets - 1;
-        var fill = _bucketFill.AsSpan(0, buckets);
-        fill.Clear();
+        int mask = _bucketFill.Length - 1;
+        var fill = _bucketFill;
 
         // Shapes in order of their left edges, so each bucket fills already ordered along x.
         var order = SortByLeftEdge(shapes);
 
-        // Second pass: each entry's bucket (by cell and layer), counted per bucket.
-        int e = 0;
+        // Second pass: each entry's bucket (by cell and layer), counted per bucket; the buckets used are listed.
+        int e = 0, used = 0;
         foreach (int i in order)
         {
             if (_oversized[i]) continue;
-            ref readonly var s = ref shapes[i];
-            int layer = layers[i];
-            int x1 = Cell(s.Max.X + tolerance, inv), y1 = Cell(s.Max.Y + tolerance, inv);
+            int layer = layers[i], x1 = _endX[i], y1 = _endY[i];
             for (int x = _startX[i]; x <= x1; x++)
                 for (int y = _startY[i]; y <= y1; y++)
                 {
                     int h = Hash(x, y, layer) & mask;
                     _rawBucket[e] = h; _rawX[e] = x; _rawY[e] = y; _rawShape[e] = i;
-                    fill[h]++;
+                    if (fill[h]++ == 0) _used[used++] = h;
                     e++;
                 }
         }
         int at = 0;
-        for (int h = 0; h < buckets; h++)
+        for (int u = 0; u < used; u++)
         {
+            int h = _used[u];
             _bucketStart[h] = at;
             at += fill[h];
-            fill[h] = _bucketStart[h];
+            _bucketEnd[h] = at;
+            fill[h] = at;
         }
-        _bucketStart[buckets] = at;
 
-        // Laid out by bucket; the counting sort keeps each bucket's order along x.
-        for (int r = 0; r < count; r++)
+        // Laid out by bucket, filled from the back in reverse, so each bucket keeps its order along x.
+        for (int r = count - 1; r >= 0; r--)
         {
             int i = _rawShape[r];
-            ref readonly var s = ref shapes[i];
-            int slot = fill[_rawBucket[r]]++;
+            int slot = --fill[_rawBucket[r]];
+            ref readonly var box = ref _bounds[i];
             _cellX[slot] = _rawX[r]; _cellY[slot] = _rawY[r]; _layer[slot] = layers[i]; _shape[slot] = i;
-            _minX[slot] = s.Min.X; _maxX[slot] = s.Max.X; _minY[slot] = s.Min.Y; _maxY[slot] = s.Max.Y;
+            _minX[slot] = box.MinX; _maxX[slot] = box.MaxX; _minY[slot] = box.MinY; _maxY[slot] = box.MaxY;
         }
         // A bucket shared by cells or layers that hash alike is grouped by them, keeping x order within each.
-        for (int h = 0; h < buckets; h++)
+        for (int u = 0; u < used; u++)
         {
-            int lo = _bucketStart[h], hi = _bucketStart[h + 1];
+            int h = _used[u], lo = _bucketStart[h], hi = _bucketEnd[h];
             for (int k = lo + 1; k < hi; k++)
                 if (_cellX[k] != _cellX[lo] || _cellY[k] != _cellY[lo] || _layer[k] != _layer[lo]) { GroupBucket(lo, hi); break; }
         }
 
         long checks = 0;
         // Each run of one cell and layer, against itself and against the runs of the lower layers it meets in that cell.
-        for (int h = 0; h < buckets; h++)
+        for (int u = 0; u < used; u++)
         {
-            int end = _bucketStart[h + 1];
+            int h = _used[u], end = _bucketEnd[h];
             for (int a = _bucketStart[h]; a < end;)
             {
                 int cx = _cellX[a], cy = _cellY[a], la = _layer[a];
@@ -133,6 +137,12 @@ internal sealed class SpatialGrid
                 }
                 a = aEnd;
             }
+        }
+        // Emptied for the next search: buckets not used then must read as empty.
+        for (int u = 0; u < used; u++)
+        {
+            int h = _used[u];
+            _bucketStart[h] = _bucketEnd[h] = _bucketFill[h] = 0;
         }
 
         foreach (int big in _big)
@@ -184,24 +194,15 @@ internal sealed class SpatialGrid
     private void Restore(int k) =>
         (_cellX[k], _cellY[k], _layer[k], _shape[k], _minX[k], _maxX[k], _minY[k], _maxY[k]) = _held;
 
-    /// <summary>Shape indices ordered by the left edge of their bounds (a radix sort; allocates nothing once sized).</summary>
+    /// <summary>Shape indices ordered by the left edge of their bounds.</summary>
     private ReadOnlySpan<int> SortByLeftEdge(ReadOnlySpan<WorldShape> shapes)
     {
-        int n = shapes.Length;
-        var keys = _keys.AsSpan(0, n);
-        var order = _order.AsSpan(0, n);
-        for (int i = 0; i < n; i++)
-        {
-            keys[i] = RadixSort.OrderedBits(shapes[i].Min.X);
-            order[i] = i;
-        }
-        RadixSort.Sort(ref keys, ref order, _spareKeys.AsSpan(0, n), _spareOrder.AsSpan(0, n), _radixCounts);
-        return order;
+        var keys = _byLeftEdge.Keys(shapes.Length);
+        for (int i = 0; i < shapes.Length; i++) keys[i] = RadixSort.OrderedBits(shapes[i].Min.X);
+        return _byLeftEdge.Sort(shapes.Length);
     }
 
-    private readonly int[] _radixCounts = new int[RadixSort.Buckets];
-    private ulong[] _keys = new ulong[64], _spareKeys = new ulong[64];
-    private int[] _order = new int[64], _spareOrder = new int[64];
+    private readonly KeyOrder _byLeftEdge = new();
 
     private void Move(int from, int to)
     {
@@ -212,7 +213,7 @@ internal sealed class SpatialGrid
     /// <summary>The run of entries of one cell and layer, if any shape of that layer is in the cell.</summary>
     private bool FindRun(int cx, int cy, int layer, int mask, out int start, out int end)
     {
-        int h = Hash(cx, cy, layer) & mask, last = _bucketStart[h + 1];
+        int h = Hash(cx, cy, layer) & mask, last = _bucketEnd[h];
         start = _bucketStart[h];
         while (start < last && (_cellX[start] != cx || _cellY[start] != cy || _layer[start] != layer)) start++;
         end = start;
@@ -289,10 +290,10 @@ internal sealed class SpatialGrid
         Array.Resize(ref _startX, size);
         Array.Resize(ref _startY, size);
         Array.Resize(ref _oversized, size);
-        Array.Resize(ref _keys, size);
-        Array.Resize(ref _spareKeys, size);
-        Array.Resize(ref _order, size);
-        Array.Resize(ref _spareOrder, size);
+        Array.Resize(ref _endX, size);
+        Array.Resize(ref _endY, size);
+        Array.Resize(ref _bounds, size);
+        _byLeftEdge.Reserve(size);
     }
 
     private void EnsureEntryArrays(int count)
@@ -303,6 +304,7 @@ internal sealed class SpatialGrid
             Array.Resize(ref _rawBucket, size); Array.Resize(ref _rawX, size); Array.Resize(ref _rawY, size); Array.Resize(ref _rawShape, size);
             Array.Resize(ref _cellX, size); Array.Resize(ref _cellY, size); Array.Resize(ref _shape, size); Array.Resize(ref _layer, size);
             Array.Resize(ref _minX, size); Array.Resize(ref _maxX, size); Array.Resize(ref _minY, size); Array.Resize(ref _maxY, size);
+            Array.Resize(ref _used, size);
         }
         // About two buckets per entry keeps collisions rare.
         int buckets = _bucketFill.Length;
@@ -310,7 +312,8 @@ internal sealed class SpatialGrid
         if (buckets != _bucketFill.Length)
         {
             _bucketFill = new int[buckets];
-            _bucketStart = new int[buckets + 1];
+            _bucketStart = new int[buckets];
+            _bucketEnd = new int[buckets];
         }
     }
 }

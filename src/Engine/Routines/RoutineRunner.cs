@@ -20,6 +20,9 @@ public sealed class RoutineRunner
     /// <summary>Routines still running.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Routines started since the scene began (a routine refused for an inactive owner does not count).</summary>
+    internal long Started { get; private set; }
+
     public Routine Start(Component owner, IEnumerator enumerator)
     {
         var r = new Routine(owner, enumerator);
@@ -31,6 +34,7 @@ public sealed class RoutineRunner
         }
         _routines.Add(r);
         Count++;
+        Started++;
         owner.runningRoutines++;
         Step(r);
         return r;

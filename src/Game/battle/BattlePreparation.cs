@@ -49,6 +49,12 @@ public static class BattlePreparation
                 sprites.Bake();
             };
         }
+        // The area's field (each is drawn when first shown).
+        yield return () =>
+        {
+            Field.BattleBackgrounds.Register(sprites);
+            sprites.GetSprite(Field.BattleBackgrounds.PathOf(Math.Clamp(area, 0, Field.BattleBackgrounds.AreaCount - 1)));
+        };
         yield return () => MiddleCharacterSequenceDataManager.instance(scene);
         yield return () => MiddleBossSequenceDataManager.instance(scene);
         yield return () => MiddleBossSkillDataManager.instance(scene);
@@ -56,13 +62,14 @@ public static class BattlePreparation
         yield return () => Hud.NumberTexts.Of(scene).Prepare();
         yield return () => AudioSystem.Of(scene).ReserveOneShots();
         yield return () => Replay.BattleRecorder.Of(scene)?.TableHashes();
+        yield return CompileLateCode;
         if (objects != null)
             foreach (var step in objects) yield return step;
         // The pictures above are on the GPU by now: their pixels are collected while the doors are shut.
         yield return () => MemoryReclaim.Of(scene).Request();
     }
 
-    /// <summary>A hero's frames at its grade, its auras and its skill icon, as its figure and the HUD will ask for them.</summary>
+    /// <summary>A hero's frames at its grade, its auras, its skill icon and the footfalls, as its figure and the HUD will ask for them.</summary>
     private static void PrepareHero(Scene scene, SpriteRegistry sprites, string path)
     {
         var data = DataCenter.Instance(scene);
@@ -71,11 +78,27 @@ public static class BattlePreparation
         var bullet = data.FindThisChracterBullet(path) ?? new BulletData();
         var look = HeroLookTable.For(status, heals: bullet.heal > 0);
         int maxGrade = Math.Max(0, status.maxGrade);
+        // The footfalls are synthesised for the first hero made; made here, the start does not.
+        Squad.FootstepSounds.Of(scene);
         var skins = HeroSkins.Of(scene);
         for (int g = HeroGradeLook.AuraFrom; g <= maxGrade; g++) skins.RegisterAura(g);
         skins.Get(look, Math.Clamp(data.FindThisCharacterData(path)?.grade ?? 0, 0, maxGrade));
         var icon = SkillIcons.Path(path);
         if (sprites.Contains(icon)) sprites.GetSprite(icon);
+    }
+
+    /// <summary>
+    /// Framework code over the game's own types or values that the precompiled build cannot hold
+    /// and that a battle first reaches late (the first boss's warning shapes), so the JIT compiled it
+    /// then (found with the runtime's list of what it compiles, DOTNET_JitStdOutFile and
+    /// DOTNET_JitDisasmSummary, in the first battle of a new profile): compiled here instead.
+    /// </summary>
+    private static void CompileLateCode()
+    {
+        Prepare(typeof(ReadOnlySpan<System.Numerics.Vector2>).GetMethod(nameof(ReadOnlySpan<System.Numerics.Vector2>.CopyTo), new[] { typeof(Span<System.Numerics.Vector2>) })!);
+        _ = EqualityComparer<float>.Default.Equals(0f, 1f);
+
+        static void Prepare(System.Reflection.MethodInfo method) => System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     /// <summary>The area's enemy and boss templates, each once, in the order the battle meets them.</summary>

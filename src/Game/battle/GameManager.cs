@@ -188,6 +188,8 @@ public sealed class GameManager : Component, IBattleState
     public void GameStart(int gameCode)
     {
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The window logs this frame and the next (the one that starts the battle's objects).
+        Engine.Diagnostics.FrameNotes.Of(Scene).Note("the battle's start");
         // What the doors' frames did not get to is done now, in the same order.
         int late = 0;
         while (_preparation != null && _preparation.Step()) late++;

@@ -115,7 +115,8 @@ public sealed class EventCtrl
             // A loop rather than RemoveAll with a lambda: enemies leave on every death, and a closure each time feeds the collector.
             for (int i = _listeners.Count - 1; i >= 0; i--)
             {
-                if (!_listeners[i].Equals(l)) continue;
+                var held = _listeners[i];
+                if (!ReferenceEquals(held, l) && !held.Equals(l)) continue;
                 _listeners.RemoveAt(i);
                 _dirty = true;
             }

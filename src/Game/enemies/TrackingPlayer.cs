@@ -34,10 +34,24 @@ public sealed class TrackingPlayer : Component
     }
 
     private Action<GameObject>? _targetDie;
+    private bool _listening;
+
+    /// <summary>
+    /// Hears of deaths only while it holds a target: only its target's death changes anything
+    /// here, and a horde's two thousand aims each hearing of every enemy's fall cost more than
+    /// the falls themselves.
+    /// </summary>
+    private void ListenForTargetDeath(bool listen)
+    {
+        if (listen == _listening) return;
+        _listening = listen;
+        var events = EventCtrl.For(Scene);
+        if (listen) events.StartListeningTargetDieEvent(EventCtrl.TargetDie, _targetDie ??= TargetDie);
+        else events.StopListeningTargetDieEvent(EventCtrl.TargetDie, _targetDie ??= TargetDie);
+    }
 
     protected override void OnEnable()
     {
-        EventCtrl.For(Scene).StartListeningTargetDieEvent(EventCtrl.TargetDie, _targetDie ??= TargetDie);
         _target = null;
         _isTracking = false;
         _inCamera = false;
@@ -48,7 +62,7 @@ public sealed class TrackingPlayer : Component
     {
         _target = null;
         _isTracking = false;
-        EventCtrl.For(Scene).StopListeningTargetDieEvent(EventCtrl.TargetDie, _targetDie ??= TargetDie);
+        ListenForTargetDeath(false);
         _isAiming = false;
     }
 
@@ -73,6 +87,7 @@ public sealed class TrackingPlayer : Component
         _target = null;
         _isTracking = false;
         _inCamera = false;
+        ListenForTargetDeath(false);
     }
 
     public void TargetDie(GameObject target)
@@ -81,6 +96,7 @@ public sealed class TrackingPlayer : Component
         {
             _target = null;
             _isTracking = false;
+            ListenForTargetDeath(false);
         }
     }
 
@@ -89,6 +105,7 @@ public sealed class TrackingPlayer : Component
         if (_target != null || !other.CompareTag(EnemyLinks.PlayerBody)) return;
         _target = other;
         _isTracking = true;
+        ListenForTargetDeath(true);
         if (_enemyAttackShooter != null && !_enemyAttackShooter.GetIsShooting() && _enemyHp != null && !_enemyHp.GetIsDead())
             _enemyAttackShooter.ActivateShoot();
     }

@@ -12,6 +12,19 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
     /// <summary>Long enough for a slow mobile link, short enough that a player waits it out.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// A connection left idle this long is closed. The pool looks over its connections every
+    /// quarter of it (at least once a second): short, the code that looks and closes runs (and is
+    /// compiled) in the seconds after start-up's first request rather than in the middle of the
+    /// first battle, as with the runtime's minute. The game's requests are few and far apart.
+    /// </summary>
+    public static readonly TimeSpan IdleConnectionTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>The client every request of the game goes through, with <see cref="IdleConnectionTimeout"/>.</summary>
+    public static HttpClient NewClient(HttpMessageHandler? handler) => handler != null
+        ? new HttpClient(handler, disposeHandler: false)
+        : new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = IdleConnectionTimeout }, disposeHandler: true);
+
     /// <summary>Larger bodies are refused: the game only ever GETs short texts.</summary>
     public const int MaxBodyBytes = 64 * 1024;
 
@@ -24,7 +37,7 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
         _dispatcher = dispatcher;
         _services = services;
         Timeout = timeout ?? DefaultTimeout;
-        _http = handler != null ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
+        _http = NewClient(handler);
         _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // ours below covers the whole exchange
         _http.MaxResponseContentBufferSize = MaxBodyBytes;
     }

@@ -37,7 +37,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
         _clock = clock;
         _log = log;
         Timeout = timeout ?? HttpClientWebRequest.DefaultTimeout;
-        _http = handler != null ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
+        _http = HttpClientWebRequest.NewClient(handler);
         _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // ours covers the whole exchange
         _http.MaxResponseContentBufferSize = MaxSaveBytes + 64 * 1024;
     }

@@ -187,4 +187,43 @@ public class HierarchyTests
             Near(new Vector3(position.X, position.Y, 0), new Vector3(m.M31, m.M32, 0));
         }
     }
+
+    [Fact]
+    public void Siblings_read_and_moved_in_any_order_all_follow_their_parent()
+    {
+        var scene = TestScenes.New();
+        var parent = scene.CreateObject("parent").Transform;
+        var other = scene.CreateObject("other").Transform;
+        var kids = Enumerable.Range(0, 4).Select(i =>
+        {
+            var t = scene.CreateObject($"kid{i}", parent).Transform;
+            t.LocalPosition = new Vector3(i, 0, 0);
+            return t;
+        }).ToArray();
+        void ReadAll() { foreach (var k in kids) _ = k.WorldMatrix; _ = other.WorldMatrix; }
+
+        ReadAll();
+        kids[0].LocalPosition = new Vector3(0, 5, 0);          // the fresh ones leave, first and last
+        kids[3].LocalPosition = new Vector3(3, 5, 0);
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        Near(new Vector3(10, 5, 0), kids[0].Position);
+        for (int i = 1; i < 4; i++) Assert.Equal(10f + i, kids[i].WorldMatrix.M31);
+
+        ReadAll();
+        kids[2].SetParent(other, worldPositionStays: false);   // leaves from the middle
+        ReadAll();
+        parent.LocalPosition = new Vector3(20, 0, 0);
+        Assert.Equal(new[] { 20f, 21f, 23f }, new[] { kids[0], kids[1], kids[3] }.Select(k => k.WorldMatrix.M31));
+        Assert.Equal(2f, kids[2].WorldMatrix.M31);
+        other.LocalPosition = new Vector3(0, 7, 0);
+        Assert.Equal((2f, 7f), (kids[2].WorldMatrix.M31, kids[2].WorldMatrix.M32));
+
+        scene.Destroy(kids[1].GameObject);
+        scene.Step();
+        ReadAll();
+        parent.LocalRotation = 90;
+        // (3, 5) turned a quarter about (20, 0).
+        Assert.Equal(15f, kids[3].WorldMatrix.M31, 3);
+        Assert.Equal(3f, kids[3].WorldMatrix.M32, 3);
+    }
 }

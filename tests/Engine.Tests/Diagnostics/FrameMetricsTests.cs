@@ -47,11 +47,40 @@ public class FrameMetricsTests
     }
 
     [Fact]
+    public void Slow_frames_are_counted_under_their_longest_part()
+    {
+        double now = 0;
+        var metrics = new FrameMetrics(() => now, () => 0);
+        // (steps before the frame, its drawing, the swap before it, the interval): the interval's rest is the loop's own time.
+        (float Step, float Draw, float Swap, float Frame)[] frames =
+        {
+            (1f, 2f, 3f, 16.7f),   // not slow
+            (12f, 2f, 3f, 25f),    // the steps
+            (1f, 15f, 3f, 22f),    // drawing
+            (1f, 2f, 18f, 24f),    // the swap
+            (1f, 2f, 3f, 40f),     // the rest: 34 ms outside the three
+            (20f, 1f, 1f, 20f),    // exactly 20 ms is not slow
+        };
+        foreach (var f in frames)
+        {
+            metrics.RecordPresent(f.Swap);
+            // Two steps of one late frame count together.
+            metrics.RecordStep(f.Step / 2);
+            metrics.RecordStep(f.Step / 2);
+            now += 0.1;
+            metrics.Record(f.Frame, f.Draw, 1, 1, 0);
+        }
+        now += 1;
+        metrics.Record(16f, 1f, 1, 1, 0);
+        Assert.Equal(new SlowFrames(Count: 4, InStep: 1, InDraw: 1, InSwap: 1, InOther: 1), metrics.Latest!.Value.Slow);
+    }
+
+    [Fact]
     public void The_csv_has_a_header_and_one_line_per_second_with_a_column_for_each_header_name()
     {
         var text = new StringWriter();
         using var csv = new MetricsCsv(text);
-        csv.Write(new MetricsSecond(1.5, 60, 16.7f, 20f, 3f, 12f, 1250.5f, 0f, 0, 9000, 3, 1, 0, 0, 80f, 210f));
+        csv.Write(new MetricsSecond(1.5, 60, 16.7f, 20f, 3f, 12f, 1250.5f, 0f, 0, 9000, 3, 1, 0, 0, 80f, 210f, Slow: new SlowFrames(3, 1, 0, 2, 0)));
         var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(MetricsCsv.Header, lines[0]);
         Assert.Equal(2, lines.Length);
@@ -59,5 +88,18 @@ public class FrameMetricsTests
         Assert.Equal(MetricsCsv.Header.Split(',').Length, cells.Length);
         Assert.Equal("1250.5", cells[Array.IndexOf(MetricsCsv.Header.Split(','), "sprites_per_call")]);
         Assert.Equal("9000", cells[Array.IndexOf(MetricsCsv.Header.Split(','), "compiled_methods")]);
+        Assert.Equal("2", cells[Array.IndexOf(MetricsCsv.Header.Split(','), "slow_in_swap")]);
+    }
+
+    [Fact]
+    public void A_noted_moment_reports_its_frame_and_the_next_then_nothing()
+    {
+        var notes = new FrameNotes();
+        Assert.False(notes.TryTake(out _, out _));
+        notes.Note("start");
+        var taken = new List<(string, int)>();
+        for (int i = 0; i < 4; i++)
+            if (notes.TryTake(out var what, out int n)) taken.Add((what, n));
+        Assert.Equal(new[] { ("start", 1), ("start", 2) }, taken);
     }
 }

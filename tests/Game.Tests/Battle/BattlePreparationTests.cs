@@ -34,6 +34,18 @@ public class BattlePreparationTests
     }
 
     [Fact]
+    public void Of_the_four_areas_fields_and_backdrops_only_the_chosen_areas_are_drawn()
+    {
+        var run = new BattleRun(2, 1);
+        Assert.True(run.Started);
+        var sprites = SpriteRegistry.Of(run.Scene);
+        var undrawn = (string prefix) => Enumerable.Range(0, 4).Where(i => sprites.IsOnDemand(prefix + i)).ToArray();
+        // The scene is built on area 0 (whose field it shows first) and the battle played on area 2.
+        Assert.Equal(new[] { 1, 3 }, undrawn(Vanguard.Battle.Field.BattleBackgrounds.Prefix));
+        Assert.Equal(3, undrawn(Vanguard.Roster.MainUI.AreaBackdrops.Prefix).Length);
+    }
+
+    [Fact]
     public void Unprepared_the_start_draws_the_pictures_itself()
     {
         // The same probe must see drawing when nothing was prepared, or the test above proves nothing.

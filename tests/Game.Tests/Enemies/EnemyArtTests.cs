@@ -50,6 +50,47 @@ public class EnemyArtTests
     }
 
     [Fact]
+    public void The_hit_flash_is_the_frames_white_silhouette_at_half_resolution_in_the_same_place()
+    {
+        foreach (var style in EnemyLooks.ByName.Values)
+            foreach (var pose in new[] { CreaturePose.All[0], CreaturePose.All[^1] })
+            {
+                var frame = CreatureRig.Draw(style, pose);
+                var flash = CreatureRig.DrawFlash(style, pose);
+                Assert.Equal((frame.Image.Width + 1) / 2, flash.Image.Width);
+                float px = 1f / frame.PixelsPerUnit;
+                var frameSize = new Vector2(frame.Image.Width, frame.Image.Height) / frame.PixelsPerUnit;
+                var flashSize = new Vector2(flash.Image.Width, flash.Image.Height) / flash.PixelsPerUnit;
+                Assert.InRange(flashSize.X - frameSize.X, 0f, px * 1.01f);
+                Assert.InRange(flashSize.Y - frameSize.Y, 0f, px * 1.01f);
+                // The pivot (where the sprite stands) is the same point of the picture, from its top-left.
+                var framePivot = new Vector2(frame.Pivot.X * frameSize.X, (1 - frame.Pivot.Y) * frameSize.Y);
+                var flashPivot = new Vector2(flash.Pivot.X * flashSize.X, (1 - flash.Pivot.Y) * flashSize.Y);
+                Assert.True(Vector2.Distance(framePivot, flashPivot) < px * 0.01f, $"{style.Kind} {pose.Name}: {framePivot} against {flashPivot}");
+
+                long frameInk = 0, flashInk = 0;
+                var f = flash.Image.Pixels;
+                for (int i = 0; i < f.Length; i += 4)
+                {
+                    Assert.True(f[i] == f[i + 3] && f[i + 1] == f[i + 3] && f[i + 2] == f[i + 3], "white, premultiplied");
+                    flashInk += f[i + 3];
+                }
+                for (int i = 3; i < frame.Image.Pixels.Length; i += 4) frameInk += frame.Image.Pixels[i];
+                Assert.InRange(flashInk * 4.0 / frameInk, 0.99, 1.01);
+                // Where the frame is solid, so is its flash (sampled at the flash's pixel centres).
+                for (int y = 0; y < flash.Image.Height; y++)
+                    for (int x = 0; x < flash.Image.Width; x++)
+                    {
+                        int sx = 2 * x, sy = 2 * y;
+                        if (sx + 1 >= frame.Image.Width || sy + 1 >= frame.Image.Height) continue;
+                        bool solid = true;
+                        for (int d = 0; d < 4; d++) solid &= frame.Image.Pixels[((sy + d / 2) * frame.Image.Width + sx + d % 2) * 4 + 3] == 255;
+                        if (solid) Assert.Equal(255, f[(y * flash.Image.Width + x) * 4 + 3]);
+                    }
+            }
+    }
+
+    [Fact]
     public void The_wind_up_shows_a_growing_glow_before_the_release()
     {
         var archer = EnemyLooks.ByName["MeadowArcher"];

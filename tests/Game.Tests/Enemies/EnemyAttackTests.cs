@@ -41,6 +41,30 @@ public class EnemyAttackTests
     }
 
     [Fact]
+    public void An_aim_hears_of_deaths_while_it_holds_a_hero_and_lets_go_when_that_hero_dies()
+    {
+        var (f, _, shooter) = Archer(new Vector3(40, 0, 0));
+        var aim = shooter.GetComponent<TrackingPlayer>()!;
+        var events = EventCtrl.For(f.Scene);
+        f.Scene.StepSeconds(0.2f);
+        int idle = events.ListenerCount(EventCtrl.TargetDie);
+        Assert.Null(aim.GetTargetTransform());
+
+        aim.Transform.Parent!.Position = new Vector3(6, 0, 0);
+        f.Scene.StepSeconds(0.2f);
+        Assert.NotNull(aim.GetTargetTransform());
+        Assert.Equal(idle + 1, events.ListenerCount(EventCtrl.TargetDie));
+
+        // Another unit's death changes nothing; the held hero's ends the tracking and the listening.
+        events.TriggerTargetDieEvent(EventCtrl.TargetDie, f.Scene.CreateObject("someone else"));
+        Assert.True(aim.GetIsTracking());
+        events.TriggerTargetDieEvent(EventCtrl.TargetDie, f.HeroHp.GameObject);
+        Assert.Null(aim.GetTargetTransform());
+        Assert.False(aim.GetIsTracking());
+        Assert.Equal(idle, events.ListenerCount(EventCtrl.TargetDie));
+    }
+
+    [Fact]
     public void A_stunned_ranged_enemy_keeps_its_rhythm_without_firing()
     {
         var (f, trace, shooter) = Archer(new Vector3(6, 0, 0));

@@ -18,7 +18,10 @@ public static class DesktopProgram
     public static Result Run(bool withDisplay, TimeSpan timeout, params string[] args) => Run(withDisplay ? "1280x720" : null, timeout, args);
 
     /// <summary>Runs the program under a fresh virtual display of <paramref name="display"/> pixels ("WxH"), or with none when null.</summary>
-    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, null, args);
+
+    /// <summary>As above, with <paramref name="environment"/> set for the program.</summary>
+    public static Result Run(string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         bool withDisplay = display != null;
         Assert.True(File.Exists(Path), $"the desktop program is not built at {Path}");
@@ -37,6 +40,7 @@ public static class DesktopProgram
         // The program must not pick up the developer's own display or sound.
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        if (environment != null) foreach (var (k, v) in environment) info.Environment[k] = v;
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

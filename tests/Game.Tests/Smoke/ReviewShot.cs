@@ -9,7 +9,8 @@ public static class ReviewShot
 {
     public sealed record Shot(Picture Picture, string Log);
 
-    public static Shot Take(string name, int frames, string? scene = null, int width = 1280, int height = 720, int minColours = 300)
+    public static Shot Take(string name, int frames, string? scene = null, int width = 1280, int height = 720, int minColours = 300,
+                            IReadOnlyDictionary<string, string>? environment = null)
     {
         var folder = Directory.CreateTempSubdirectory($"vanguard-{name}-").FullName;
         try
@@ -20,7 +21,7 @@ public static class ReviewShot
             if ((width, height) != (1280, 720)) args.AddRange(new[] { "--size", $"{width}x{height}" });
             // A window is never larger than its display: the display is made to fit the asked size.
             var display = $"{Math.Max(width, 1280)}x{Math.Max(height, 720)}";
-            var result = DesktopProgram.Run(display, TimeSpan.FromMinutes(2), args.ToArray());
+            var result = DesktopProgram.Run(display, TimeSpan.FromMinutes(2), environment, args.ToArray());
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
             var pic = Picture.Load(shot);
             Assert.Equal((width, height), (pic.Width, pic.Height));

@@ -19,12 +19,13 @@ public static class BattleBackgrounds
 
     public static string PathOf(int area) => Prefix + area.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Each area's field, drawn when first asked for: a battle shows one (9 MiB for all four on the GPU).</summary>
     public static void Register(SpriteRegistry sprites)
     {
         for (int i = 0; i < Painters.Length; i++)
         {
             int area = i;
-            if (!sprites.Contains(PathOf(i))) sprites.Register(PathOf(i), () => Draw(area));
+            if (!sprites.Contains(PathOf(i))) sprites.RegisterOnDemand(PathOf(i), () => Draw(area));
         }
     }
 

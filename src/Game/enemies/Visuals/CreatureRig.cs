@@ -42,17 +42,37 @@ public sealed class CreatureRig
         return new Picture(canvas.Image, new Vector2(0.5f, GroundFromBottom * style.Scale / size));
     }
 
-    /// <summary>The same frame as a flat white silhouette (the hit flash).</summary>
+    /// <summary>
+    /// The same frame as a flat white silhouette (the hit flash), at half the resolution: a white
+    /// shape shown for a few frames needs no finer edge, and it holds a quarter of the pixels (the
+    /// flash copies were half of every enemy's pictures). Same size in the world, pivot on the same spot.
+    /// </summary>
     public static Picture DrawFlash(CreatureStyle style, CreaturePose pose)
     {
         var p = Draw(style, pose);
-        var px = p.Image.Pixels;
-        for (int i = 0; i < px.Length; i += 4)
-        {
-            byte a = px[i + 3];
-            px[i] = a; px[i + 1] = a; px[i + 2] = a;
-        }
-        return p;
+        var full = p.Image;
+        int w = (full.Width + 1) / 2, h = (full.Height + 1) / 2;
+        var half = new PixelImage(w, h);
+        var src = full.Pixels;
+        var dst = half.Pixels;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                // The four pixels under this one (those past an odd edge are transparent), averaged.
+                int sum = 0;
+                for (int dy = 0; dy < 2; dy++)
+                    for (int dx = 0; dx < 2; dx++)
+                    {
+                        int sx = 2 * x + dx, sy = 2 * y + dy;
+                        if (sx < full.Width && sy < full.Height) sum += src[(sy * full.Width + sx) * 4 + 3];
+                    }
+                byte a = (byte)((sum + 2) / 4);
+                int at = (y * w + x) * 4;
+                dst[at] = dst[at + 1] = dst[at + 2] = dst[at + 3] = a;
+            }
+        // An odd height adds a transparent row at the bottom, which the pivot (measured from the bottom) steps over.
+        var pivot = new Vector2(p.Pivot.X * full.Width / (2f * w), (p.Pivot.Y * full.Height + (2 * h - full.Height)) / (2f * h));
+        return new Picture(half, pivot, p.PixelsPerUnit / 2f, p.Border);
     }
 
     // ---------------- coordinates ----------------

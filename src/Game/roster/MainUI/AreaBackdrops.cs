@@ -17,13 +17,14 @@ public static class AreaBackdrops
 
     public static string PathOf(int area) => Prefix + area.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Each area's backdrop, drawn when first asked for: the main screen shows the chosen area's, the area popup all four.</summary>
     public static void Register(SpriteRegistry sprites)
     {
         for (int i = 0; i < Palette.Areas.Count; i++)
         {
             var theme = Palette.Areas[i];
             int seed = i;
-            if (!sprites.Contains(PathOf(i))) sprites.Register(PathOf(i), () => Draw(theme, seed));
+            if (!sprites.Contains(PathOf(i))) sprites.RegisterOnDemand(PathOf(i), () => Draw(theme, seed));
         }
     }
 

@@ -157,7 +157,7 @@ public static class CommonFXTemplates
     public static Template Currency(string icon) => new("CurrencyFX", go =>
     {
         Root(go, 0.8f, FxEnd.Deactivate);
-        Sprite(go, "Icon", icon, new(0, 0.4f), m => { m._duration = 0.75f; m._scaleFrom = 0.45f; m._scaleTo = 0.7f; m._alphaTo = 0f; m._velocity = new(0.4f, 2.6f); m._gravity = new(0, -5f); }, order: 4);
+        Sprite(go, "Icon", ArtLibrary.FieldCopy(icon), new(0, 0.4f), m => { m._duration = 0.75f; m._scaleFrom = 0.45f; m._scaleTo = 0.7f; m._alphaTo = 0f; m._velocity = new(0.4f, 2.6f); m._gravity = new(0, -5f); }, order: 4);
         Sprite(go, "Twinkle", EffectArt.Spark, new(0.15f, 0.6f), m => { m._duration = 0.4f; m._scaleFrom = 0.3f; m._scaleTo = 1.2f; m._alphaTo = 0f; }, order: 5);
     });
 

@@ -1,0 +1,145 @@
+using System.Buffers;
+using Engine.Art;
+using Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.MonoGame.Text;
+
+/// <summary>
+/// Copies of the glyphs FontStashSharp rasterised, kept on the scene's own atlas pages, so text
+/// is drawn in the same batches (the same texture) as the interface and sprites around it rather
+/// than from a glyph page of its own, which split a screen of labels into a call per label. A
+/// glyph drawn for the first time comes from FontStashSharp's page; the glyphs first seen are
+/// read back from that page together (every <see cref="CopyEverySeconds"/> at most, as a
+/// read-back takes the whole page) and from then on drawn from the copy, with the pixel of empty
+/// room round each glyph copied too, so filtering at its edge reads what it read before. The
+/// copies share a block taken on the atlas as soon as it is known (its first page then, where
+/// the interface is; a crowded scene's pages may be full by the time text is first drawn), and
+/// go wherever the atlas puts them once the block is full. The block also holds a small white
+/// square: solid shapes drawn from it join the same batches.
+/// </summary>
+internal sealed class GlyphCopies
+{
+    public const double CopyEverySeconds = 0.33;
+    private const int WhiteSize = 4;
+    /// <summary>The block's size: room for a few thousand glyphs of interface text (2 MiB).</summary>
+    public const int BlockWidth = 1024, BlockHeight = 512;
+    private const int Gap = 2;
+
+    private readonly record struct Key(Texture2D Page, int X, int Y, int Width, int Height);
+
+    private readonly Dictionary<Key, Sprite> _copies = new();
+    private readonly HashSet<Key> _wanted = new();
+    private readonly List<Key> _wantedOrder = new();
+    private TextureAtlas? _atlas;
+    private Sprite? _white, _block;
+    private SkylinePacker? _blockPacker;
+    private long _lastCopy;
+
+    /// <summary>Glyphs copied so far (for checks).</summary>
+    public int Count => _copies.Count;
+
+    /// <summary>The atlas the copies go to: the scene's. A different atlas starts the copies again.</summary>
+    public TextureAtlas? Atlas
+    {
+        get => _atlas;
+        set
+        {
+            if (ReferenceEquals(_atlas, value)) return;
+            _atlas = value;
+            _copies.Clear();
+            _wanted.Clear();
+            _wantedOrder.Clear();
+            _white = _block = null;
+            _blockPacker = null;
+            if (value == null) return;
+            _block = value.Add("Glyphs/Block", Picture.Centred(new PixelImage(BlockWidth, BlockHeight)));
+            _blockPacker = new SkylinePacker(BlockWidth, BlockHeight);
+            var white = new PixelImage(WhiteSize, WhiteSize);
+            white.Pixels.AsSpan().Fill(255);
+            _white = Place("Glyphs/White", white);
+            // Not in the scene's first frames either: they are busy enough.
+            _lastCopy = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+    }
+
+    /// <summary>A white square on the atlas, or null without an atlas.</summary>
+    public Sprite? White => _white;
+
+    /// <summary>A picture into the block, or onto the atlas when the block is full.</summary>
+    private Sprite Place(string name, PixelImage img)
+    {
+        if (_block != null && _blockPacker!.TryPack(img.Width + Gap, img.Height + Gap, out var spot))
+        {
+            var at = new RectInt(_block.Region.X + spot.X, _block.Region.Y + spot.Y, img.Width, img.Height);
+            _block.Texture.Write(at, img.Pixels);
+            return new Sprite(name, _block.Texture, at, System.Numerics.Vector2.Zero);
+        }
+        return _atlas!.Add(name, new Picture(img, System.Numerics.Vector2.Zero));
+    }
+
+    /// <summary>
+    /// The copy of the glyph at <paramref name="x"/>, <paramref name="y"/> (its size in texels) of
+    /// FontStashSharp's <paramref name="page"/>: its atlas sprite, whose region holds the glyph
+    /// one texel in from each side. Without one yet, the glyph is noted for the next copy.
+    /// </summary>
+    public bool TryGet(Texture2D page, int x, int y, int width, int height, out Sprite copy)
+    {
+        var key = new Key(page, x, y, width, height);
+        if (_copies.TryGetValue(key, out copy!)) return true;
+        if (_atlas != null && _wanted.Add(key)) _wantedOrder.Add(key);
+        return false;
+    }
+
+    /// <summary>After a frame: copies the glyphs noted since the last copy, once the interval has passed; returns how many.</summary>
+    public int EndFrame()
+    {
+        if (_wantedOrder.Count == 0 || _atlas == null) return 0;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(_lastCopy, now).TotalSeconds < CopyEverySeconds) return 0;
+        _lastCopy = now;
+        int copied = _wantedOrder.Count;
+        _wantedOrder.Sort((a, b) => a.Page.GetHashCode().CompareTo(b.Page.GetHashCode()));
+        Texture2D? read = null;
+        byte[]? pixels = null;
+        try
+        {
+            foreach (var key in _wantedOrder)
+            {
+                var page = key.Page;
+                if (page.IsDisposed) continue;
+                if (!ReferenceEquals(page, read))
+                {
+                    if (pixels != null) ArrayPool<byte>.Shared.Return(pixels);
+                    pixels = ArrayPool<byte>.Shared.Rent(page.Width * page.Height * 4);
+                    page.GetData(0, null, pixels, 0, page.Width * page.Height * 4);
+                    read = page;
+                }
+                _copies[key] = Place($"Glyphs/{_copies.Count}", Cut(pixels!, page.Width, page.Height, key));
+            }
+        }
+        finally
+        {
+            if (pixels != null) ArrayPool<byte>.Shared.Return(pixels);
+            _wanted.Clear();
+            _wantedOrder.Clear();
+        }
+        return copied;
+    }
+
+    /// <summary>The glyph's texels with one of room round them (empty where the room is off the page).</summary>
+    private static PixelImage Cut(byte[] page, int pageWidth, int pageHeight, Key key)
+    {
+        int w = key.Width + 2, h = key.Height + 2;
+        var img = new PixelImage(w, h);
+        for (int row = 0; row < h; row++)
+        {
+            int y = key.Y - 1 + row;
+            if (y < 0 || y >= pageHeight) continue;
+            int x0 = Math.Max(0, key.X - 1), x1 = Math.Min(pageWidth, key.X + key.Width + 1);
+            if (x1 <= x0) continue;
+            Buffer.BlockCopy(page, (y * pageWidth + x0) * 4, img.Pixels, (row * w + (x0 - (key.X - 1))) * 4, (x1 - x0) * 4);
+        }
+        return img;
+    }
+}
