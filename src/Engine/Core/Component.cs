@@ -7,12 +7,13 @@ namespace Engine;
 /// A piece of behaviour or data attached to a <see cref="GameObject"/>. Lifecycle hooks are
 /// virtual and only called when a subclass overrides them (the scene checks once per type).
 /// </summary>
-public abstract class Component : EngineObject, ISlotted
+public abstract class Component : EngineObject
 {
     // Kept in the component itself rather than in an array of its own: lists add and remove
     // members by the thousand when a horde comes and goes, and each reach was one more fetch.
     private Slots _slots = Slots.None;
-    ref int ISlotted.Slot(int listId) => ref _slots[listId];
+    // A plain call, not through an interface: compacting a list renumbers every member.
+    internal ref int SlotIn(int listId) => ref _slots[listId];
 
     [System.Runtime.CompilerServices.InlineArray(4)]
     private struct Slots

@@ -3,10 +3,10 @@ namespace Engine;
 /// <summary>
 /// An ordered list that may be changed while it is walked: removals leave a hole that is
 /// compacted after the walk, additions during a walk join after it. Each member remembers its
-/// slot through <see cref="ISlotted"/>, so add and remove are O(1) and allocate nothing.
+/// slot in the component itself, so add and remove are O(1) and allocate nothing.
 /// Holes left by removals outside a walk are closed at the start of the next walk.
 /// </summary>
-internal sealed class SlotList<T> where T : class, ISlotted
+internal sealed class SlotList<T> where T : Component
 {
     private readonly List<T?> _items = new();
     private readonly List<T> _pending = new();
@@ -20,7 +20,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     public void Add(T item)
     {
-        ref int slot = ref item.Slot(_id);
+        ref int slot = ref item.SlotIn(_id);
         if (slot != -1) return;
         if (_walking > 0) { slot = -2; _pending.Add(item); return; }
         // Holes are reused before the list grows: members that come and go must not grow it.
@@ -31,7 +31,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     public void Remove(T item)
     {
-        ref int slot = ref item.Slot(_id);
+        ref int slot = ref item.SlotIn(_id);
         if (slot == -1) return;
         if (slot >= 0) { _items[slot] = null; _holes++; }
         slot = -1; // a pending entry is skipped when flushed
@@ -45,7 +45,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
         if (_pending.Capacity < capacity) _pending.Capacity = capacity;
     }
 
-    public bool Contains(T item) => item.Slot(_id) != -1;
+    public bool Contains(T item) => item.SlotIn(_id) != -1;
 
     /// <summary>Calls <paramref name="action"/> on every member present when the walk began and still present when reached.</summary>
     public void Walk<TState>(TState state, Action<T, TState> action)
@@ -71,7 +71,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
     public void CopyTo(List<T> result)
     {
         foreach (var it in _items) if (it != null) result.Add(it);
-        foreach (var it in _pending) if (it.Slot(_id) == -2) result.Add(it);
+        foreach (var it in _pending) if (it.SlotIn(_id) == -2) result.Add(it);
     }
 
     /// <summary>
@@ -92,7 +92,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
         {
             var it = _items[r];
             if (it == null) continue;
-            it.Slot(_id) = w;
+            it.SlotIn(_id) = w;
             _items[w++] = it;
         }
         _items.RemoveRange(w, _items.Count - w);
@@ -104,16 +104,11 @@ internal sealed class SlotList<T> where T : class, ISlotted
         if (_pending.Count == 0) return;
         foreach (var it in _pending)
         {
-            ref int slot = ref it.Slot(_id);
+            ref int slot = ref it.SlotIn(_id);
             if (slot != -2) continue;
             slot = _items.Count;
             _items.Add(it);
         }
         _pending.Clear();
     }
-}
-
-internal interface ISlotted
-{
-    ref int Slot(int listId);
 }

@@ -92,6 +92,10 @@ public sealed class EventCtrl
     private sealed class Channel<T> where T : Delegate
     {
         private readonly List<T> _listeners = new();
+        // Each listener's owner, in the same order: equal delegates have the same owner, so a removal
+        // compares owners (a reference each) and asks for delegate equality only where they match.
+        // A horde's two thousand enemies each leave a channel as they fall.
+        private readonly List<object?> _owners = new();
         private T[] _snapshot = Array.Empty<T>();
         private int _snapshotCount;
         private int _firing;
@@ -99,11 +103,12 @@ public sealed class EventCtrl
 
         public int Count => _listeners.Count;
 
-        public void Add(T l) { _listeners.Add(l); _dirty = true; }
+        public void Add(T l) { _listeners.Add(l); _owners.Add(l.Target); _dirty = true; }
 
         public void Reserve(int n)
         {
             if (_listeners.Capacity < n) _listeners.Capacity = n;
+            if (_owners.Capacity < n) _owners.Capacity = n;
             if (_snapshot.Length >= n) return;
             _snapshot = new T[n];
             _snapshotCount = 0;
@@ -113,12 +118,13 @@ public sealed class EventCtrl
         public void Remove(T l)
         {
             // A loop rather than RemoveAll with a lambda: enemies leave on every death, and a closure each time feeds the collector.
+            var owner = l.Target;
             for (int i = _listeners.Count - 1; i >= 0; i--)
             {
+                if (!ReferenceEquals(_owners[i], owner)) continue;
                 var held = _listeners[i];
                 if (!ReferenceEquals(held, l) && !held.Equals(l)) continue;
-                _listeners.RemoveAt(i);
-                _dirty = true;
+                RemoveAt(i);
             }
         }
 
@@ -174,9 +180,15 @@ public sealed class EventCtrl
             for (int i = _listeners.Count - 1; i >= 0; i--)
             {
                 if (!IsGone(_listeners[i])) continue;
-                _listeners.RemoveAt(i);
-                _dirty = true;
+                RemoveAt(i);
             }
+        }
+
+        private void RemoveAt(int i)
+        {
+            _listeners.RemoveAt(i);
+            _owners.RemoveAt(i);
+            _dirty = true;
         }
     }
 }
