@@ -7,7 +7,7 @@ namespace Bench;
 /// <summary>
 /// Whether the effect crowd limits touch an ordinary battle (bench crowd-check [area] [seed] [seconds]):
 /// plays an autoplayed battle building every frame as the window would, and prints for bursts, hit
-/// pops and glows how many were left out and in how many frames.
+/// pops and glows how many were left out and in how many frames, and how many shots flew at most.
 /// </summary>
 public static class CrowdCheck
 {
@@ -23,11 +23,14 @@ public static class CrowdCheck
         var budgets = new[] { ("bursts", crowds.Bursts), ("hits", crowds.Hits), ("glows", crowds.Glows) };
         var last = new long[budgets.Length];
         var frames = new int[budgets.Length];
-        int built = 0;
+        int built = 0, mostShots = 0, hordeFrames = 0;
+        var shots = ShotCrowd.Of(run.Scene);
         var report = run.Run(seconds, afterFrame: () =>
         {
             render.BuildFrame(list);
             built++;
+            mostShots = Math.Max(mostShots, shots.Flying);
+            if (shots.Horde) hordeFrames++;
             for (int i = 0; i < budgets.Length; i++)
             {
                 long refused = budgets[i].Item2.Refused;
@@ -35,7 +38,7 @@ public static class CrowdCheck
                 last[i] = refused;
             }
         });
-        Console.WriteLine($"crowd-check area {area + 1} seed {seed}: {report.Outcome}, {built} frames built");
+        Console.WriteLine($"crowd-check area {area + 1} seed {seed}: {report.Outcome}, {built} frames built; at most {mostShots} shots in flight, drawn as a horde's (no glow) in {hordeFrames} frames");
         for (int i = 0; i < budgets.Length; i++)
             Console.WriteLine($"  {budgets[i].Item1}: {budgets[i].Item2.Refused} left out, in {frames[i]} frames ({budgets[i].Item2.PerCell} per {budgets[i].Item2.CellSize:0} px square)");
         return 0;

@@ -200,6 +200,12 @@ public static class StressCheck
             }
         double area = (double)r.Width * r.Height;
         double box = maxX < 0 ? 0 : (maxX - minX + 1.0) * (maxY - minY + 1.0);
-        return $"  ({r.Width}x{r.Height}: box {box / area:P0}, visible {seen / area:P0}, opacity {alpha / area:P0})";
+        // The box of the pixels at least 3 % opaque: what a faint halo costs.
+        int fx0 = int.MaxValue, fy0 = int.MaxValue, fx1 = -1, fy1 = -1;
+        for (int y = r.Y; y < r.Y + r.Height; y++)
+            for (int x = r.X; x < r.X + r.Width; x++)
+                if (img.Pixels[(y * img.Width + x) * 4 + 3] >= 8) { fx0 = Math.Min(fx0, x); fx1 = Math.Max(fx1, x); fy0 = Math.Min(fy0, y); fy1 = Math.Max(fy1, y); }
+        double firm = fx1 < 0 ? 0 : (fx1 - fx0 + 1.0) * (fy1 - fy0 + 1.0);
+        return $"  ({r.Width}x{r.Height}: box {box / area:P0}, of it 3 % opaque {firm / Math.Max(1, box):P0}, visible {seen / area:P0}, opacity {alpha / area:P0})";
     }
 }

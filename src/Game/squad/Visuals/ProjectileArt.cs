@@ -14,37 +14,42 @@ public static class ProjectileArt
 {
     private const float Ow = 2.4f;
 
-    public static Picture Draw(ProjectileKind kind) => kind switch
+    /// <param name="halo">
+    /// With the soft glow round the shot. Without it (a horde's thousands of shots, where the glows
+    /// only stack into haze and cost the rasteriser most of each shot's pixels) the shot keeps its
+    /// body, outline and trail.
+    /// </param>
+    public static Picture Draw(ProjectileKind kind, bool halo = true) => kind switch
     {
-        ProjectileKind.Slash => Crescent(84, 112, Palette.White, Palette.Shade(Palette.Player, 1.35f)),
-        ProjectileKind.HeavySlash => Crescent(104, 150, Palette.White, Palette.Shade(Palette.Player, 1.15f)),
-        ProjectileKind.PoisonSlash => Crescent(84, 112, Palette.Shade(HeroColours.Poison, 1.5f), HeroColours.Poison),
-        ProjectileKind.HolySlash => Crescent(90, 120, Palette.GoldLight, Palette.Gold),
-        ProjectileKind.Shockwave => Wave(),
-        ProjectileKind.Thrust => Thrust(),
-        ProjectileKind.Claw => Claw(),
+        ProjectileKind.Slash => Crescent(84, 112, Palette.White, Palette.Shade(Palette.Player, 1.35f), halo),
+        ProjectileKind.HeavySlash => Crescent(104, 150, Palette.White, Palette.Shade(Palette.Player, 1.15f), halo),
+        ProjectileKind.PoisonSlash => Crescent(84, 112, Palette.Shade(HeroColours.Poison, 1.5f), HeroColours.Poison, halo),
+        ProjectileKind.HolySlash => Crescent(90, 120, Palette.GoldLight, Palette.Gold, halo),
+        ProjectileKind.Shockwave => Wave(halo),
+        ProjectileKind.Thrust => Thrust(halo),
+        ProjectileKind.Claw => Claw(halo),
         ProjectileKind.Arrow => Arrow(),
-        ProjectileKind.Bullet => Bullet(60, 7f, Palette.GoldLight, Palette.Warning),
-        ProjectileKind.SniperBullet => Bullet(130, 6f, Palette.White, Palette.Shade(Palette.Diamond, 1.2f)),
+        ProjectileKind.Bullet => Bullet(60, 7f, Palette.GoldLight, Palette.Warning, halo),
+        ProjectileKind.SniperBullet => Bullet(130, 6f, Palette.White, Palette.Shade(Palette.Diamond, 1.2f), halo),
         ProjectileKind.Cannonball => Ball(15f, Palette.Iron, tail: true),
         ProjectileKind.Grenade => Grenade(),
-        ProjectileKind.MagicBolt => Bolt(HeroColours.Arcane, 17f),
-        ProjectileKind.Fireball => Bolt(HeroColours.Fire, 18f, Palette.Warning),
-        ProjectileKind.FrostBolt => Shard(),
-        ProjectileKind.HealOrb => HealOrb(),
+        ProjectileKind.MagicBolt => Bolt(HeroColours.Arcane, 17f, null, halo),
+        ProjectileKind.Fireball => Bolt(HeroColours.Fire, 18f, Palette.Warning, halo),
+        ProjectileKind.FrostBolt => Shard(halo),
+        ProjectileKind.HealOrb => HealOrb(halo),
         ProjectileKind.ThrownBlade => Shuriken(),
-        _ => Bolt(HeroColours.Arcane, 16f),
+        _ => Bolt(HeroColours.Arcane, 16f, null, halo),
     };
 
     /// <summary>A cutting crescent: bulging forward, thick in the middle, thin at its tips, with a bright edge.</summary>
-    private static Picture Crescent(int w, int h, Color edge, Color body)
+    private static Picture Crescent(int w, int h, Color edge, Color body, bool halo)
     {
         var c = new PixelCanvas(w, h);
         float cx = w * 0.18f, cy = h / 2f, r = h * 0.44f;
         var outer = new CircleShape(new(cx, cy), r);
         var inner = new CircleShape(new(cx - r * 0.42f, cy), r * 0.92f);
         var moon = outer.Minus(inner);
-        c.DrawGlow(new(cx + r * 0.55f, cy), h * 0.42f, body.WithAlpha(0.45f));
+        if (halo) c.DrawGlow(new(cx + r * 0.55f, cy), h * 0.42f, body.WithAlpha(0.45f));
         c.Fill(moon.Grow(Ow), Palette.Outline, 0.6f, 0.85f);
         c.Fill(moon, body);
         var rim = outer.Minus(new CircleShape(new(cx - r * 0.14f, cy), r * 0.96f));
@@ -53,12 +58,12 @@ public static class ProjectileArt
     }
 
     /// <summary>A fist's shock wave: three nested arcs, the front one boldest.</summary>
-    private static Picture Wave()
+    private static Picture Wave(bool halo)
     {
         int w = 76, h = 110;
         var c = new PixelCanvas(w, h);
         var centre = new Vector2(4, h / 2f);
-        c.DrawGlow(new(w * 0.62f, h / 2f), h * 0.4f, Palette.Warning.WithAlpha(0.4f));
+        if (halo) c.DrawGlow(new(w * 0.62f, h / 2f), h * 0.4f, Palette.Warning.WithAlpha(0.4f));
         for (int i = 0; i < 3; i++)
         {
             float r = 62f - i * 17f, t = 11f - i * 3f;
@@ -69,13 +74,13 @@ public static class ProjectileArt
         return Picture.Centred(c.Image);
     }
 
-    private static Picture Thrust()
+    private static Picture Thrust(bool halo)
     {
         int w = 104, h = 36;
         var c = new PixelCanvas(w, h);
         Span<Vector2> spike = stackalloc Vector2[] { new(6, h / 2f - 5), new(w - 30, h / 2f - 9), new(w - 4, h / 2f), new(w - 30, h / 2f + 9), new(6, h / 2f + 5) };
         var shape = new PolygonShape(spike);
-        c.DrawGlow(new(w * 0.7f, h / 2f), 26f, Palette.Shade(Palette.Player, 1.4f).WithAlpha(0.5f));
+        if (halo) c.DrawGlow(new(w * 0.7f, h / 2f), 26f, Palette.Shade(Palette.Player, 1.4f).WithAlpha(0.5f));
         c.Fill(shape.Grow(Ow), Palette.Outline, 0.6f, 0.85f);
         c.Fill(shape, Paint.Linear(new(0, 0), Palette.Shade(Palette.Player, 1.3f).WithAlpha(0.3f), new(w, 0), Palette.White));
         c.Fill(new CapsuleShape(new(w * 0.35f, h / 2f), new(w - 14, h / 2f), 2f), Palette.White);
@@ -83,11 +88,11 @@ public static class ProjectileArt
     }
 
     /// <summary>Three curved claw marks side by side.</summary>
-    private static Picture Claw()
+    private static Picture Claw(bool halo)
     {
         int w = 76, h = 96;
         var c = new PixelCanvas(w, h);
-        c.DrawGlow(new(w * 0.5f, h / 2f), 40f, HeroColours.Blood.WithAlpha(0.35f));
+        if (halo) c.DrawGlow(new(w * 0.5f, h / 2f), 40f, HeroColours.Blood.WithAlpha(0.35f));
         for (int i = -1; i <= 1; i++)
         {
             var arc = new ArcShape(new(-40 + i * 2, h / 2f + i * 22), 96f, 7f, -22f, 44f);
@@ -115,13 +120,13 @@ public static class ProjectileArt
         return Picture.Centred(c.Image);
     }
 
-    private static Picture Bullet(int w, float r, Color core, Color trail)
+    private static Picture Bullet(int w, float r, Color core, Color trail, bool halo)
     {
         int h = (int)(r * 2 + 12);
         var c = new PixelCanvas(w, h);
         float y = h / 2f;
         c.Fill(new CapsuleShape(new(r + 2, y), new(w - r - 4, y), r * 0.55f, r * 0.2f), trail, 1.5f, 0.55f);
-        c.DrawGlow(new(w - r - 4, y), r * 2.2f, trail.WithAlpha(0.6f));
+        if (halo) c.DrawGlow(new(w - r - 4, y), r * 2.2f, trail.WithAlpha(0.6f));
         var slug = new CapsuleShape(new(w - r * 2.6f - 4, y), new(w - r - 4, y), r * 0.7f, r);
         c.FillPart(slug, new PartStyle(core, Palette.Outline, Ow * 0.8f, Palette.Shade(trail, 0.85f), new(0, -2)));
         return Picture.Centred(c.Image);
@@ -152,12 +157,12 @@ public static class ProjectileArt
     }
 
     /// <summary>A glowing orb with a fading tail behind it.</summary>
-    private static Picture Bolt(Color magic, float r, Color? core = null)
+    private static Picture Bolt(Color magic, float r, Color? core, bool halo)
     {
         int w = (int)(r * 5), h = (int)(r * 3.2f);
         var c = new PixelCanvas(w, h);
         var centre = new Vector2(w - r * 1.5f, h / 2f);
-        c.DrawGlow(centre, r * 1.55f, magic.WithAlpha(0.7f));
+        if (halo) c.DrawGlow(centre, r * 1.55f, magic.WithAlpha(0.7f));
         c.Fill(new CapsuleShape(new(r * 0.4f, h / 2f), centre, r * 0.15f, r * 0.75f), magic, 2f, 0.6f);
         var orb = new CircleShape(centre, r * 0.78f);
         c.FillPart(orb, new PartStyle(core ?? Palette.Shade(magic, 1.35f), Palette.Outline, Ow, magic, new(1.5f, -2.5f), 0.8f, new(2.5f, 2.5f)));
@@ -165,12 +170,12 @@ public static class ProjectileArt
         return Picture.Centred(c.Image);
     }
 
-    private static Picture Shard()
+    private static Picture Shard(bool halo)
     {
         int w = 76, h = 36;
         var c = new PixelCanvas(w, h);
         float y = h / 2f;
-        c.DrawGlow(new(w * 0.62f, y), 24f, HeroColours.Frost.WithAlpha(0.6f));
+        if (halo) c.DrawGlow(new(w * 0.62f, y), 24f, HeroColours.Frost.WithAlpha(0.6f));
         c.Fill(new CapsuleShape(new(4, y), new(w * 0.5f, y), 1.5f, 5f), Palette.DiamondLight, 1.5f, 0.5f);
         Span<Vector2> ice = stackalloc Vector2[] { new(w * 0.3f, y), new(w * 0.55f, y - 10), new(w - 4, y), new(w * 0.55f, y + 10) };
         var shape = new PolygonShape(ice);
@@ -179,12 +184,12 @@ public static class ProjectileArt
         return Picture.Centred(c.Image);
     }
 
-    private static Picture HealOrb()
+    private static Picture HealOrb(bool halo)
     {
         int s = 60;
         var c = new PixelCanvas(s, s);
         var centre = new Vector2(s / 2f, s / 2f);
-        c.DrawGlow(centre, 29f, HeroColours.Nature.WithAlpha(0.75f));
+        if (halo) c.DrawGlow(centre, 29f, HeroColours.Nature.WithAlpha(0.75f));
         var orb = new CircleShape(centre, 15f);
         c.FillPart(orb, new PartStyle(Palette.Shade(HeroColours.Nature, 1.25f), Palette.Outline, Ow, HeroColours.Nature, new(1.5f, -2.5f), 0.7f, new(2.5f, 2.5f)));
         var plus = new RoundedRectShape(centre.X - 3f, centre.Y - 9f, 6f, 18f, 1.5f).Or(new RoundedRectShape(centre.X - 9f, centre.Y - 3f, 18f, 6f, 1.5f));

@@ -22,7 +22,21 @@ public sealed class ProjectileLook : Component
     public bool FadesOut { get; set; }
     public Color Tint { get; set; } = Color.White;
 
-    protected override void OnEnable() { _age = 0f; Apply(); }
+    /// <summary>The picture with its glow and the one without, for hordes (<see cref="ShotCrowd"/>).</summary>
+    public Sprite? Full { get; set; }
+    public string? BarePath { get; set; }
+    private Sprite? _bare;
+    private ShotCrowd? _crowd;
+
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        _crowd ??= ShotCrowd.Of(Scene);
+        _crowd.Launched();
+        Apply();
+    }
+
+    protected override void OnDisable() => _crowd?.Landed();
 
     protected override void Update()
     {
@@ -43,6 +57,12 @@ public sealed class ProjectileLook : Component
         }
         Transform.LocalScale = new Vector3(s, s, 1f);
         if (Spin != 0f) Transform.LocalRotation = _age * Spin;
-        if (Renderer != null) Renderer.Color = Tint.WithAlpha(Tint.A * alpha);
+        if (Renderer == null) return;
+        Renderer.Color = Tint.WithAlpha(Tint.A * alpha);
+        if (Full != null && BarePath != null)
+        {
+            if (_crowd!.Horde) _bare ??= Engine.Art.SpriteRegistry.Of(Scene).GetSprite(BarePath);
+            Renderer.Sprite = _crowd.Horde && _bare != null ? _bare : Full;
+        }
     }
 }

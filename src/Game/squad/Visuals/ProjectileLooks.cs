@@ -28,15 +28,18 @@ public static class ProjectileLooks
             });
         }
         var look = scene.CreateObject("Look", parent);
+        var full = sprites.GetSprite(VisualsArt.Projectile(kind));
         var renderer = look.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = sprites.GetSprite(VisualsArt.Projectile(kind));
+            r.Sprite = full;
             r.SortingLayer = SortingLayers.Effects;
             r.OrderInLayer = 1;
         });
         return look.AddComponent<ProjectileLook>(p =>
         {
             p.Renderer = renderer;
+            p.Full = full;
+            p.BarePath = VisualsArt.BareProjectile(kind);
             p.BaseScale = scale;
             p.Lifetime = lifetime;
             p.Spin = kind switch { ProjectileKind.ThrownBlade => -900f, ProjectileKind.Grenade => -540f, _ => 0f };

@@ -14,6 +14,8 @@ public static class VisualsArt
     public const string HpBarBack = "Effects/HpBarBack", HpBarFill = "Effects/HpBarFill";
 
     public static string Projectile(ProjectileKind kind) => "Effects/Projectiles/" + kind;
+    /// <summary>The shot without its soft glow, for hordes (<see cref="ShotCrowd"/>).</summary>
+    public static string BareProjectile(ProjectileKind kind) => "Effects/Projectiles/Bare/" + kind;
     public static string Explosion(ExplosionKind kind, int frame = 0) => ExplosionArt.IsGround(kind) ? $"Effects/Explosions/{kind}{frame}" : "Effects/Explosions/" + kind;
     public static string Hit(HitKind kind) => "Effects/Hits/" + kind;
 
@@ -21,7 +23,12 @@ public static class VisualsArt
     {
         if (sprites.Contains(MuzzleFlash)) return;
         ArtLibrary.RegisterDefaults(sprites);
-        foreach (var kind in Enum.GetValues<ProjectileKind>()) sprites.Register(Projectile(kind), () => ProjectileArt.Draw(kind));
+        foreach (var kind in Enum.GetValues<ProjectileKind>())
+        {
+            sprites.Register(Projectile(kind), () => ProjectileArt.Draw(kind));
+            // Drawn with the rest (not when a horde first needs it), so it packs beside its shot on the crowd's page.
+            sprites.Register(BareProjectile(kind), () => ProjectileArt.Draw(kind, halo: false));
+        }
         foreach (var kind in Enum.GetValues<ExplosionKind>())
         {
             if (ExplosionArt.IsGround(kind))

@@ -42,6 +42,36 @@ public class EffectLooksTests
     }
 
     [Fact]
+    public void A_horde_of_shots_drops_their_glow_and_a_battle_s_few_keep_it()
+    {
+        var scene = new Scene();
+        var shots = new List<ProjectileLook>();
+        for (int i = 0; i < ShotCrowd.HordeFrom; i++)
+            shots.Add(ProjectileLooks.Build(scene, scene.CreateObject("Shot").Transform, ProjectileKind.HealOrb));
+        scene.Step();
+        var full = SpriteRegistry.Of(scene).GetSprite(VisualsArt.Projectile(ProjectileKind.HealOrb))!;
+        Assert.Same(full, shots[0].Renderer!.Sprite);
+
+        shots.Add(ProjectileLooks.Build(scene, scene.CreateObject("Shot").Transform, ProjectileKind.HealOrb));
+        scene.Step();
+        var bare = shots[0].Renderer!.Sprite!;
+        Assert.Equal(VisualsArt.BareProjectile(ProjectileKind.HealOrb), bare.Name);
+        Assert.All(shots, s => Assert.Same(bare, s.Renderer!.Sprite));
+        // Without its glow the orb is far smaller to fill, and still a picture.
+        Assert.True(bare.Visible.Width * bare.Visible.Height * 2 < full.Visible.Width * full.Visible.Height, $"{bare.Visible} against {full.Visible}");
+        Assert.True(bare.Visible.Width > 20);
+
+        // Landing shots bring the glow back only well under the horde's size, so it does not flicker at the edge.
+        for (int i = 0; i < 150; i++) shots[i].GameObject.SetActive(false);
+        scene.Step();
+        Assert.Same(bare, shots[^1].Renderer!.Sprite);
+        for (int i = 150; i < 202; i++) shots[i].GameObject.SetActive(false);
+        scene.Step();
+        Assert.Same(full, shots[^1].Renderer!.Sprite);
+        Assert.Equal(ShotCrowd.HordeUntil - 1, ShotCrowd.Of(scene).Flying);
+    }
+
+    [Fact]
     public void Bursts_fade_within_their_lifetime_and_ground_fields_flicker_while_they_last()
     {
         var scene = new Scene();
