@@ -87,13 +87,15 @@ internal sealed class SlotList<T> where T : Component
     private void Compact()
     {
         if (_holes == 0) return;
+        // Through a span: a store into the list's array of an abstract type checks each value's type.
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
         int w = 0;
-        for (int r = 0; r < _items.Count; r++)
+        for (int r = 0; r < items.Length; r++)
         {
-            var it = _items[r];
+            var it = items[r];
             if (it == null) continue;
             it.SlotIn(_id) = w;
-            _items[w++] = it;
+            items[w++] = it;
         }
         _items.RemoveRange(w, _items.Count - w);
         _holes = 0;

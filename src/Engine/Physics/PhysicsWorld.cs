@@ -33,7 +33,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<(Collider2D A, Collider2D B)> _pendingEnds = new();
     private readonly IdOrder _idOrder = new();
     private List<Contact> _contacts = new(), _found = new();
-    private readonly List<Collider2D> _indexed = new();
+    // The colliders in the current contacts, each once (in a struct array, as the placed ones).
+    private Placed[] _indexed = new Placed[64];
+    private int _indexedCount;
     private int[] _contactSlots = new int[256];
     private int _contactStamp = 1;
     // The step's touching pairs before they become contacts: keys by id, placed indices, and the sort's spare room.
@@ -164,7 +166,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (c.worldIndex < 0) return;
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
-        _colliders[c.worldIndex] = moved;
+        CollectionsMarshal.AsSpan(_colliders)[c.worldIndex] = moved;
         _colliderIds[c.worldIndex] = moved.id;
         moved.worldIndex = c.worldIndex;
         _colliders.RemoveAt(last);
@@ -216,7 +218,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Ensure(_found, contacts);
         if (_foundKeys.Length < contacts) GrowFound(contacts);
         Ensure(_ended, contacts);
-        Ensure(_indexed, colliders);
+        if (_indexed.Length < colliders) Array.Resize(ref _indexed, colliders);
         if (_contactSlots.Length < contacts * 2) _contactSlots = new int[contacts * 2];
         Ensure(_pendingEnds, contacts);
         if (_shapes.Length < colliders) ResizePlacing(colliders);
@@ -416,7 +418,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void IndexContacts()
     {
-        _indexed.Clear();
+        int previous = _indexedCount;
+        _indexedCount = 0;
         _contactStamp++;
         var contacts = CollectionsMarshal.AsSpan(_contacts);
         for (int i = 0; i < contacts.Length; i++)
@@ -424,9 +427,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Count(contacts[i].A);
             Count(contacts[i].B);
         }
+        // Keep the previous step's references from pinning colliders no longer in contact.
+        if (_indexedCount < previous) Array.Clear(_indexed, _indexedCount, previous - _indexedCount);
         int next = 0;
-        foreach (var c in _indexed)
+        for (int k = 0; k < _indexedCount; k++)
         {
+            var c = _indexed[k].Collider;
             c.contactFirst = next;
             next += c.contactCount;
             c.contactCount = 0;
@@ -447,7 +453,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             c.contactStamp = _contactStamp;
             c.contactCount = 0;
-            _indexed.Add(c);
+            if (_indexedCount == _indexed.Length) Array.Resize(ref _indexed, _indexed.Length * 2);
+            _indexed[_indexedCount++].Collider = c;
         }
         c.contactCount++;
     }

@@ -118,13 +118,15 @@ public sealed class RenderSystem
     private void Compact()
     {
         if (_holes == 0) return;
+        // Through a span: a store into the list's array of an abstract type checks each value's type.
+        var renderers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
         int w = 0;
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < renderers.Length; i++)
         {
-            var r = _renderers[i];
+            var r = renderers[i];
             if (r == null) continue;
             r.systemIndex = w;
-            _renderers[w++] = r;
+            renderers[w++] = r;
         }
         _renderers.RemoveRange(w, _renderers.Count - w);
         _holes = 0;

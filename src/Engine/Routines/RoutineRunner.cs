@@ -75,13 +75,18 @@ public sealed class RoutineRunner
     /// <summary>Stops every routine owned by a component of <paramref name="go"/> or its descendants.</summary>
     internal void StopAllOn(GameObject go)
     {
-        if (!AnyRunning(go)) return;
+        if (Count == 0) return;
+        // With a few dozen routines about, looking at each is cheaper than walking every
+        // component below (a horde's enemies carry two dozen parts each and fall by the dozen).
+        if (_routines.Count > ScanAllUpTo && !AnyRunning(go)) return;
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
             if (r.IsRunning && r.Owner.GameObject.Transform.IsChildOf(go.Transform)) Stop(r);
         }
     }
+
+    private const int ScanAllUpTo = 64;
 
     private static bool AnyRunning(GameObject go)
     {

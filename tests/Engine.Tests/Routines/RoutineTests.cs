@@ -211,6 +211,28 @@ public class RoutineTests
         Assert.True(log.Contains("inactive"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void Deactivating_a_deep_tree_stops_the_routines_below_however_many_run_elsewhere(int elsewhere)
+    {
+        var scene = TestScenes.New();
+        var root = scene.CreateObject("root");
+        var mid = scene.CreateObject("mid", root.Transform);
+        var leaf = scene.CreateObject("leaf", mid.Transform).AddComponent<Runner>();
+        var sibling = scene.CreateObject("sibling", root.Transform).AddComponent<Runner>();
+        var away = scene.CreateObject("away").AddComponent<Runner>();
+        var onLeaf = leaf.StartCoroutine(leaf.Waits(null!, "leaf", 100));
+        var others = Enumerable.Range(0, elsewhere).Select(_ => away.StartCoroutine(away.Waits(null!, "away", 100))).ToList();
+        scene.Step();
+
+        sibling.GameObject.SetActive(false);
+        Assert.True(onLeaf.IsRunning);
+        root.SetActive(false);
+        Assert.False(onLeaf.IsRunning);
+        Assert.All(others, r => Assert.True(r.IsRunning));
+    }
+
     [Fact]
     public void Starting_the_same_stored_enumerator_again_resumes_where_it_stood()
     {
