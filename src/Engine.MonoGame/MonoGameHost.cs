@@ -157,7 +157,7 @@ public sealed class MonoGameHost : Game
         _scene.SetService<ITextMeasurer>(_fonts != null ? new FontStashTextMeasurer(_fonts) : new ApproximateTextMeasurer());
         if (_fonts != null)
         {
-            _glyphWarmUp = new GlyphWarmUp(GraphicsDevice, _fonts);
+            _glyphWarmUp = new GlyphWarmUp(GraphicsDevice, _fonts, _textures, _renderer.Glyphs);
             _scene.SetService<IGlyphWarmUp>(_glyphWarmUp);
         }
     }

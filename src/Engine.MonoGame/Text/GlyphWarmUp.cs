@@ -40,10 +40,11 @@ internal sealed class GlyphWarmUp : IGlyphWarmUp
     private float _toTarget = float.NaN;
 
     /// <param name="device">Where glyphs are rasterised; without one only the measuring is made ahead.</param>
-    public GlyphWarmUp(GraphicsDevice? device, FontSystem fonts)
+    /// <param name="copies">The renderer's copies of glyphs on the atlas: glyphs made here are noted for copying too, behind the same doors.</param>
+    public GlyphWarmUp(GraphicsDevice? device, FontSystem fonts, Rendering.GpuTextures? textures = null, GlyphCopies? copies = null)
     {
         _fonts = fonts;
-        _scratch = device != null ? new GlyphSink(device) : null;
+        _scratch = device != null ? new GlyphSink(device, textures, copies) : null;
     }
 
     /// <summary>Requests not yet made, or pieces of them left for later calls.</summary>

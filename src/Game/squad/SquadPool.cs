@@ -20,6 +20,16 @@ public sealed class SquadPool
 
     public GameObject Spawn(Template template, Vector3 position, float rotationZ)
     {
+        if (SpawnIdle(template, position, rotationZ) is { } idle) return idle;
+        var made = _scene.Instantiate(template, position, rotationZ);
+        made.AddComponent<Pooled>();
+        _byTemplate[template].Add(made);
+        return made;
+    }
+
+    /// <summary>An idle instance of the template put in play, or null when every one is in play (nothing is made then).</summary>
+    public GameObject? SpawnIdle(Template template, Vector3 position, float rotationZ)
+    {
         if (!_byTemplate.TryGetValue(template, out var list)) _byTemplate[template] = list = new List<GameObject>();
         // Oldest first, so instances are taken in the order they were made.
         for (int i = 0; i < list.Count; i++)
@@ -33,10 +43,7 @@ public sealed class SquadPool
             go.SetActive(true);
             return go;
         }
-        var made = _scene.Instantiate(template, position, rotationZ);
-        made.AddComponent<Pooled>();
-        list.Add(made);
-        return made;
+        return null;
     }
 
     /// <summary>

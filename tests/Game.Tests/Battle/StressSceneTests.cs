@@ -31,6 +31,10 @@ public class StressSceneTests
         Assert.Equal(Enemies, director.LiveEnemies);
         // The shots do land: enemies are hurt and die, and come back at the rim.
         Assert.True(gm.GetGameManagerCode0()!._normalMonsterDieCount > 0);
+        // The endless wave counts no time down (a new long number each second).
+        var hud = gm.GetInGameUIManager()!.GetInGameUICode0()!;
+        Assert.False(hud.WaveTimerRunning);
+        Assert.Equal("", hud.TimeText);
 
         // With the battle's layers a packed horde costs few pair tests per touching pair.
         var step = PhysicsWorld.Of(host.Scene).LastStep;

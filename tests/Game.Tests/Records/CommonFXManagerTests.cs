@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tests.Core;
 using Vanguard.Data;
 using Vanguard.Squad.Records;
 
@@ -54,6 +55,42 @@ public class CommonFXManagerTests
         Assert.InRange(ring.LocalScale.X, 0.3f, 0.5f);
         scene.StepSeconds(1.3f);
         Assert.False(again.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_squads_first_big_heal_and_double_shot_make_nothing()
+    {
+        // Rounds on scenes of their own: what is measured is each scene's first showing.
+        var scenes = Enumerable.Range(0, 3).Select(_ => Make()).ToList();
+        foreach (var (scene, fx, at) in scenes)
+        {
+            // A busy moment first (flashes of every pool), so the scene's own lists have their size.
+            for (int i = 0; i < CommonFXManager.PoolSize; i++) { fx.HitFX(at); fx.DeathFX(at); fx.HealFX(at); }
+            scene.StepSeconds(2f);
+        }
+        int next = 0;
+        Assert.Equal(0, QuietestAllocation.Of(() =>
+        {
+            var (_, fx, at) = scenes[next++];
+            fx.HealEX(at);
+            fx.DoubleShot(at);
+        }));
+        Assert.True(scenes[0].Item2.HealEX(scenes[0].Item3)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_horde_falling_at_once_shows_at_most_the_most_drops_and_makes_no_more()
+    {
+        var (scene, fx, at) = Make();
+        var shown = new HashSet<GameObject>();
+        for (int i = 0; i < CommonFXManager.MostReused + 10; i++)
+            if (fx.GoldFX(at, false) is { } go) shown.Add(go);
+        Assert.Equal(CommonFXManager.MostReused, shown.Count);
+        Assert.All(shown, go => Assert.True(go.ActiveSelf));
+        Assert.Equal(0, QuietestAllocation.Of(() => { for (int i = 0; i < 10; i++) Assert.Null(fx.GoldFX(at, false)); }));
+        // Once done they are shown again.
+        scene.StepSeconds(1f);
+        Assert.Contains(fx.GoldFX(at, false)!, shown);
     }
 
     [Theory]

@@ -143,6 +143,26 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void Spawning_only_at_rest_takes_a_waiting_projectile_and_none_when_all_fly()
+    {
+        var f = new SquadFixture();
+        var pool = SquadPool.Of(f.Scene);
+        pool.Prewarm(Bullet, 2);
+        var a = pool.SpawnIdle(Bullet, Vector3.Zero, 0f);
+        var b = pool.SpawnIdle(Bullet, Vector3.One, 90f);
+        Assert.NotNull(a);
+        Assert.NotNull(b);
+        Assert.NotSame(a, b);
+        Assert.True(b!.ActiveSelf);
+        Assert.Equal(Vector3.One, b.Transform.Position);
+        Assert.Null(pool.SpawnIdle(Bullet, Vector3.Zero, 0f));
+        Assert.Equal(2, pool.CountOf(Bullet));
+        // The ordinary spawn still makes one more when all are in play.
+        Assert.NotNull(pool.Spawn(Bullet, Vector3.Zero, 0f));
+        Assert.Equal(3, pool.CountOf(Bullet));
+    }
+
+    [Fact]
     public void A_projectile_leaving_the_field_is_removed_but_a_unit_pushed_out_is_not()
     {
         var f = new SquadFixture();

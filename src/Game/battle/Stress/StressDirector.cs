@@ -59,6 +59,12 @@ public sealed class StressDirector : Component, IBattleListener
             if (shooter != null && hp != null)
                 _heroes.Add((shooter, hp, Weakened(shooter.bulletData), Weakened(shooter.explosionData)));
         }
+        // The hail's projectiles made now, each hero's more than its share: the scene then only
+        // reuses them (a hero whose pool is all in flight waits its turn) and allocates nothing.
+        var pool = SquadPool.Of(Scene);
+        int share = ProjectileTarget / Math.Max(1, _heroes.Count) + ProjectilesPerFrame;
+        foreach (var h in _heroes)
+            if (h.Shooter.attackFx is { } shot) pool.Prewarm(shot, share);
     }
 
     private static BulletData Weakened(BulletData data) => new(data) { damage = Math.Max(1, data.damage / DamageDivisor) };
@@ -76,10 +82,22 @@ public sealed class StressDirector : Component, IBattleListener
         }
         var gm = GameManager.Of(Scene);
         if (!_running || gm == null || gm.GetIsGameEnd() || gm.GetPlayer() is not { } leader) return;
+        StopWaveClock(gm);
         var centre = leader.Transform.Position;
         foreach (var (_, hp, _, _) in _heroes) if (!hp._isDead) hp._currentHp = hp._startHp;
         KeepHorde(gm, centre);
         KeepFiring();
+    }
+
+    /// <summary>
+    /// The endless wave has no time to count down: its clock would write a new seven-digit text
+    /// each second. Stopped, the wave still never ends (nothing else ends it) and the text stays empty.
+    /// </summary>
+    private static void StopWaveClock(GameManager gm)
+    {
+        if (gm.GetInGameUIManager()?.GetInGameUICode0() is not { } hud) return;
+        hud.StopWaveTimer();
+        if (hud.waitTimeText is { Text.Length: > 0 } text) text.Text = "";
     }
 
     private void KeepHorde(GameManager gm, Vector3 centre)
@@ -120,19 +138,23 @@ public sealed class StressDirector : Component, IBattleListener
         int budget = Math.Min(ProjectilesPerFrame, ProjectileTarget - live);
         // Each frame one hero fires a ring, turned a little from the last: spirals out of the squad.
         const int PerRing = 24;
-        while (budget > 0)
+        // Stops early when no hero in a row had a projectile at rest.
+        for (int idle = 0; budget > 0 && idle < _heroes.Count;)
         {
             var (shooter, hp, bullet, explosion) = _heroes[_nextShooter++ % _heroes.Count];
             if (hp._isDead || shooter.attackFx == null) { budget -= PerRing; continue; }
             var at = shooter.Transform.Position;
+            int fired = 0;
             for (int k = 0; k < PerRing && budget > 0; k++, budget--)
             {
                 float angle = _ringAngle + k * 360f / PerRing;
-                var go = pool.Spawn(shooter.attackFx, at, angle);
+                if (pool.SpawnIdle(shooter.attackFx, at, angle) is not { } go) break;
                 go.GetComponent<PlayerBullet>()?.SetBulletInfo(bullet, explosion);
                 _shots.Add(go);
                 live++;
+                fired++;
             }
+            idle = fired == 0 ? idle + 1 : 0;
             _ringAngle = (_ringAngle + RingTurn) % 360f;
         }
         LiveProjectiles = live;

@@ -9,8 +9,8 @@ namespace Vanguard.Squad.Records;
 /// <summary>
 /// The short effects shared by the whole battle. Hit, death and heal flashes come from pools made
 /// once (a full pool shows nothing rather than allocating in a busy frame); the big heal, the
-/// double-shot mark and the field's currency drops are made when first asked and shown again once
-/// done; lasting debuff effects are kept on their target and played again; synergy and interface
+/// double-shot mark and the field's currency drops start with a few, are made when more are asked
+/// (up to <see cref="MostReused"/>) and shown again once done; lasting debuff effects are kept on their target and played again; synergy and interface
 /// currency effects are made when asked. Pooled effects switch themselves off when done.
 /// </summary>
 public sealed class CommonFXManager : Component
@@ -27,9 +27,9 @@ public sealed class CommonFXManager : Component
     public SoundPlayer? _soundPlayer;
     public readonly List<GameObject> _hitFX = new(), _deathFX = new(), _healFX = new();
     // Made when first asked, then shown again once switched off, so frequent effects stop allocating.
-    private readonly List<GameObject> _healEXFX = new(), _doubleShotFX = new();
+    private readonly List<GameObject> _healEXFX = new(MostReused), _doubleShotFX = new(MostReused);
     // Gold, diamond and recommendation dropped in the field, by sound index.
-    private readonly List<GameObject>[] _currencyFX = { new(), new(), new() };
+    private readonly List<GameObject>[] _currencyFX = { new(MostReused), new(MostReused), new(MostReused) };
 
     private bool _pooled;
 
@@ -49,6 +49,9 @@ public sealed class CommonFXManager : Component
         Fill(_currencyFX[0], _templateGoldFX, CurrencyPrepared);
         Fill(_currencyFX[1], _templateDiaFX, CurrencyPrepared);
         Fill(_currencyFX[2], _templateRecFX, CurrencyPrepared);
+        // One of each, so a squad's first big heal or double shot makes nothing in the battle.
+        Fill(_healEXFX, _templateHealEXFX, 1);
+        Fill(_doubleShotFX, _templateDoubleShotFX, 1);
     }
 
     /// <summary>Field currency drops of each kind made with the pools.</summary>
@@ -182,7 +185,13 @@ public sealed class CommonFXManager : Component
         return Scene.Instantiate(template, pos.Position, 0f);
     }
 
-    /// <summary>An idle effect of the pool at <paramref name="pos"/>, or a new one joining the pool when all are playing.</summary>
+    /// <summary>
+    /// Most effects of one kind made on demand: a battle shows a handful at once, a horde falling
+    /// by the hundred would keep making more; past this a drop shows nothing, as a full pool does.
+    /// </summary>
+    public const int MostReused = 16;
+
+    /// <summary>An idle effect of the pool at <paramref name="pos"/>, a new one joining the pool when all are playing, or none when it holds <see cref="MostReused"/>.</summary>
     private GameObject? Reused(List<GameObject> pool, Template? template, Transform pos)
     {
         if (template == null || pos == null || pos.IsDestroyed) return null;
@@ -195,6 +204,7 @@ public sealed class CommonFXManager : Component
             go.SetActive(true);
             return go;
         }
+        if (pool.Count >= MostReused) return null;
         var made = Scene.Instantiate(template, pos.Position, 0f);
         pool.Add(made);
         return made;
