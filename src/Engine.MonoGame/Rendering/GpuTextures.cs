@@ -82,16 +82,20 @@ internal sealed class GpuTextures : IDisposable
         texture.Uploaded();
     }
 
-    /// <summary>A taller GPU texture with the old one's rows at its top (read back, as MonoGame offers no copy between textures).</summary>
+    /// <summary>
+    /// A taller GPU texture with the old one's rows at its top (read back, as MonoGame offers no
+    /// copy between textures). Read as whole pixels, which MonoGame reads straight into the array
+    /// (as bytes it reads into a copy of its own first); the array is left to the collection after uploads.
+    /// </summary>
     private void Grow(Handle h, EngineTexture texture)
     {
         var old = h.Gpu;
         var taller = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
-        int bytes = old.Width * old.Height * 4;
-        var rows = new byte[bytes];
+        int pixels = old.Width * old.Height;
+        var rows = GC.AllocateUninitializedArray<uint>(pixels);
         old.GetData(rows);
-        taller.SetData(0, new XnaRectangle(0, 0, old.Width, old.Height), rows, 0, bytes);
-        UploadedBytes += bytes;
+        taller.SetData(0, new XnaRectangle(0, 0, old.Width, old.Height), rows, 0, pixels);
+        UploadedBytes += pixels * 4L;
         _owned.Remove(old);
         old.Dispose();
         _owned.Add(taller);

@@ -49,7 +49,9 @@ public sealed class EnemyLook : Component, Vanguard.Battle.Field.IFigureBox
             _frames[i] = sprites.GetSprite($"{folder}/{CreaturePose.All[i].Name}");
             _flashFrames[i] = sprites.GetSprite($"{folder}/{EnemyArt.Flash}/{CreaturePose.All[i].Name}");
         }
-        _reach = Vanguard.Battle.Field.PictureReach.Union(_frames.Concat(_flashFrames));
+        // The flash is the frame's silhouette in the same place (at half resolution, so up to a pixel
+        // wider): the frames alone give the reach, as they always did.
+        _reach = Vanguard.Battle.Field.PictureReach.Union(_frames);
         if (EnemyLooks.ByName.TryGetValue(_lookName, out var style))
         {
             _tint = style.Body;
