@@ -160,6 +160,7 @@ public sealed class GameManager : Component, IBattleState
         {
             ClearPools();
             _heroIds = PhysicsWorld.Of(Scene).ReserveIds(HeroIdBlock);
+            PrewarmHeroShots();
             _madeAhead = true;
             // The enemies take their hit points at the tier of the wave the battle starts in.
             waves.ResetValue();
@@ -168,6 +169,21 @@ public sealed class GameManager : Component, IBattleState
         yield return () => BattleWarmUp.MakeMiddleBossSkills(Scene);
         yield return () => { if (!waves.MakePool()) _madeAhead = false; };
         yield return () => BattleWarmUp.MakeRoom(Scene);
+    }
+
+    // The squad's shots, made out of play as each hero's set-up would make them (the same
+    // templates, in slot order, first into the emptied pool), so the set-up finds them made.
+    private void PrewarmHeroShots()
+    {
+        var data = DataCenter.Instance(Scene);
+        var pool = Squad.SquadPool.Of(Scene);
+        foreach (var slot in data.GetEquipSlots())
+        {
+            if (slot.Path is not { } path || findCharacter(path) == null) continue;
+            var (shot, skill) = Squad.Templates.HeroTemplates.ShotsAt(Scene, path, data.FindThisCharacterData(path)?.grade ?? 0);
+            Squad.AttackShooter.Prewarm(pool, shot);
+            Squad.AttackShooter.Prewarm(pool, skill);
+        }
     }
 
     // A frame's share of the battle's preparation while the doors close.

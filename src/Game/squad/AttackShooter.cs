@@ -79,8 +79,8 @@ public sealed class AttackShooter : Component, Vanguard.Battle.ISkillCoolTime
             skillBulletData = new BulletData(_skillBulletData);
             skillExplosionData = new BulletData(_skillExplosionData ?? new BulletData());
         }
-        if (attackFXs.Count > 1) attackFx = attackFXs[Math.Clamp(grade, 0, attackFXs.Count - 1)];
-        if (skillFXs.Count > 1) skillFx = skillFXs[Math.Clamp(grade, 0, skillFXs.Count - 1)];
+        if (attackFXs.Count > 1) attackFx = AtGrade(attackFXs, grade);
+        if (skillFXs.Count > 1) skillFx = AtGrade(skillFXs, grade);
         if (synergy.Contains(CharacterSynergy.Gunslinger)) GunslingerSynergy();
         PrewarmShots();
         if (skillFx != null && skillBulletData != null)
@@ -100,7 +100,12 @@ public sealed class AttackShooter : Component, Vanguard.Battle.ISkillCoolTime
         Prewarm(pool, skillFx);
     }
 
-    private static void Prewarm(SquadPool pool, Template? shot)
+    /// <summary>A hero's shot at a grade: one template per grade, or a single one for all; null when there is none.</summary>
+    public static Template? AtGrade(IReadOnlyList<Template> shots, int grade) =>
+        shots.Count == 0 ? null : shots[Math.Clamp(grade, 0, shots.Count - 1)];
+
+    /// <summary>The shot's projectiles and what they burst into, made out of play until the pool holds <see cref="PrewarmedShots"/>.</summary>
+    internal static void Prewarm(SquadPool pool, Template? shot)
     {
         if (shot == null) return;
         pool.Prewarm(shot, PrewarmedShots);

@@ -66,11 +66,16 @@ public class BattlePreparationTests
         public long ClickedAt = scene.Time.FrameCount;
         public int PoolAtStart = -1;
         public long StartedAt;
+        private int _roots;
+        /// <summary>Pooled objects (shots, hits, bursts) the start made; they wait at the top of the scene.</summary>
+        public int PooledMade = -1;
         public void BattlePrepare()
         {
             PoolAtStart = gm.GetGameManagerCode0()!.Pool.Count;
             StartedAt = scene.Time.FrameCount;
+            _roots = scene.Roots.Count;
         }
+        public void BattleStarted() => PooledMade = scene.Roots.Skip(_roots).Count(r => r.GetComponent<Vanguard.Squad.SquadPool.Pooled>() != null);
     }
 
     [Theory]
@@ -98,8 +103,11 @@ public class BattlePreparationTests
         if (!prepare)
         {
             Assert.Equal(0, probe.PoolAtStart);
+            Assert.True(probe.PooledMade > 0, $"{probe.PooledMade} pooled objects made by the start");
             return;
         }
+        // The heroes' shots were made behind the doors, as their set-up would have made them.
+        Assert.Equal(0, probe.PooledMade);
         // Every melee and ranged member made while the doors closed; nothing left to draw at the start.
         var waves = run.Manager.GetGameManagerCode0()!;
         Assert.Equal(waves._meleeEnemyCount + waves._rangeEnemyCount, probe.PoolAtStart);

@@ -23,6 +23,8 @@ public sealed class HeroTemplates
 
     private readonly List<Template> _all = new();
     private readonly Dictionary<string, Template> _byPath = new(StringComparer.Ordinal);
+    // Each hero's shots and skill shots, one per grade, as its attack part holds them.
+    private readonly Dictionary<string, (List<Template> Shots, List<Template> Skills)> _shotsByPath = new(StringComparer.Ordinal);
 
     private HeroTemplates(Scene scene)
     {
@@ -30,9 +32,10 @@ public sealed class HeroTemplates
         if (!data.IsInitialized) return;
         foreach (var status in data.CharacterStatusList())
         {
-            var t = Build(data, status);
+            var t = Build(data, status, out var shots);
             _all.Add(t);
             _byPath.TryAdd(status.path, t);
+            _shotsByPath.TryAdd(status.path, shots);
         }
     }
 
@@ -40,6 +43,12 @@ public sealed class HeroTemplates
     public static IReadOnlyList<Template> All(Scene scene) => Of(scene)._all;
 
     public static Template? Get(Scene scene, string path) => Of(scene)._byPath.GetValueOrDefault(path);
+
+    /// <summary>The shot and skill shot a hero at <paramref name="grade"/> fires (null when it has none), as its set-up picks them.</summary>
+    public static (Template? Shot, Template? Skill) ShotsAt(Scene scene, string path, int grade) =>
+        Of(scene)._shotsByPath.TryGetValue(path, out var s)
+            ? (AttackShooter.AtGrade(s.Shots, grade), AttackShooter.AtGrade(s.Skills, grade))
+            : (null, null);
 
     private static HeroTemplates Of(Scene scene)
     {
@@ -53,7 +62,7 @@ public sealed class HeroTemplates
         return set;
     }
 
-    private static Template Build(DataCenter data, CharacterStatus status)
+    private static Template Build(DataCenter data, CharacterStatus status, out (List<Template> Shots, List<Template> Skills) made)
     {
         var bullet = data.FindThisChracterBullet(status.path) ?? new BulletData();
         var explosion = data.FindThisChracterExplosion(status.path);
@@ -71,6 +80,7 @@ public sealed class HeroTemplates
             if (hasSkill) skills.Add(ShotTemplates.Bullet(look, skillBullet!, skillExplosion, skill: true, g));
         }
         bool leader = status.type == CharacterType.Hero;
+        made = (shots, skills);
 
         return new Template(status.path, go =>
         {
