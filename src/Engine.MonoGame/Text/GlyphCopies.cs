@@ -1,4 +1,3 @@
-using System.Buffers;
 using Engine.Art;
 using Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -35,6 +34,7 @@ internal sealed class GlyphCopies
     private Sprite? _white, _block;
     private SkylinePacker? _blockPacker;
     private long _lastCopy;
+    private uint[] _readBack = Array.Empty<uint>();
 
     /// <summary>Glyphs copied so far (for checks).</summary>
     public int Count => _copies.Count;
@@ -101,26 +101,27 @@ internal sealed class GlyphCopies
         int copied = _wantedOrder.Count;
         _wantedOrder.Sort((a, b) => a.Page.GetHashCode().CompareTo(b.Page.GetHashCode()));
         Texture2D? read = null;
-        byte[]? pixels = null;
         try
         {
             foreach (var key in _wantedOrder)
             {
                 var page = key.Page;
                 if (page.IsDisposed) continue;
+                int texels = page.Width * page.Height;
                 if (!ReferenceEquals(page, read))
                 {
-                    if (pixels != null) ArrayPool<byte>.Shared.Return(pixels);
-                    pixels = ArrayPool<byte>.Shared.Rent(page.Width * page.Height * 4);
-                    page.GetData(0, null, pixels, 0, page.Width * page.Height * 4);
+                    // One buffer kept for the read-backs (a glyph page's size): new glyphs keep coming
+                    // through a battle, and a fresh page-sized array each time would be most of what it
+                    // allocates. Read as whole texels: MonoGame reads bytes through a page-sized array of its own.
+                    if (_readBack.Length < texels) _readBack = new uint[texels];
+                    page.GetData(0, null, _readBack, 0, texels);
                     read = page;
                 }
-                _copies[key] = Place($"Glyphs/{_copies.Count}", Cut(pixels!, page.Width, page.Height, key));
+                _copies[key] = Place($"Glyphs/{_copies.Count}", Cut(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_readBack.AsSpan(0, texels)), page.Width, page.Height, key));
             }
         }
         finally
         {
-            if (pixels != null) ArrayPool<byte>.Shared.Return(pixels);
             _wanted.Clear();
             _wantedOrder.Clear();
         }
@@ -128,7 +129,7 @@ internal sealed class GlyphCopies
     }
 
     /// <summary>The glyph's texels with one of room round them (empty where the room is off the page).</summary>
-    private static PixelImage Cut(byte[] page, int pageWidth, int pageHeight, Key key)
+    private static PixelImage Cut(ReadOnlySpan<byte> page, int pageWidth, int pageHeight, Key key)
     {
         int w = key.Width + 2, h = key.Height + 2;
         var img = new PixelImage(w, h);
@@ -138,7 +139,7 @@ internal sealed class GlyphCopies
             if (y < 0 || y >= pageHeight) continue;
             int x0 = Math.Max(0, key.X - 1), x1 = Math.Min(pageWidth, key.X + key.Width + 1);
             if (x1 <= x0) continue;
-            Buffer.BlockCopy(page, (y * pageWidth + x0) * 4, img.Pixels, (row * w + (x0 - (key.X - 1))) * 4, (x1 - x0) * 4);
+            page.Slice((y * pageWidth + x0) * 4, (x1 - x0) * 4).CopyTo(img.Pixels.AsSpan((row * w + (x0 - (key.X - 1))) * 4));
         }
         return img;
     }
