@@ -14,10 +14,10 @@ namespace Vanguard.Battle;
 /// The slow part of a battle's start, a few pieces a frame while the doors close, so the frame the
 /// battle starts in finds it done: the caches (the glyphs of its texts, the squad's pictures and effects, the area's enemy
 /// and boss pictures, the middle bosses' tables, the floating and HUD numbers' texts, the sound
-/// voices, the tables' fingerprints), then the battle manager's own pieces (the skill and enemy
-/// pools, made out of play in the order the start would make them). The caches make no object,
-/// draw no random number and touch no physics, so the battle that follows plays exactly as without
-/// them; the doors stay shut until all pieces have run (<see cref="GameManager"/>), and a start
+/// voices, the tables' fingerprints, the damage and bonus records a run makes once), then the
+/// battle manager's own pieces (the squad's shots, the skill and enemy pools, made out of play in
+/// the order the start would make them). The caches make no battle object, draw no random number
+/// and touch no physics, so the battle that follows plays exactly as without them; the doors stay shut until all pieces have run (<see cref="GameManager"/>), and a start
 /// without doors (a tool) does it all itself (<see cref="BattleWarmUp"/>).
 /// </summary>
 public static class BattlePreparation
@@ -62,6 +62,8 @@ public static class BattlePreparation
         yield return () => Hud.NumberTexts.Of(scene).Prepare();
         yield return () => AudioSystem.Of(scene).ReserveOneShots();
         yield return () => Replay.BattleRecorder.Of(scene)?.TableHashes();
+        // The damage and bonus records are made on a run's first start (each an object of the scene).
+        yield return () => { Squad.Records.DamageCalculator.Of(scene); Squad.Records.SynergyLedger.Of(scene); };
         yield return CompileLateCode;
         if (objects != null)
             foreach (var step in objects) yield return step;
