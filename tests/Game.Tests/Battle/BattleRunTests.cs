@@ -35,6 +35,19 @@ public class BattleRunTests
         Assert.Equal((a.Outcome, a.WavesCleared, a.Score, a.Kills, a.Frames), (b.Outcome, b.WavesCleared, b.Score, b.Kills, b.Frames));
     }
 
+    // Pinned outcomes of whole battles on the shipped tables. Changes meant to be cosmetic or
+    // only faster (art sizes, pools made earlier, physics bookkeeping) have shifted battles
+    // before without any other test noticing; re-pin these only when a table is tuned on purpose.
+    [Theory]
+    [InlineData(0, 1UL, 12644, 773, 29094)]
+    [InlineData(3, 5UL, 74314, 741, 30257)]
+    public void A_whole_battle_plays_out_as_pinned(int area, ulong seed, long score, int kills, long frames)
+    {
+        var report = new BattleRun(area, seed).Run(600);
+        Assert.Equal(("cleared", 10, score, kills, frames),
+            (report.Outcome, report.WavesCleared, report.Score, report.Kills, report.Frames));
+    }
+
     [Fact]
     public void A_surrender_in_the_real_scene_leaves_no_unit_or_live_shot_of_the_battle()
     {
