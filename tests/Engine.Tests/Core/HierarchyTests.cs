@@ -150,6 +150,7 @@ public class HierarchyTests
         muzzle.Position = new Vector3(3, 5, 0);
         Near(new Vector3(0, -2, 0), muzzle.LocalPosition);
     }
+
     [Fact]
     public void World_values_read_once_follow_every_later_change_above_them()
     {
