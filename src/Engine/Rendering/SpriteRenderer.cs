@@ -13,13 +13,15 @@ public class SpriteRenderer : Renderer
         set
         {
             _color = value;
-            _packed = value.PackPremultiplied();
+            _packedStale = true;
         }
     }
 
-    // The tint as the vertices carry it, packed when set rather than for each frame drawn.
+    // The tint as the vertices carry it, packed once per change rather than for each frame drawn
+    // (and not on each set either: animated shots set it every step, several steps a frame).
     private Color _color = Color.White;
-    private uint _packed = Color.White.PackPremultiplied();
+    private uint _packed;
+    private bool _packedStale = true;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
     /// <summary>When set, the sprite is left out of a frame whose part of the canvas already holds this kind's limit.</summary>
@@ -32,6 +34,11 @@ public class SpriteRenderer : Renderer
         var m = Transform.WorldMatrix * context.WorldToCanvas;
         if (OffCanvas(sprite, m)) return;
         if (Crowd != null && !Crowd.TryTake(m.Translation, context.Frame)) return;
+        if (_packedStale)
+        {
+            _packed = _color.PackPremultiplied();
+            _packedStale = false;
+        }
         SpriteDrawing.Draw(context.List, sprite, m, _packed, FlipX, FlipY);
     }
 
