@@ -69,7 +69,6 @@ public static class Program
                 {
                     opening.Result.Install(s);
                     s.SetService(new Engine.Art.SpriteRegistry(s.Log) { Cache = art.Result });
-                    // A screenshot run starts the embedded server only if something asks for it.
                     network = InstallNetwork(s, settings, paths);
                 },
                 BuildScene = s =>
