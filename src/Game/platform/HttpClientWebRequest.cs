@@ -48,6 +48,12 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
     public WebGet Get(string url)
     {
         var get = new WebGet(url);
+        if (url.StartsWith('/') && _services != null && _services.TryAnswerWithoutStarting(url, out var body))
+        {
+            // Answered in this process; delivered later like any reply, never within the asking call.
+            _dispatcher.Post(() => get.Complete(null, body));
+            return get;
+        }
         // The server's address is asked for here, on the main thread; the waiting happens below.
         Task<Uri>? services = url.StartsWith('/') ? _services?.BaseAddress() : null;
         _ = Run(get, services);
