@@ -125,6 +125,37 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Written_text_is_laid_out_anew_at_each_change_though_its_string_is_reused()
+    {
+        var f = new UiFixture();
+        var text = f.Element("t", 0, 0, 300, 100).GameObject.AddComponent<UIText>(t => { t.Text = "0"; t.FontSize = 20; t.Alignment = TextAnchor.UpperRight; });
+        // Same length, different widths: Latin digits take 11 px at size 20, Hangul 20.
+        foreach (var (shown, width) in new[] { ("12", 22f), ("1천", 31f), ("99", 22f), ("1234", 44f), ("12", 22f) })
+        {
+            text.SetText(shown);
+            var draw = Assert.Single(f.Render().Texts);
+            Assert.Equal(shown, draw.Text);
+            Assert.Equal(width, text.Lines[0].Width, 3);
+            Assert.Equal(width, text.PreferredWidth, 3);
+            Assert.Equal(300f - width, draw.Position.X, 3);  // right-aligned by the width just measured
+        }
+    }
+
+    [Fact]
+    public void Writing_text_of_lengths_already_shown_allocates_nothing()
+    {
+        var f = new UiFixture();
+        var text = f.Element("t", 0, 0, 300, 100).GameObject.AddComponent<UIText>(t => t.FontSize = 20);
+        var chars = new char[8];
+        var list = new DrawList();
+        void Show(int value) { value.TryFormat(chars, out int n); text.SetText(chars.AsSpan(0, n)); list.Clear(); f.Ui.Render(list); }
+        for (int v = 1000; v < 1010; v++) Show(v);
+        int next = 2000;
+        Assert.Equal(0, Engine.Tests.Core.QuietestAllocation.Of(() => { for (int i = 0; i < 50; i++) Show(next++); }));
+        Assert.Equal("2049", text.Text);
+    }
+
+    [Fact]
     public void Text_takes_the_group_opacity_and_the_element_rotation()
     {
         var f = new UiFixture();
