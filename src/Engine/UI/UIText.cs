@@ -18,7 +18,7 @@ public sealed class UIText : Graphic
     private string _text = "";
     // Strings this text writes changing characters into, one per length (see SetText), and a count
     // bumped at each such write: a written string keeps its reference, so the layouts compare both.
-    private string?[]? _written;
+    private string[]? _written;
     private int _writes;
     private int _unwrappedWrites = -1;
     // What the cached layout was built for.
@@ -43,16 +43,21 @@ public sealed class UIText : Graphic
 
     /// <summary>
     /// Shows <paramref name="chars"/> without making a string for each change: they are written into
-    /// a string this text owns, one per length, made the first time that length is shown. For text
-    /// that changes every frame (a counting number). What <see cref="Text"/> returns then changes
-    /// with the next write: read it, do not keep it.
+    /// a string this text owns, one per length, all made at the first write (about 1.7 KB), so a
+    /// number that grows a digit in the middle of a battle makes nothing either. For text that
+    /// changes every frame (a counting number). What <see cref="Text"/> returns then changes with
+    /// the next write: read it, do not keep it.
     /// </summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
         if (chars.SequenceEqual(_text)) return;
         if (chars.Length > MaxWrittenLength) { _text = new string(chars); return; }
-        _written ??= new string?[MaxWrittenLength + 1];
-        var into = _written[chars.Length] ??= new string(' ', chars.Length);
+        if (_written == null)
+        {
+            _written = new string[MaxWrittenLength + 1];
+            for (int n = 0; n <= MaxWrittenLength; n++) _written[n] = new string(' ', n);
+        }
+        var into = _written[chars.Length];
         chars.CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(into.AsSpan()), into.Length));
         _text = into;
         _writes++;

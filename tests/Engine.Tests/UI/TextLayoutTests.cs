@@ -142,17 +142,27 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Writing_text_of_lengths_already_shown_allocates_nothing()
+    public void Written_text_allocates_nothing_after_its_first_write_even_as_it_grows_digits()
     {
-        var f = new UiFixture();
-        var text = f.Element("t", 0, 0, 300, 100).GameObject.AddComponent<UIText>(t => t.FontSize = 20);
-        var chars = new char[8];
-        var list = new DrawList();
-        void Show(int value) { value.TryFormat(chars, out int n); text.SetText(chars.AsSpan(0, n)); list.Clear(); f.Ui.Render(list); }
-        for (int v = 1000; v < 1010; v++) Show(v);
-        int next = 2000;
-        Assert.Equal(0, Engine.Tests.Core.QuietestAllocation.Of(() => { for (int i = 0; i < 50; i++) Show(next++); }));
-        Assert.Equal("2049", text.Text);
+        // Each round a text written once before, as a HUD number is when the battle is built; then it counts on, growing digits.
+        var chars = new char[12];
+        var rounds = Enumerable.Range(0, 3).Select(_ =>
+        {
+            var f = new UiFixture();
+            var text = f.Element("t", 0, 0, 300, 100).GameObject.AddComponent<UIText>(t => t.FontSize = 20);
+            var list = new DrawList();
+            void Show(long value) { value.TryFormat(chars, out int n); text.SetText(chars.AsSpan(0, n)); list.Clear(); f.Ui.Render(list); }
+            Show(0);
+            Show(1);
+            return (Text: text, Show: (Action<long>)Show);
+        }).ToList();
+        int round = 0;
+        Assert.Equal(0, Engine.Tests.Core.QuietestAllocation.Of(() =>
+        {
+            var (_, show) = rounds[round++];
+            for (long v = 5; v < 100_000_000_000L; v = v * 10 + 7) show(v);
+        }));
+        Assert.Equal("57777777777", rounds[0].Text.Text);
     }
 
     [Fact]
