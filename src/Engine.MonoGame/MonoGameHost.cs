@@ -227,7 +227,7 @@ public sealed class MonoGameHost : Game
             _metrics.RecordWait((float)_pacer.LastWaitMs);
         }
         PresentPending();
-        if (_startup != null) frames = 1;
+        if (_startup != null || (frames > 1 && CatchUp.Of(_scene).Held)) frames = 1;
         for (int i = 0; i < frames && !_scene.QuitRequested; i++) UpdateOnce();
         // Asked during a frame or from outside between frames (a stop signal).
         if (_scene.QuitRequested)
