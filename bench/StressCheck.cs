@@ -12,8 +12,9 @@ namespace Bench;
 /// With --frame it then batches one frame as the window would and prints how often it covers the
 /// canvas and which renderers cover most (--layers: the renderers by layer and page too).
 /// --pairs prints the last step's shapes and pair tests by layer pair, --phases times the
-/// physics step's parts apart, --cell S tries another grid cell size, --ab-prefetch times frames
-/// with the walks' prefetching off and on in turns.
+/// physics step's parts apart, --cell S tries another grid cell size, --alloc-sites N prints the N
+/// places (hooks, or the frame outside them) that allocated most in the measured seconds,
+/// --ab-prefetch times frames with the walks' prefetching off and on in turns.
 /// </summary>
 public static class StressCheck
 {
@@ -34,6 +35,10 @@ public static class StressCheck
         // Prefetching on and off in turns within one run, so both halves meet the same load.
         bool abPrefetch = args.Contains("--ab-prefetch");
         var abMs = new double[2];
+        int sitesAt = Array.IndexOf(args, "--alloc-sites");
+        int sites = sitesAt > 0 ? int.Parse(args[sitesAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var probe = sites > 0 ? new Engine.Diagnostics.AllocationProbe() : null;
+        scene.AllocationProbe = probe;
         var process = Process.GetCurrentProcess();
         double sumMs = 0, sumCpu = 0, worstAll = 0;
         for (int s = 0; s < seconds; s++)
@@ -49,7 +54,9 @@ public static class StressCheck
                 var before = clock.Elapsed.TotalMilliseconds;
                 // Blocks of two frames, so each side gets as many odd as even frames (the horde's work differs by parity).
                 if (abPrefetch) Engine.Prefetch.Enabled = ((f >> 1) & 1) == 1;
+                if (probe != null) { probe.BeginFrame(); probe.Enter("(outside the hooks)"); }
                 host.Step();
+                if (probe != null) { probe.Exit(); probe.EndFrame(keep: true); }
                 double took = clock.Elapsed.TotalMilliseconds - before;
                 if (abPrefetch) abMs[Engine.Prefetch.Enabled ? 1 : 0] += took;
                 worst = Math.Max(worst, took);
@@ -72,6 +79,10 @@ public static class StressCheck
             Console.WriteLine($"prefetching off {abMs[0] / (seconds * 30):0.00} ms, on {abMs[1] / (seconds * 30):0.00} ms a frame (on/off {abMs[1] / abMs[0]:0.000})");
         }
         Console.WriteLine($"mean over {seconds:0} s: {sumMs / seconds:0.00} ms a frame (processor {sumCpu / seconds:0.00}), worst frame {worstAll:0.0} ms");
+        scene.AllocationProbe = null;
+        if (probe != null)
+            foreach (var site in probe.Sites().Take(sites))
+                Console.WriteLine($"{site.Bytes,12:N0} B {site.Calls,8:N0}x  {site.Name}");
         int repeatAt = Array.IndexOf(args, "--repeat");
         int repeats = repeatAt > 0 ? int.Parse(args[repeatAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 20;
         if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"), repeats, host.Step);

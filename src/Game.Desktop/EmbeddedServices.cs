@@ -1,13 +1,15 @@
 using Engine.Hosting;
 using Engine.Logging;
 using Vanguard.Services;
+using Vanguard.Services.Endpoints;
 
 namespace Vanguard.Desktop;
 
 /// <summary>
 /// The game-services server hosted inside the game (the "embedded" choice): started once, off the
-/// main thread, on a free loopback port, with its SQLite file in the player's data folder; stopped
-/// when the game ends.
+/// main thread, on a free loopback port, with its SQLite file in the player's data folder, when an
+/// account or save request first needs it; stopped when the game ends. The network time it would
+/// give is given without it: the web framework is a good part of the game's memory.
 /// </summary>
 internal sealed class EmbeddedServices : IDisposable
 {
@@ -26,6 +28,9 @@ internal sealed class EmbeddedServices : IDisposable
         _dispatcher = dispatcher;
         _log = log;
     }
+
+    /// <summary>What the server would answer to a GET of <paramref name="path"/> without anything of its own (the time), or null.</summary>
+    public static string? AnswerWithoutServer(string path) => NetworkTime.AnswerFor(path, TimeProvider.System);
 
     /// <summary>Starts the server and gives the address it answers on (the log hears of it on the main thread).</summary>
     public Task<Uri> StartAsync(CancellationToken ct)

@@ -69,8 +69,7 @@ public static class Program
                 {
                     opening.Result.Install(s);
                     s.SetService(new Engine.Art.SpriteRegistry(s.Log) { Cache = art.Result });
-                    // A screenshot run starts the embedded server only if something asks for it.
-                    network = InstallNetwork(s, settings, paths, warmUp: options.Screenshot == null);
+                    network = InstallNetwork(s, settings, paths);
                 },
                 BuildScene = s =>
                 {
@@ -131,13 +130,12 @@ public static class Program
     }
 
     /// <summary>The web request facility, the time endpoint and where the game-services server is.</summary>
-    private static Network InstallNetwork(Scene scene, DesktopSettings settings, AppPaths paths, bool warmUp)
+    private static Network InstallNetwork(Scene scene, DesktopSettings settings, AppPaths paths)
     {
         var embedded = new EmbeddedServices(Path.Combine(paths.DataFolder, "services"), MainThreadDispatcher.Of(scene), scene.Log);
-        var services = new ServicesLocator(embedded.StartAsync, ServicesSettings.GetServer(scene.Prefs()));
+        // Not started ahead: the sign-in screen starts it as it opens, and the time needs none of it.
+        var services = new ServicesLocator(embedded.StartAsync, ServicesSettings.GetServer(scene.Prefs()), EmbeddedServices.AnswerWithoutServer);
         scene.SetService(services);
-        // Up in the background by the time the player asks (the first frame does not wait for it).
-        if (warmUp) services.WarmUp();
         scene.SetService(new TimeEndpoint(settings.TimeEndpoint));
         var dispatcher = MainThreadDispatcher.Of(scene);
         var web = new HttpClientWebRequest(dispatcher, services);

@@ -24,6 +24,23 @@ public sealed class StatusAndLogTests
         Assert.Equal("ok", (await TestServer.ReadJson(health)).GetProperty("status").GetString());
     }
 
+    [Fact]
+    public async Task The_time_given_without_the_server_is_what_the_server_answers()
+    {
+        var clock = new ManualTime(new DateTimeOffset(2031, 5, 6, 7, 8, 9, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(StorageKind.Sqlite, clock: clock);
+
+        foreach (var path in new[] { "/time", "/TIME" })
+        {
+            var reply = await server.Http.GetAsync(path);
+            Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+            Assert.Equal(await reply.Content.ReadAsStringAsync(), Endpoints.NetworkTime.AnswerFor(path, clock));
+        }
+        // Whatever else is asked still needs the server.
+        foreach (var path in new[] { "/health", "/time/x", "/times", "/saves/game_save_data", "/" })
+            Assert.Null(Endpoints.NetworkTime.AnswerFor(path, clock));
+    }
+
     [SkippableFact]
     public async Task A_lost_database_turns_health_and_requests_into_503_not_a_crash()
     {

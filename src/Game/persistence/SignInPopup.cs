@@ -39,6 +39,8 @@ public sealed class SignInPopup : UIPopup
         var store = Scene.Prefs();
         var server = ServicesSettings.GetServer(store);
         _useAddress = !ServicesLocator.IsEmbeddedChoice(server);
+        // The server this computer hosts starts only when first needed: from here, it is up by the time a name and password are in.
+        if (!_useAddress) Scene.TryGetService<ServicesLocator>()?.WarmUp();
         if (_address != null && _useAddress) _address.Text = server;
         if (_name != null) _name.Text = store.GetString(LastNameKey);
         (_name?.Text.Length > 0 ? _password : _name)?.ActivateInputField();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Hosting;
 
 namespace Vanguard.Platform;
@@ -47,6 +48,12 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
     public WebGet Get(string url)
     {
         var get = new WebGet(url);
+        if (url.StartsWith('/') && _services != null && _services.TryAnswerWithoutStarting(url, out var body))
+        {
+            // Answered in this process; delivered later like any reply, never within the asking call.
+            _dispatcher.Post(() => get.Complete(null, body));
+            return get;
+        }
         // The server's address is asked for here, on the main thread; the waiting happens below.
         Task<Uri>? services = url.StartsWith('/') ? _services?.BaseAddress() : null;
         _ = Run(get, services);
@@ -66,7 +73,7 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
         }
         catch (OperationCanceledException)
         {
-            error = $"no answer within {Timeout.TotalSeconds:0.#} s";
+            error = string.Create(CultureInfo.InvariantCulture, $"no answer within {Timeout.TotalSeconds:0.#} s");
         }
         catch (Exception e)
         {

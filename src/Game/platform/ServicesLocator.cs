@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vanguard.Platform;
 
 /// <summary>
@@ -10,13 +12,26 @@ public sealed class ServicesLocator
     public const string Embedded = "embedded";
 
     private readonly Func<CancellationToken, Task<Uri>>? _startEmbedded;
+    private readonly Func<string, string?>? _answerEmbedded;
     private Task<Uri>? _embedded;
 
     /// <param name="startEmbedded">Starts the in-process server and gives its address; null where the program cannot host one.</param>
-    public ServicesLocator(Func<CancellationToken, Task<Uri>>? startEmbedded, string choice = Embedded)
+    /// <param name="answerEmbedded">
+    /// The body the in-process server would give to a GET of a path that needs nothing of its own
+    /// (its clock), or null for every other path: such a request then costs no start of the server.
+    /// </param>
+    public ServicesLocator(Func<CancellationToken, Task<Uri>>? startEmbedded, string choice = Embedded, Func<string, string?>? answerEmbedded = null)
     {
         _startEmbedded = startEmbedded;
+        _answerEmbedded = answerEmbedded;
         Choice = choice;
+    }
+
+    /// <summary>Whether the embedded server, if it is the choice, answers a GET of <paramref name="path"/> without being started.</summary>
+    public bool TryAnswerWithoutStarting(string path, [NotNullWhen(true)] out string? body)
+    {
+        body = IsEmbedded && _startEmbedded != null ? _answerEmbedded?.Invoke(path) : null;
+        return body != null;
     }
 
     /// <summary>"embedded" or an absolute http(s) address.</summary>
@@ -36,7 +51,7 @@ public sealed class ServicesLocator
         return uri.AbsolutePath.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
     }
 
-    /// <summary>Starts the embedded server now, if it is the choice, so it is up before anyone asks.</summary>
+    /// <summary>Starts the embedded server now, if it is the choice, so it is up by the time it is asked (a sign-in screen opening).</summary>
     public void WarmUp()
     {
         if (IsEmbedded) _ = BaseAddress();

@@ -8,8 +8,7 @@ public static class StatusEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/time", (TimeProvider clock) =>
-            Results.Text(ApiErrors.Iso(clock.GetUtcNow().UtcDateTime), "text/plain; charset=utf-8"));
+        app.MapGet(NetworkTime.Path, (TimeProvider clock) => Results.Text(NetworkTime.Text(clock), "text/plain; charset=utf-8"));
 
         app.MapGet("/health", async (IServiceStore store, CancellationToken ct) =>
             await store.PingAsync(ct)

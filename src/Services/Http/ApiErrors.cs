@@ -23,5 +23,5 @@ public static class ApiErrors
     }
 
     /// <summary>UTC times in replies: ISO 8601 with seven fraction digits and "Z".</summary>
-    public static string Iso(DateTime utc) => DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture);
+    public static string Iso(DateTime utc) => IsoTime.Of(utc);
 }

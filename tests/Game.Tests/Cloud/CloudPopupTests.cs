@@ -154,6 +154,30 @@ public class CloudPopupTests
     }
 
     [Fact]
+    public void The_sign_in_screen_starts_the_embedded_server_as_it_opens_and_a_chosen_address_starts_nothing()
+    {
+        foreach (var (choice, starts) in new[] { (ServicesLocator.Embedded, 1), ("http://192.168.1.20:5080/", 0) })
+        {
+            var f = SignedOut();
+            int started = 0;
+            f.Scene.SetService(new ServicesLocator(_ =>
+            {
+                Interlocked.Increment(ref started);
+                return Task.FromResult(new Uri("http://127.0.0.1:6001"));
+            }));
+            ServicesSettings.SetServer(f.Scene, choice);
+            f.Frames();
+            Assert.Equal(0, started);
+
+            f.Cloud.Login();
+            f.Frames(2);
+            Assert.NotNull(Open<SignInPopup>(f));
+            SpinWait.SpinUntil(() => Volatile.Read(ref started) >= starts, TimeSpan.FromSeconds(30));
+            Assert.Equal(starts, Volatile.Read(ref started));
+        }
+    }
+
+    [Fact]
     public void Closing_the_sign_in_screen_is_a_failed_sign_in()
     {
         var f = SignedOut();

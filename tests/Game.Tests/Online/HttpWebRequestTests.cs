@@ -50,7 +50,7 @@ public class HttpWebRequestTests
         var get = web.Get("http://time.example/now");
 
         // The reply is ready on its own thread long before the game looks, but only a frame hands it over.
-        SpinWait.SpinUntil(() => MainThreadDispatcher.Of(scene).Pending > 0, 5000);
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Of(scene).Pending > 0, TimeSpan.FromSeconds(30)), "no reply came");
         Assert.False(get.IsDone);
         scene.Step();
         Assert.True(get.IsDone);
@@ -121,5 +121,41 @@ public class HttpWebRequestTests
         Assert.Equal(1, starts);
         Assert.NotEqual(mainThread, startThread);
         Assert.Equal(new[] { "/health", "/time" }, handler.Seen.Select(u => u.AbsolutePath).Order());
+    }
+
+    [Fact]
+    public void The_embedded_servers_time_is_given_without_starting_it_and_other_paths_start_it_once()
+    {
+        var scene = new Scene();
+        int starts = 0;
+        var services = new ServicesLocator(_ =>
+        {
+            Interlocked.Increment(ref starts);
+            return Task.FromResult(new Uri("http://127.0.0.1:6001"));
+        }, answerEmbedded: path => path == "/time" ? "2030-01-02T03:04:05.0000000Z" : null);
+        var handler = new Handler(_ => Task.FromResult(Reply(HttpStatusCode.OK, "from the server")));
+        using var web = new HttpClientWebRequest(MainThreadDispatcher.Of(scene), services, handler: handler);
+
+        var time = web.Get("/time");
+        Assert.False(time.IsDone); // a reply always comes later, never within the call
+        StepUntilDone(scene, time);
+        Assert.Null(time.Error);
+        Assert.Equal("2030-01-02T03:04:05.0000000Z", time.Text);
+        Assert.Equal(0, starts);
+        Assert.Empty(handler.Seen);
+
+        var health = web.Get("/health");
+        StepUntilDone(scene, health);
+        StepUntilDone(scene, web.Get("/time"));
+        Assert.Equal("from the server", health.Text);
+        Assert.Equal(1, starts);
+        Assert.Equal(new[] { "/health" }, handler.Seen.Select(u => u.AbsolutePath));
+
+        // Another server chosen: its own time is asked for.
+        services.Choice = "http://127.0.0.1:5080/";
+        var theirs = web.Get("/time");
+        StepUntilDone(scene, theirs);
+        Assert.Equal("from the server", theirs.Text);
+        Assert.Equal(new Uri("http://127.0.0.1:5080/time"), handler.Seen.Last());
     }
 }
