@@ -12,7 +12,8 @@ namespace Bench;
 /// With --frame it then batches one frame as the window would and prints how often it covers the
 /// canvas and which renderers cover most (--layers: the renderers by layer and page too).
 /// --pairs prints the last step's shapes and pair tests by layer pair, --phases times the
-/// physics step's parts apart, --cell S tries another grid cell size.
+/// physics step's parts apart, --cell S tries another grid cell size, --alloc-sites N prints the N
+/// places (hooks, or the frame outside them) that allocated most in the measured seconds.
 /// </summary>
 public static class StressCheck
 {
@@ -30,6 +31,10 @@ public static class StressCheck
         var physics = PhysicsWorld.Of(scene);
         int cellAt = Array.IndexOf(args, "--cell");
         if (cellAt > 0) physics.CellSize = float.Parse(args[cellAt + 1], System.Globalization.CultureInfo.InvariantCulture);
+        int sitesAt = Array.IndexOf(args, "--alloc-sites");
+        int sites = sitesAt > 0 ? int.Parse(args[sitesAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var probe = sites > 0 ? new Engine.Diagnostics.AllocationProbe() : null;
+        scene.AllocationProbe = probe;
         var process = Process.GetCurrentProcess();
         double sumMs = 0, sumCpu = 0, worstAll = 0;
         for (int s = 0; s < seconds; s++)
@@ -43,7 +48,9 @@ public static class StressCheck
             for (int f = 0; f < 60; f++)
             {
                 var before = clock.Elapsed.TotalMilliseconds;
+                if (probe != null) { probe.BeginFrame(); probe.Enter("(outside the hooks)"); }
                 host.Step();
+                if (probe != null) { probe.Exit(); probe.EndFrame(keep: true); }
                 worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds - before);
                 pairs += physics.LastStep.PairChecks;
                 overlaps += physics.LastStep.Overlaps;
@@ -59,6 +66,10 @@ public static class StressCheck
                               $"{pairs / 60} pair tests and {overlaps / 60} overlaps a step ({(overlaps > 0 ? (double)pairs / overlaps : 0):0.0} per overlap), {bytes / 60} bytes a frame");
         }
         Console.WriteLine($"mean over {seconds:0} s: {sumMs / seconds:0.00} ms a frame (processor {sumCpu / seconds:0.00}), worst frame {worstAll:0.0} ms");
+        scene.AllocationProbe = null;
+        if (probe != null)
+            foreach (var site in probe.Sites().Take(sites))
+                Console.WriteLine($"{site.Bytes,12:N0} B {site.Calls,8:N0}x  {site.Name}");
         int repeatAt = Array.IndexOf(args, "--repeat");
         int repeats = repeatAt > 0 ? int.Parse(args[repeatAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 20;
         if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"), repeats, host.Step);

@@ -54,7 +54,7 @@ internal static class ServicesApp
 
         builder.Services.AddSingleton(storage);
         builder.Services.AddSingleton(sessions);
-        builder.Services.AddSingleton(_ => new RequestLimits(limits)); // made by the container, so disposed with it
+        builder.Services.AddSingleton(services => new RequestLimits(limits, services.GetRequiredService<TimeProvider>()));
         builder.Services.AddSingleton(_ => StoreFactory.Create(storage));
         builder.Services.AddSingleton(new Passwords(config.GetValue("Passwords:IterationCount", Passwords.DefaultIterations)));
         builder.Services.AddSingleton(TimeProvider.System);

@@ -78,13 +78,22 @@ public sealed class RateLimitTests
     [Fact]
     public async Task A_window_that_has_passed_lets_requests_through_again()
     {
+        var clock = new ManualTime(new DateTimeOffset(2030, 1, 2, 3, 4, 5, TimeSpan.Zero));
         var settings = Limits("SignInPerAccount", 1);
-        settings["RateLimits:SignInPerAccount:WindowSeconds"] = "0.3";
-        await using var server = await TestServer.StartAsync(StorageKind.Sqlite, settings);
+        settings["RateLimits:SignInPerAccount:WindowSeconds"] = "30";
+        await using var server = await TestServer.StartAsync(StorageKind.Sqlite, settings, clock);
         await server.CreateAccountAsync("alice", "password-1");
         Assert.Equal(HttpStatusCode.OK, (await server.SignInAsync("alice", "password-1")).StatusCode);
-        await AssertLimited(await server.SignInAsync("alice", "password-1"));
-        await Task.Delay(TimeSpan.FromSeconds(0.8));
+
+        clock.Advance(TimeSpan.FromSeconds(20));
+        var refused = await server.SignInAsync("alice", "password-1");
+        await AssertLimited(refused);
+        Assert.Equal("10", Assert.Single(refused.Headers.GetValues("Retry-After")));
+
+        clock.Advance(TimeSpan.FromSeconds(10));
         Assert.Equal(HttpStatusCode.OK, (await server.SignInAsync("alice", "password-1")).StatusCode);
+        // The new window opened with that sign-in and counts from there.
+        clock.Advance(TimeSpan.FromSeconds(29));
+        await AssertLimited(await server.SignInAsync("alice", "password-1"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -15,8 +16,14 @@ public sealed class UIText : Graphic
     private string? _unwrappedText;
     private float _unwrappedSize = -1;
     private string _text = "";
+    // Strings this text writes changing characters into, one per length (see SetText), and a count
+    // bumped at each such write: a written string keeps its reference, so the layouts compare both.
+    private string[]? _written;
+    private int _writes;
+    private int _unwrappedWrites = -1;
     // What the cached layout was built for.
     private string? _builtText;
+    private int _builtWrites = -1;
     private float _builtSize = -1, _builtWidth = -1, _builtHeight = -1, _builtSpacing = -1, _builtMin = -1;
     private bool _builtWrap, _builtBestFit;
     private ITextMeasurer? _builtMeasurer;
@@ -30,6 +37,32 @@ public sealed class UIText : Graphic
     private const int SizeAtRestAfter = 10;
 
     public string Text { get => _text; set => _text = value ?? ""; }
+
+    /// <summary>The longest text <see cref="SetText"/> writes in place; longer ones are made as strings.</summary>
+    public const int MaxWrittenLength = 32;
+
+    /// <summary>
+    /// Shows <paramref name="chars"/> without making a string for each change: they are written into
+    /// a string this text owns, one per length, all made at the first write (about 1.7 KB), so a
+    /// number that grows a digit in the middle of a battle makes nothing either. For text that
+    /// changes every frame (a counting number). What <see cref="Text"/> returns then changes with
+    /// the next write: read it, do not keep it.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(_text)) return;
+        if (chars.Length > MaxWrittenLength) { _text = new string(chars); return; }
+        if (_written == null)
+        {
+            _written = new string[MaxWrittenLength + 1];
+            for (int n = 0; n <= MaxWrittenLength; n++) _written[n] = new string(' ', n);
+        }
+        var into = _written[chars.Length];
+        chars.CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(into.AsSpan()), into.Length));
+        _text = into;
+        _writes++;
+    }
+
     public float FontSize { get; set; } = 32f;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
@@ -58,10 +91,11 @@ public sealed class UIText : Graphic
         get
         {
             _unwrapped ??= new TextLayout();
-            if (!ReferenceEquals(_unwrappedText, _text) || _unwrappedSize != FontSize)
+            if (!ReferenceEquals(_unwrappedText, _text) || _unwrappedWrites != _writes || _unwrappedSize != FontSize)
             {
                 _unwrapped.Build(_text, FontSize, null, Measurer, LineSpacing);
                 _unwrappedText = _text;
+                _unwrappedWrites = _writes;
                 _unwrappedSize = FontSize;
             }
             return _unwrapped.Width;
@@ -76,12 +110,13 @@ public sealed class UIText : Graphic
     private void EnsureLayout(in Rect rect, ITextMeasurer measurer)
     {
         bool wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
-        bool sameButSize = ReferenceEquals(_builtText, _text) && _builtWidth == rect.Width && _builtHeight == rect.Height
+        bool sameButSize = ReferenceEquals(_builtText, _text) && _builtWrites == _writes && _builtWidth == rect.Width && _builtHeight == rect.Height
             && _builtWrap == wrap && _builtSpacing == LineSpacing && _builtBestFit == BestFit && _builtMin == MinFontSize
             && ReferenceEquals(_builtMeasurer, measurer);
         if (sameButSize && _builtSize == FontSize) return;
         bool sizeOnly = sameButSize && _sizeMoving;
         _builtText = _text;
+        _builtWrites = _writes;
         _builtSize = FontSize;
         _builtWidth = rect.Width;
         _builtHeight = rect.Height;

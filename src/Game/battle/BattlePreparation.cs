@@ -62,7 +62,6 @@ public static class BattlePreparation
         yield return () => MiddleBossSequenceDataManager.instance(scene);
         yield return () => MiddleBossSkillDataManager.instance(scene);
         yield return () => { DecimalTexts.Prepare(); DamageTexts.Of(scene); };
-        yield return () => Hud.NumberTexts.Of(scene).Prepare();
         yield return () => AudioSystem.Of(scene).ReserveOneShots();
         yield return () => Replay.BattleRecorder.Of(scene)?.TableHashes();
         // The damage and bonus records are made on a run's first start (each an object of the scene).

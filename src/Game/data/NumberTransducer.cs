@@ -26,19 +26,29 @@ public sealed class NumberTransducer : Component
     /// <summary>The short form in the units of one language.</summary>
     public static string TransLongToString(long num, NumberUnits units)
     {
+        Span<char> text = stackalloc char[MaxShortFormLength];
+        return new string(text[..WriteShortForm(num, units, text)]);
+    }
+
+    /// <summary>The most characters a short form takes (a plain negative long, or 19 digits, a point, three decimals and a unit).</summary>
+    public const int MaxShortFormLength = 32;
+
+    /// <summary>Writes the short form into <paramref name="text"/> (at least <see cref="MaxShortFormLength"/> long) and returns its length; makes nothing.</summary>
+    public static int WriteShortForm(long num, NumberUnits units, Span<char> text)
+    {
         // Ordered smallest to largest: the last unit not above the amount is the one used.
         Si? unit = null;
         foreach (var u in units.Table) if (u.num <= num) unit = u;
-        if (unit is null) return num.ToString(CultureInfo.InvariantCulture);
+        if (unit is null)
+        {
+            num.TryFormat(text, out int plain, default, CultureInfo.InvariantCulture);
+            return plain;
+        }
 
-        // Written into one buffer, so a counting number makes one text per value and nothing else.
         Span<char> full = stackalloc char[24];
-        Span<char> head = stackalloc char[24];
         num.TryFormat(full, out int fullLength, default, CultureInfo.InvariantCulture);
-        (num / unit.Value.num).TryFormat(head, out int headLength, default, CultureInfo.InvariantCulture);
+        (num / unit.Value.num).TryFormat(text, out int headLength, default, CultureInfo.InvariantCulture);
         int take = Math.Min(3, fullLength - headLength);
-        Span<char> text = stackalloc char[48];
-        full[..headLength].CopyTo(text);
         int n = headLength;
         text[n++] = '.';
         full.Slice(headLength, take).CopyTo(text[n..]);
@@ -46,8 +56,7 @@ public sealed class NumberTransducer : Component
         while (text[n - 1] == '0') n--;
         if (text[n - 1] == '.') n--;
         unit.Value.si.AsSpan().CopyTo(text[n..]);
-        n += unit.Value.si.Length;
-        return new string(text[..n]);
+        return n + unit.Value.si.Length;
     }
 
     /// <summary>

@@ -122,11 +122,18 @@ public sealed class EnemyAttackShooter : Component
     }
 
     /// <summary>The attack animation's release event: one bullet along the aim part's facing.</summary>
+    /// <summary>
+    /// Shots only from those waiting in the pool: when all are flying the attack fires nothing rather
+    /// than making one (the stress horde's archers, whose shots its director makes ahead).
+    /// </summary>
+    public bool _waitingShotsOnly;
+
     public void Shoot()
     {
         if (_attackFx == null || _enemyBullet == null) return;
-        var go = Vanguard.Squad.SquadPool.Of(Scene).Spawn(_attackFx, Transform.Position, Transform.Rotation);
-        go.GetComponent<EnemyBullet>()?.SetBullet(_enemyBullet, _enemyExplosion);
+        var pool = Vanguard.Squad.SquadPool.Of(Scene);
+        var go = _waitingShotsOnly ? pool.SpawnIdle(_attackFx, Transform.Position, Transform.Rotation) : pool.Spawn(_attackFx, Transform.Position, Transform.Rotation);
+        go?.GetComponent<EnemyBullet>()?.SetBullet(_enemyBullet, _enemyExplosion);
     }
 
     /// <summary>Bullets (and bursts) the ranged enemies of a wave may have flying at once, made as the pool is.</summary>

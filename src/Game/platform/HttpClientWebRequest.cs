@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Hosting;
 
 namespace Vanguard.Platform;
@@ -72,7 +73,7 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
         }
         catch (OperationCanceledException)
         {
-            error = $"no answer within {Timeout.TotalSeconds:0.#} s";
+            error = string.Create(CultureInfo.InvariantCulture, $"no answer within {Timeout.TotalSeconds:0.#} s");
         }
         catch (Exception e)
         {

@@ -187,7 +187,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
             T result;
             using var cts = new CancellationTokenSource(Timeout);
             try { result = await work(await server.WaitAsync(cts.Token).ConfigureAwait(false), cts.Token).ConfigureAwait(false); }
-            catch (OperationCanceledException) { result = failure(new TimeoutException($"no answer within {Timeout.TotalSeconds:0.#} s")); }
+            catch (OperationCanceledException) { result = failure(new TimeoutException(string.Create(CultureInfo.InvariantCulture, $"no answer within {Timeout.TotalSeconds:0.#} s"))); }
             // Whatever goes wrong, the caller hears of it: an answer is owed exactly once.
             catch (Exception e) { result = failure(e); }
             _dispatcher.Post(() => deliver(result));

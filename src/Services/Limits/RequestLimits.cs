@@ -1,5 +1,3 @@
-using System.Threading.RateLimiting;
-
 namespace Vanguard.Services.Limits;
 
 /// <summary>What a limit counts.</summary>
@@ -12,21 +10,21 @@ public enum LimitKind
 }
 
 /// <summary>
-/// The server's rate limits: the framework's fixed-window limiters, one partition per address or
-/// account. They are checked inside the endpoints because the account is only known once the body
-/// (sign-in) or the token (commit) has been read.
+/// The server's rate limits: a fixed window per address or account, on the server's clock (so a
+/// window's end is the clock's, not a timer's). They are checked inside the endpoints because the
+/// account is only known once the body (sign-in) or the token (commit) has been read.
 /// </summary>
-public sealed class RequestLimits : IDisposable
+public sealed class RequestLimits
 {
-    private readonly PartitionedRateLimiter<string>?[] _limiters;
+    private readonly FixedWindowLimiter?[] _limiters;
 
-    public RequestLimits(RateLimitSettings settings)
+    public RequestLimits(RateLimitSettings settings, TimeProvider clock)
     {
-        _limiters = new PartitionedRateLimiter<string>?[Enum.GetValues<LimitKind>().Length];
-        _limiters[(int)LimitKind.SignInPerAddress] = Create(settings.SignInPerAddress);
-        _limiters[(int)LimitKind.SignInPerAccount] = Create(settings.SignInPerAccount);
-        _limiters[(int)LimitKind.CommitPerAddress] = Create(settings.CommitPerAddress);
-        _limiters[(int)LimitKind.CommitPerAccount] = Create(settings.CommitPerAccount);
+        _limiters = new FixedWindowLimiter?[Enum.GetValues<LimitKind>().Length];
+        _limiters[(int)LimitKind.SignInPerAddress] = Create(settings.SignInPerAddress, clock);
+        _limiters[(int)LimitKind.SignInPerAccount] = Create(settings.SignInPerAccount, clock);
+        _limiters[(int)LimitKind.CommitPerAddress] = Create(settings.CommitPerAddress, clock);
+        _limiters[(int)LimitKind.CommitPerAccount] = Create(settings.CommitPerAccount, clock);
     }
 
     /// <summary>Takes one permit; on refusal says how long to wait before the window opens again.</summary>
@@ -34,28 +32,9 @@ public sealed class RequestLimits : IDisposable
     {
         retryAfter = TimeSpan.Zero;
         var limiter = _limiters[(int)kind];
-        if (limiter is null) return true;
-        using var lease = limiter.AttemptAcquire(key);
-        if (lease.IsAcquired) return true;
-        if (lease.TryGetMetadata(MetadataName.RetryAfter, out var wait)) retryAfter = wait;
-        return false;
+        return limiter is null || limiter.TryAcquire(key, out retryAfter);
     }
 
-    public void Dispose()
-    {
-        foreach (var limiter in _limiters) limiter?.Dispose();
-    }
-
-    private static PartitionedRateLimiter<string>? Create(LimitSetting setting)
-    {
-        if (setting.Permits <= 0) return null;
-        var options = new FixedWindowRateLimiterOptions
-        {
-            PermitLimit = setting.Permits,
-            Window = TimeSpan.FromSeconds(Math.Max(setting.WindowSeconds, 0.001)),
-            QueueLimit = 0,
-            AutoReplenishment = true,
-        };
-        return PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetFixedWindowLimiter(key, _ => options));
-    }
+    private static FixedWindowLimiter? Create(LimitSetting setting, TimeProvider clock) =>
+        setting.Permits <= 0 ? null : new FixedWindowLimiter(setting.Permits, TimeSpan.FromSeconds(Math.Max(setting.WindowSeconds, 0.001)), clock);
 }

@@ -125,6 +125,47 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Written_text_is_laid_out_anew_at_each_change_though_its_string_is_reused()
+    {
+        var f = new UiFixture();
+        var text = f.Element("t", 0, 0, 300, 100).GameObject.AddComponent<UIText>(t => { t.Text = "0"; t.FontSize = 20; t.Alignment = TextAnchor.UpperRight; });
+        // Same length, different widths: Latin digits take 11 px at size 20, Hangul 20.
+        foreach (var (shown, width) in new[] { ("12", 22f), ("1천", 31f), ("99", 22f), ("1234", 44f), ("12", 22f) })
+        {
+            text.SetText(shown);
+            var draw = Assert.Single(f.Render().Texts);
+            Assert.Equal(shown, draw.Text);
+            Assert.Equal(width, text.Lines[0].Width, 3);
+            Assert.Equal(width, text.PreferredWidth, 3);
+            Assert.Equal(300f - width, draw.Position.X, 3);  // right-aligned by the width just measured
+        }
+    }
+
+    [Fact]
+    public void Written_text_allocates_nothing_after_its_first_write_even_as_it_grows_digits()
+    {
+        // Each round a text written once before, as a HUD number is when the battle is built; then it counts on, growing digits.
+        var chars = new char[12];
+        var rounds = Enumerable.Range(0, 3).Select(_ =>
+        {
+            var f = new UiFixture();
+            var text = f.Element("t", 0, 0, 300, 100).GameObject.AddComponent<UIText>(t => t.FontSize = 20);
+            var list = new DrawList();
+            void Show(long value) { value.TryFormat(chars, out int n); text.SetText(chars.AsSpan(0, n)); list.Clear(); f.Ui.Render(list); }
+            Show(0);
+            Show(1);
+            return (Text: text, Show: (Action<long>)Show);
+        }).ToList();
+        int round = 0;
+        Assert.Equal(0, Engine.Tests.Core.QuietestAllocation.Of(() =>
+        {
+            var (_, show) = rounds[round++];
+            for (long v = 5; v < 100_000_000_000L; v = v * 10 + 7) show(v);
+        }));
+        Assert.Equal("57777777777", rounds[0].Text.Text);
+    }
+
+    [Fact]
     public void Text_takes_the_group_opacity_and_the_element_rotation()
     {
         var f = new UiFixture();

@@ -40,6 +40,17 @@ public class StressSceneTests
         var step = PhysicsWorld.Of(host.Scene).LastStep;
         Assert.True(step.Overlaps > 300, $"{step.Overlaps} overlaps");
         Assert.True(step.PairChecks <= 4 * step.Overlaps, $"{step.PairChecks} pair tests for {step.Overlaps} overlaps");
+
+        // The archers' shots were made ahead; with every one of them flying an archer fires nothing rather than make one.
+        var archers = gm.GetGameManagerCode0()!.Pool.Select(e => e.GetComponentInChildren<EnemyAttackShooter>(true)).OfType<EnemyAttackShooter>().ToList();
+        Assert.Equal(Enemies - Enemies * 7 / 10, archers.Count);
+        Assert.All(archers, a => Assert.True(a._waitingShotsOnly));
+        var archer = archers[0];
+        var pool = Vanguard.Squad.SquadPool.Of(host.Scene);
+        Assert.Equal(StressDirector.HordeShots, pool.CountOf(archer._attackFx!));
+        while (pool.SpawnIdle(archer._attackFx!, archer.Transform.Position, 0) != null) { }
+        Assert.Equal(0, Engine.Tests.Core.QuietestAllocation.Of(archer.Shoot));
+        Assert.Equal(StressDirector.HordeShots, pool.CountOf(archer._attackFx!));
     }
 
     [Fact]

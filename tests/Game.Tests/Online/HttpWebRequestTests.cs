@@ -50,7 +50,7 @@ public class HttpWebRequestTests
         var get = web.Get("http://time.example/now");
 
         // The reply is ready on its own thread long before the game looks, but only a frame hands it over.
-        SpinWait.SpinUntil(() => MainThreadDispatcher.Of(scene).Pending > 0, 5000);
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Of(scene).Pending > 0, TimeSpan.FromSeconds(30)), "no reply came");
         Assert.False(get.IsDone);
         scene.Step();
         Assert.True(get.IsDone);

@@ -5,7 +5,9 @@ namespace Game.Tests.Online;
 
 /// <summary>
 /// An HTTP handler that answers each request with the next scripted reply for its method and
-/// path (on a pool thread, as a real connection does) and keeps what was asked.
+/// path and keeps what was asked. It answers at once, on the pool thread the client sends from (as
+/// a real connection answers off the game thread): a further hop to the pool would let a busy
+/// machine push a scripted answer past a short time-out the test means only for hanging paths.
 /// </summary>
 internal sealed class ScriptedHttp : HttpMessageHandler
 {
@@ -51,7 +53,6 @@ internal sealed class ScriptedHttp : HttpMessageHandler
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
     {
-        await Task.Yield();
         var body = request.Content != null ? await request.Content.ReadAsByteArrayAsync(ct) : Array.Empty<byte>();
         var key = request.Method.Method + " " + request.RequestUri!.AbsolutePath;
         lock (Requests)

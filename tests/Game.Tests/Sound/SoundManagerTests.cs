@@ -219,7 +219,7 @@ public class SoundManagerTests
         public bool MusicMute { get => false; set => Calls.Add($"music mute {value}"); }
         public bool TryGetEffectVolume(out float volume) { volume = 0; return false; }
         public bool TryGetMusicVolume(out float volume) { volume = 0; return false; }
-        public void SetEffectVolume(float volume) => Calls.Add($"sfx {volume}");
-        public void SetMusicVolume(float volume) => Calls.Add($"music {volume}");
+        public void SetEffectVolume(float volume) => Calls.Add(FormattableString.Invariant($"sfx {volume}"));
+        public void SetMusicVolume(float volume) => Calls.Add(FormattableString.Invariant($"music {volume}"));
     }
 }

@@ -24,7 +24,6 @@ public static class BattleHud
     {
         var sprites = SpriteRegistry.Of(scene);
         HudArt.Register(sprites);
-        NumberTexts.Of(scene);
         UiKit.Sprite(scene, ArtLibrary.Panel); // makes sure the shared pictures exist
         var canvas = scene.CreateObject("BattleHudCanvas").AddComponent<Canvas>(c => c.SortOrder = CanvasOrder);
         var root = UiKit.Fill(canvas.Transform, "WaveHud");

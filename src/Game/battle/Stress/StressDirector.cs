@@ -29,8 +29,16 @@ public sealed class StressDirector : Component, IBattleListener
     /// </summary>
     public const int HordeToughness = 40;
 
+    /// <summary>
+    /// Shots of each kind the horde's archers have, made ahead and only reused: 600 archers have
+    /// had up to 22 flying at once in a long run (an archer shoots only at a hero in its range).
+    /// </summary>
+    public const int HordeShots = 64;
+
     private readonly List<GameObject> _shots = new(Projectiles + ProjectilesPerFrame);
     private EnemyHp?[] _enemyHps = Array.Empty<EnemyHp?>();
+    // How many of the horde's enemies have had their shots seen to (the pool may grow).
+    private int _armed;
 
     /// <summary>Projectiles kept in flight; the horde is the wave controller's pool.</summary>
     public int ProjectileTarget { get; set; } = Projectiles;
@@ -106,6 +114,7 @@ public sealed class StressDirector : Component, IBattleListener
         if (pool == null) return;
         int live = 0, spawned = 0;
         if (_enemyHps.Length < pool.Count) Array.Resize(ref _enemyHps, pool.Count);
+        for (; _armed < pool.Count; _armed++) ArmFromWaitingShots(pool[_armed]);
         for (int i = 0; i < pool.Count; i++)
         {
             var enemy = pool[i];
@@ -123,6 +132,20 @@ public sealed class StressDirector : Component, IBattleListener
             Returned++;
         }
         LiveEnemies = live;
+    }
+
+    /// <summary>
+    /// A horde archer fires only shots made ahead: otherwise each new peak of shots in flight (the
+    /// horde reaches one now and then, long into a run) would make shots in the middle of play.
+    /// </summary>
+    private void ArmFromWaitingShots(GameObject enemy)
+    {
+        if (enemy.IsDestroyed || enemy.GetComponentInChildren<EnemyAttackShooter>(true) is not { _attackFx: { } shot } shooter) return;
+        shooter._waitingShotsOnly = true;
+        var pool = SquadPool.Of(Scene);
+        if (pool.CountOf(shot) >= HordeShots) return;
+        pool.Prewarm(shot, HordeShots);
+        if (pool.Any(shot)?.GetComponent<EnemyBullet>()?.explosionFX is { } blast) pool.Prewarm(blast, HordeShots);
     }
 
     private void KeepFiring()

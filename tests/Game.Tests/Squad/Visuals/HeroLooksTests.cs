@@ -11,18 +11,18 @@ namespace Game.Tests.Squad.Visuals;
 /// <summary>The squad's looks: every shipped hero at every grade, the animations of every attack code, and the effects.</summary>
 public class HeroLooksTests
 {
-    private static readonly List<CharacterStatus> Heroes = LoadHeroes();
+    // One load for both: two initializers where the first filled the second would be undone by the second's own.
+    private static readonly GameTables Tables = LoadTables();
+    private static readonly List<CharacterStatus> Heroes = Tables.characterStatusList;
+    private static readonly HashSet<string> Skilled = Tables.skillBulletDataList.Select(b => b.path).ToHashSet();
 
-    private static List<CharacterStatus> LoadHeroes()
+    private static GameTables LoadTables()
     {
         var tables = new GameTables(new FolderTextResources(Path.Combine(AppContext.BaseDirectory, "resources")));
         tables.SetStatus();
         tables.SetSkillBullets();
-        Skilled = tables.skillBulletDataList.Select(b => b.path).ToHashSet();
-        return tables.characterStatusList;
+        return tables;
     }
-
-    private static HashSet<string> Skilled = new();
 
     public static IEnumerable<object[]> HeroPaths() => Heroes.Select(h => new object[] { h.path });
 
