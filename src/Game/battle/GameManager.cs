@@ -128,6 +128,8 @@ public sealed class GameManager : Component, IBattleState
             // Shut until the preparation is done (art drawn afresh, a slow machine), so the frame
             // the battle starts in never does the rest; it starts in the doors' own frame as always.
             right.HoldEnd = _holdDoors ??= () => _preparation != null;
+            // Nobody sees the doors' frames run late, and their catch-up would fall into the battle's first.
+            Engine.Hosting.CatchUp.Of(Scene).Held = true;
         }
     }
 
@@ -169,6 +171,10 @@ public sealed class GameManager : Component, IBattleState
         yield return () => BattleWarmUp.MakeMiddleBossSkills(Scene);
         yield return () => { if (!waves.MakePool()) _madeAhead = false; };
         yield return () => BattleWarmUp.MakeRoom(Scene);
+        // The battle's tune is handed to the device behind the doors: its samples (the largest
+        // array of the game) then leave managed memory before the collection there, not as the
+        // battle starts, where they would wait for a collection that may not come all battle.
+        yield return () => { if (_musics.Count > 1 && _musics[1] is { } tune) Engine.Audio.AudioSystem.Of(Scene).Prepare(tune); };
     }
 
     // The squad's shots, made out of play as each hero's set-up would make them (the same
@@ -247,6 +253,8 @@ public sealed class GameManager : Component, IBattleState
         var anchor = _pointMover?.GameObject.GetComponent<IFormationAnchor>();
         if (anchor != null) _anchorRoutine = StartCoroutine(anchor.TracePlayer());
         foreach (var l in Snapshot()) l.BattleStarted();
+        // From the battle's second frame on, a late frame is caught up again.
+        Engine.Hosting.CatchUp.Of(Scene).Held = false;
         Scene.Log.Debug($"battle start: set-up {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:0.0} ms, pools made {(ahead ? "behind the doors" : "now")}");
     }
 
