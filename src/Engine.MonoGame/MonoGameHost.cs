@@ -60,9 +60,6 @@ public sealed class MonoGameHost : Game
     public int ExitCode { get; private set; }
     public FontChain? Fonts { get; private set; }
 
-    // Before the base class opens the window: the GL library may set up its driver right then.
-    static MonoGameHost() => SoftwareRasteriser.PreferGeneralPath();
-
     public MonoGameHost(Scene scene, HostOptions options)
     {
         // Before the driver makes its first textures (see NativeHeap).
