@@ -9,7 +9,6 @@ using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
 using Engine.MonoGame.Text;
 using Engine.Rendering;
-using FrameClock = Engine.Time.GameTime;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -20,17 +19,14 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Engine.MonoGame;
 
 /// <summary>
-/// The desktop window around one scene: every MonoGame update is exactly one 1/60 s scene
-/// frame through the same <see cref="FrameDriver"/> frame as headless runs (MonoGame's fixed
-/// time step runs late frames back to back, as many as the driver would), input is read from
-/// the mouse and keyboard, and the scene's draw list is drawn letterboxed.
+/// The desktop window around one scene: every scene frame is exactly one 1/60 s frame through the
+/// same <see cref="FrameDriver"/> frame as headless runs, paced by our own <see cref="FramePacer"/>
+/// (late frames run back to back, as many as the driver would), input is read from the mouse and
+/// keyboard, and the scene's draw list is drawn letterboxed.
 /// Alt+Enter or F11 toggles full screen, F3 the frame-time overlay.
 /// </summary>
 public sealed class MonoGameHost : Game
 {
-    /// <summary>A stall longer than this is dropped rather than caught up.</summary>
-    private static readonly TimeSpan MaxCatchUp = TimeSpan.FromSeconds(FrameDriver.MaxFramesPerCall / 60.0);
-
     private readonly Scene _scene;
     private readonly HostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
@@ -44,6 +40,8 @@ public sealed class MonoGameHost : Game
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly StringBuilder _notice = new();
     private readonly FrameDriver _driver;
+    // Null when frames run as fast as they can (screenshots, soak runs).
+    private readonly FramePacer? _pacer;
     private KeyboardState _keyboard;
     private GpuTextures? _textures;
     private DrawListRenderer? _renderer;
@@ -88,10 +86,17 @@ public sealed class MonoGameHost : Game
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        // A screenshot run draws its frames as fast as it can; every update is still one 1/60 s frame.
-        IsFixedTimeStep = options.ScreenshotPath == null && !options.Unthrottled;
-        TargetElapsedTime = TimeSpan.FromSeconds(FrameClock.FrameStep);
-        MaxElapsedTime = MaxCatchUp;
+        // MonoGame's fixed step sleeps a millisecond at a time until the frame is due, and on a busy
+        // machine one of those wake-ups comes late often enough to miss the frame: the pacer waits
+        // instead, sleeping short of the deadline and spinning the rest. A screenshot run draws its
+        // frames as fast as it can; every update is still one 1/60 s frame.
+        IsFixedTimeStep = false;
+        if (options.ScreenshotPath == null && !options.Unthrottled)
+        {
+            _pacer = new FramePacer(new SystemPacerClock());
+            // The pacer sleeps between frames anyway; MonoGame's extra 20 ms per frame without focus would halve the frame rate.
+            InactiveSleepTime = TimeSpan.Zero;
+        }
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
     }
 
@@ -192,7 +197,7 @@ public sealed class MonoGameHost : Game
         _startup = null;
         _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
         // The scene's clock starts now, not with the time start-up took.
-        ResetElapsedTime();
+        _pacer?.Restart();
     }
 
     private void ReportFonts(FontChain chain, Log log)
@@ -214,6 +219,32 @@ public sealed class MonoGameHost : Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        // Start-up advances once per drawn frame (each advance is a time slice of its own).
+        int frames = 1;
+        if (_pacer != null)
+        {
+            frames = _pacer.WaitAndTake();
+            _metrics.RecordWait((float)_pacer.LastWaitMs);
+        }
+        PresentPending();
+        if (_startup != null || (frames > 1 && CatchUp.Of(_scene).Held)) frames = 1;
+        for (int i = 0; i < frames && !_scene.QuitRequested; i++) UpdateOnce();
+        // Asked during a frame or from outside between frames (a stop signal).
+        if (_scene.QuitRequested)
+        {
+            ExitCode = _scene.QuitCode;
+            Exit();
+        }
+        // Unthrottled, the scene runs as many frames as the machine allows and the window still
+        // shows at most 60 a second: drawing each of them would make drawing the limit.
+        if (_options.Unthrottled && _lastDrawAt > 0 && _clock.Elapsed.TotalMilliseconds - _lastDrawAt < 1000.0 / 60) SuppressDraw();
+        base.Update(gameTime);
+        ProbeSite(LoopSite);
+    }
+
+    /// <summary>One scene frame (or one slice of start-up) with this moment's input.</summary>
+    private void UpdateOnce()
+    {
         long start = _clock.ElapsedTicks;
         ProbeSite("window: update (outside hooks)");
         // A resize whose event went missing still reaches the back buffer.
@@ -232,18 +263,8 @@ public sealed class MonoGameHost : Game
             _driver.RunFrame();
             _presses.EndFrame();
         }
-        if (_scene.QuitRequested)
-        {
-            ExitCode = _scene.QuitCode;
-            Exit();
-        }
         _updateMs = (_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
         _metrics.RecordStep((float)_updateMs);
-        // Unthrottled, the scene runs as many frames as the machine allows and the window still
-        // shows at most 60 a second: drawing each of them would make drawing the limit.
-        if (_options.Unthrottled && _lastDrawAt > 0 && _clock.Elapsed.TotalMilliseconds - _lastDrawAt < 1000.0 / 60) SuppressDraw();
-        base.Update(gameTime);
-        ProbeSite(LoopSite);
     }
 
     private const string LoopSite = "window: MonoGame's loop between frames";
@@ -365,22 +386,80 @@ public sealed class MonoGameHost : Game
     }
 
     /// <summary>
-    /// The first frame on screen (the start-up screen) and the scene's first are logged with their time
-    /// since the process started and the methods compiled by then (tools/FirstFrame reads them).
+    /// Paced scene frames are shown at the next frame's deadline: flushed as soon as they are drawn,
+    /// the software rasteriser fills them while the pacer waits, and a frame that takes longer to
+    /// fill than the last no longer shifts the moment it is shown. (Swapped at once, the fill
+    /// happened inside the swap and every change in its length showed as a late frame.)
     /// </summary>
+    private bool DefersPresent => _pacer != null && _startup == null && GlFlush.Available;
+
     protected override void EndDraw()
+    {
+        if (DefersPresent) _presentPending = true;
+        else Present();
+    }
+
+    private bool _presentPending;
+
+    /// <summary>Shows the frame drawn last, if it is still waiting.</summary>
+    private void PresentPending()
+    {
+        if (!_presentPending) return;
+        _presentPending = false;
+        Present();
+    }
+
+    /// <summary>
+    /// The buffer swap. The first frame on screen (the start-up screen) and the scene's first are logged
+    /// with their time since the process started and the methods compiled by then (tools/FirstFrame reads them).
+    /// </summary>
+    private void Present()
     {
         long presentStart = _clock.ElapsedTicks;
         base.EndDraw();
-        // The swap waits for the software rasteriser to finish the frame: the part of a slow frame spent filling pixels.
+        // The swap waits for the driver to finish the frame and hand it to the window system.
         _metrics.RecordPresent((float)((_clock.ElapsedTicks - presentStart) * 1000.0 / Stopwatch.Frequency));
         _presents++;
+        if (_drawn is { } drawn)
+        {
+            _drawn = null;
+            RecordFrame(drawn);
+        }
         if (_presents == 1) LogFrame("first frame");
         if (_framesDrawn == 1 && !_firstSceneFrameLogged)
         {
             _firstSceneFrameLogged = true;
             LogFrame("first scene frame");
         }
+    }
+
+    /// <summary>A scene frame's own figures, kept from its drawing until it is on screen.</summary>
+    private readonly record struct DrawnFrame(float DrawMs, int DrawCalls, int Sprites, long AllocatedBytes, long UploadedBytes);
+
+    private DrawnFrame? _drawn;
+    private double _lastPresentAt;
+
+    /// <summary>
+    /// A frame lasts from one swap to the next, as the player sees it: the wait, the steps, the
+    /// drawing and the swap that put it on screen.
+    /// </summary>
+    private void RecordFrame(in DrawnFrame drawn)
+    {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        double now = _clock.Elapsed.TotalMilliseconds;
+        float interval = _lastPresentAt > 0 ? (float)(now - _lastPresentAt) : 0f;
+        _lastPresentAt = now;
+        _frameTimes.Record(interval, (float)_updateMs, drawn.DrawMs);
+        if (_metrics.Record(interval, drawn.DrawMs, drawn.DrawCalls, drawn.Sprites, drawn.AllocatedBytes) && _metrics.Latest is { } second)
+        {
+            _frameTimes.ShowMetrics(second);
+            _metricsFile?.Write(second);
+        }
+        var f = _metrics.LastFrame;
+        if (_scene.TryGetService<FrameNotes>() is { } notes && notes.TryTake(out var what, out int nth))
+            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms with {drawn.UploadedBytes / 1024} KiB of pictures sent, swap {f.SwapMs:0.0} ms, waited for its turn {f.WaitMs:0.0} ms)");
+        // The once-a-second figures and their file line are not the next frame's allocations.
+        _allocatedMark += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
     private void LogFrame(string what)
@@ -453,27 +532,14 @@ public sealed class MonoGameHost : Game
             _scene.Log.Info($"glyphs: {copied} copied to the atlas in {(_clock.ElapsedTicks - copyStart) * 1000.0 / Stopwatch.Frequency:0.0} ms ({renderer.Glyphs.Count} so far)");
         ProbeSite("draw: MonoGame's draw");
         base.Draw(gameTime);
+        if (DefersPresent) GlFlush.Run();
         ProbeSite("draw: metrics");
 
-        double now = _clock.Elapsed.TotalMilliseconds;
-        float interval = _lastDrawAt > 0 ? (float)(now - _lastDrawAt) : 0f;
-        _lastDrawAt = now;
-        float drawMs = (float)((_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency);
-        _frameTimes.Record(interval, (float)_updateMs, drawMs);
+        _lastDrawAt = _clock.Elapsed.TotalMilliseconds;
         // Everything the game thread allocated since the last frame was drawn: its steps and this draw.
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedMark;
-        if (_metrics.Record(interval, drawMs, renderer.DrawCalls, renderer.Sprites, allocated) && _metrics.Latest is { } second)
-        {
-            _frameTimes.ShowMetrics(second);
-            _metricsFile?.Write(second);
-        }
-        if (_scene.TryGetService<FrameNotes>() is { } notes && notes.TryTake(out var what, out int nth))
-        {
-            var f = _metrics.LastFrame;
-            long uploaded = (_textures?.UploadedBytes ?? 0) - _uploadedAtNote;
-            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms with {uploaded / 1024} KiB of pictures sent, swap before {f.SwapMs:0.0} ms)");
-        }
-
+        _drawn = new DrawnFrame((float)((_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency), renderer.DrawCalls,
+                                renderer.Sprites, allocated, (_textures?.UploadedBytes ?? 0) - _uploadedAtNote);
         _uploadedAtNote = _textures?.UploadedBytes ?? 0;
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotFrames)

@@ -11,13 +11,16 @@ public readonly record struct MetricsSecond(
     float MeanPresentMs = 0f, float WorstPresentMs = 0f, SlowFrames Slow = default);
 
 /// <summary>
-/// Frames of a second that took longer than <see cref="FrameMetrics.SlowFrameMs"/>, each counted
-/// under the part of it that took longest: the game's steps, drawing, the buffer swap before it,
-/// or the rest (the loop's own time, a collection between frames).
+/// One frame's interval (from the swap that showed the frame before to its own) and its parts: the
+/// steps since the frame before, its drawing, its swap.
 /// </summary>
-/// <summary>One drawn frame's interval and its parts: the steps since the frame before, its drawing, the swap before it.</summary>
-public readonly record struct FrameParts(float FrameMs, int Steps, float StepMs, float DrawMs, float SwapMs);
+public readonly record struct FrameParts(float FrameMs, int Steps, float StepMs, float DrawMs, float SwapMs, float WaitMs = 0f);
 
+/// <summary>
+/// Frames of a second that took longer than <see cref="FrameMetrics.SlowFrameMs"/>, each counted
+/// under the part of it that took longest: the game's steps, drawing, the buffer swap, or the rest
+/// (a wait that woke late, a collection between frames). The wait until the frame's turn is no part.
+/// </summary>
 public readonly record struct SlowFrames(int Count, int InStep, int InDraw, int InSwap, int InOther);
 
 /// <summary>
@@ -37,8 +40,8 @@ public sealed class FrameMetrics
     private long _compiledAtStart;
     private int _steps, _presents;
     private double _stepMs, _worstStepMs, _presentMs, _worstPresentMs;
-    // The steps since the last drawn frame and the last swap: the parts of the next frame's interval.
-    private double _stepMsSinceFrame, _lastPresentMs;
+    // The steps since the last frame and the swap recorded last: the parts of the next frame's interval.
+    private double _stepMsSinceFrame, _lastPresentMs, _waitMsSinceFrame;
     private int _stepsSinceFrame;
     private int _slow, _slowStep, _slowDraw, _slowSwap, _slowOther;
 
@@ -76,7 +79,10 @@ public sealed class FrameMetrics
         _worstStepMs = Math.Max(_worstStepMs, stepMs);
     }
 
-    /// <summary>Adds the time one frame took to reach the screen after it was drawn (the buffer swap).</summary>
+    /// <summary>Adds time spent waiting for a frame's turn (until its deadline, not past it): no cause of a slow frame.</summary>
+    public void RecordWait(float waitMs) => _waitMsSinceFrame += waitMs;
+
+    /// <summary>Adds the time a frame took to reach the screen after it was drawn (the buffer swap), before that frame is recorded.</summary>
     public void RecordPresent(float presentMs)
     {
         _presents++;
@@ -106,19 +112,20 @@ public sealed class FrameMetrics
         _bytes += allocatedBytes;
         if (allocatedBytes > 0) _allocatingFrames++;
         if (frameMs > SlowFrameMs) CountSlow(frameMs, drawMs);
-        LastFrame = new FrameParts(frameMs, _stepsSinceFrame, (float)_stepMsSinceFrame, drawMs, (float)_lastPresentMs);
+        LastFrame = new FrameParts(frameMs, _stepsSinceFrame, (float)_stepMsSinceFrame, drawMs, (float)_lastPresentMs, (float)_waitMsSinceFrame);
         _stepMsSinceFrame = 0;
+        _waitMsSinceFrame = 0;
         _stepsSinceFrame = 0;
         if (now - _windowStart < 1.0) return false;
         Close(now);
         return true;
     }
 
-    // A frame's interval holds the swap of the frame before, the steps since, and its own drawing.
+    // A frame's interval holds the wait, the steps since the frame before, its drawing and its swap.
     private void CountSlow(float frameMs, float drawMs)
     {
         _slow++;
-        double step = _stepMsSinceFrame, swap = _lastPresentMs, other = frameMs - step - drawMs - swap;
+        double step = _stepMsSinceFrame, swap = _lastPresentMs, other = frameMs - step - drawMs - swap - _waitMsSinceFrame;
         if (step >= drawMs && step >= swap && step >= other) _slowStep++;
         else if (drawMs >= swap && drawMs >= other) _slowDraw++;
         else if (swap >= other) _slowSwap++;

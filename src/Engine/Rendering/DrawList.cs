@@ -137,14 +137,14 @@ public sealed class DrawList
     {
         if (count == 0) return;
         _pieces.Add(firstIndex);
-        int last = _commands.Count - 1;
-        if (last >= 0)
+        // In place: thousands of sprites a frame extend the same command.
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        if (commands.Length > 0)
         {
-            var c = _commands[last];
+            ref var c = ref commands[^1];
             if (c.Kind == DrawCommandKind.Triangles && c.Texture == texture && c.FirstIndex + c.IndexCount == firstIndex)
             {
                 c.IndexCount += count;
-                _commands[last] = c;
                 return;
             }
         }

@@ -11,7 +11,11 @@ public sealed class RenderSystem
 {
     private readonly List<Renderer?> _renderers = new();
     private readonly List<IOverlayRenderer> _overlays = new();
-    private readonly List<Renderer> _displaced = new();
+    private SortEntry[] _displaced = Array.Empty<SortEntry>();
+    // The kept renderers' sort keys and registrations during a sort, in list order, so the merge
+    // compares numbers in two flat arrays rather than properties of scattered objects.
+    private ulong[] _keys = Array.Empty<ulong>();
+    private int[] _registrations = Array.Empty<int>();
     private readonly FixedView _fallbackView = new();
     private readonly RenderContext _context = new();
     private readonly Scene _scene;
@@ -136,46 +140,71 @@ public sealed class RenderSystem
     /// Sorts in close to one pass. A renderer that comes back (a pooled projectile) keeps its first
     /// registration, so it arrives at the end far from its place, and hundreds do each frame in a
     /// horde: an insertion sort would move thousands of entries for each. Instead the run already
-    /// in order stays, the few displaced ones are sorted apart and merged in from the back.
+    /// in order stays, the few displaced ones are sorted apart and merged in from the back. Order
+    /// is compared as one number (layer, then order in layer) and the registration.
     /// </summary>
     private void SortRenderers()
     {
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
         // Every renderer may be out of place at once: room for all, taken as the list grows (set-up,
         // pools), not in the frame that first moves more of them than any before.
-        if (_displaced.Capacity < _renderers.Count) _displaced.Capacity = _renderers.Capacity;
-        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
-        _displaced.Clear();
-        int kept = 0;
+        if (_keys.Length < list.Length)
+        {
+            int room = _renderers.Capacity;
+            _keys = new ulong[room];
+            _registrations = new int[room];
+            _displaced = new SortEntry[room];
+        }
+        var keys = _keys.AsSpan(0, list.Length);
+        var registrations = _registrations.AsSpan(0, list.Length);
+        int kept = 0, moved = 0;
+        ulong lastKey = 0;
+        int lastRegistration = 0;
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i]!;
-            if (kept > 0 && Before(r, list[kept - 1]!)) { _displaced.Add(r); continue; }
+            ulong key = SortKey(r);
+            int registration = r.registrationOrder;
+            if (kept > 0 && (key < lastKey || (key == lastKey && registration < lastRegistration)))
+            {
+                _displaced[moved++] = new SortEntry(key, registration, r);
+                continue;
+            }
             // Most stay where they are: no store (a checked one, into an array of a type with subclasses).
             if (kept != i)
             {
                 r.systemIndex = kept;
                 list[kept] = r;
             }
+            keys[kept] = key;
+            registrations[kept] = registration;
+            lastKey = key;
+            lastRegistration = registration;
             kept++;
         }
-        if (_displaced.Count == 0) return;
-        _displaced.Sort(ByDrawOrder);
-        int a = kept - 1, d = _displaced.Count - 1;
+        if (moved == 0) return;
+        var displaced = _displaced.AsSpan(0, moved);
+        displaced.Sort();
+        int a = kept - 1, d = moved - 1;
         for (int k = list.Length - 1; d >= 0; k--)
         {
-            var r = a >= 0 && Before(_displaced[d], list[a]!) ? list[a--]! : _displaced[d--];
+            ref readonly var e = ref displaced[d];
+            // Filled from the back, so the kept run's keys still to be compared are never overwritten.
+            var r = a >= 0 && (e.Key < keys[a] || (e.Key == keys[a] && e.Registration < registrations[a])) ? list[a--]! : displaced[d--].Renderer;
             r.systemIndex = k;
             list[k] = r;
         }
     }
 
-    private static readonly Comparison<Renderer> ByDrawOrder = static (a, b) => a == b ? 0 : Before(a, b) ? -1 : 1;
+    /// <summary>Layer, then order in layer, as one unsigned number (each signed half shifted by its sign bit).</summary>
+    private static ulong SortKey(Renderer r) =>
+        ((ulong)(uint)(r.SortingLayer ^ int.MinValue) << 32) | (uint)(r.OrderInLayer ^ int.MinValue);
 
-    private static bool Before(Renderer a, Renderer b)
+    // Comparable itself, so the sort calls it directly: a comparer would be wrapped in a new delegate each sort.
+    private readonly record struct SortEntry(ulong Key, int Registration, Renderer Renderer) : IComparable<SortEntry>
     {
-        if (a.SortingLayer != b.SortingLayer) return a.SortingLayer < b.SortingLayer;
-        if (a.OrderInLayer != b.OrderInLayer) return a.OrderInLayer < b.OrderInLayer;
-        return a.registrationOrder < b.registrationOrder;
+        public int CompareTo(SortEntry other) =>
+            Key != other.Key ? Key.CompareTo(other.Key) : Registration.CompareTo(other.Registration);
     }
 
     private void SortOverlays()

@@ -32,6 +32,56 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
         Visible = visible ?? new RectInt(0, 0, region.Width, region.Height);
+        var size = WorldSize;
+        float px = MathF.Max(pivot.X, 1f - pivot.X) * size.X;
+        float py = MathF.Max(pivot.Y, 1f - pivot.Y) * size.Y;
+        Reach = MathF.Sqrt(px * px + py * py);
+    }
+
+    /// <summary>Distance in world units from the pivot to the region's farthest corner: a circle that holds the whole quad.</summary>
+    public float Reach { get; }
+
+    /// <summary>
+    /// The visible box as drawn: its edges in sprite space (world units, y up, from the pivot) and
+    /// its texture coordinates. Worked out once, and again only when the texture grows taller
+    /// (coordinates are fractions of its height); a horde draws thousands of sprites a frame.
+    /// </summary>
+    internal ref readonly Quad DrawnQuad
+    {
+        get
+        {
+            if (_quadHeight != Texture.Height) MakeQuad();
+            return ref _quad;
+        }
+    }
+
+    internal struct Quad
+    {
+        public float Left, Right, Top, Bottom;
+        public Vector2 UvMin, UvMax;
+    }
+
+    private Quad _quad;
+    private int _quadHeight;
+
+    private void MakeQuad()
+    {
+        var region = Region;
+        var vis = Visible;
+        float inv = 1f / PixelsPerUnit;
+        float left = (vis.X - Pivot.X * region.Width) * inv;
+        float top = ((1f - Pivot.Y) * region.Height - vis.Y) * inv;
+        float tu = 1f / Texture.Width, tv = 1f / Texture.Height;
+        _quad = new Quad
+        {
+            Left = left,
+            Right = left + vis.Width * inv,
+            Top = top,
+            Bottom = top - vis.Height * inv,
+            UvMin = new Vector2((region.X + vis.X) * tu, (region.Y + vis.Y) * tv),
+            UvMax = new Vector2((region.X + vis.X + vis.Width) * tu, (region.Y + vis.Y + vis.Height) * tv),
+        };
+        _quadHeight = Texture.Height;
     }
 
     /// <summary>Size in world units.</summary>

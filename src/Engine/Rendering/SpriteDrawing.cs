@@ -12,17 +12,14 @@ public static class SpriteDrawing
     /// </summary>
     public static void Draw(DrawList list, Sprite sprite, in Matrix3x2 spriteToCanvas, uint color, bool flipX = false, bool flipY = false)
     {
-        var region = sprite.Region;
         var vis = sprite.Visible;
         if (vis.Width <= 0 || vis.Height <= 0) return;
-        float inv = 1f / sprite.PixelsPerUnit;
-        float left = (vis.X - sprite.Pivot.X * region.Width) * inv, right = left + vis.Width * inv;
-        float top = ((1f - sprite.Pivot.Y) * region.Height - vis.Y) * inv, bottom = top - vis.Height * inv;
+        ref readonly var q = ref sprite.DrawnQuad;
+        float left = q.Left, right = q.Right, top = q.Top, bottom = q.Bottom;
         if (flipX) (left, right) = (-right, -left);
         if (flipY) (bottom, top) = (-top, -bottom);
-        float tu = 1f / sprite.Texture.Width, tv = 1f / sprite.Texture.Height;
-        var uvMin = new Vector2((region.X + vis.X) * tu, (region.Y + vis.Y) * tv);
-        var uvMax = new Vector2((region.X + vis.X + vis.Width) * tu, (region.Y + vis.Y + vis.Height) * tv);
+        var uvMin = q.UvMin;
+        var uvMax = q.UvMax;
         // The quad's corner that shows the picture's top-left: mirrored by the flips.
         float uL = flipX ? uvMax.X : uvMin.X, uR = flipX ? uvMin.X : uvMax.X;
         float vT = flipY ? uvMax.Y : uvMin.Y, vB = flipY ? uvMin.Y : uvMax.Y;
@@ -46,10 +43,8 @@ public static class SpriteDrawing
         if (vis.Width <= 0 || vis.Height <= 0) return;
         float fx = rect.Z / region.Width, fy = rect.W / region.Height;
         float x0 = rect.X + vis.X * fx, y0 = rect.Y + vis.Y * fy, x1 = x0 + vis.Width * fx, y1 = y0 + vis.Height * fy;
-        float tu = 1f / sprite.Texture.Width, tv = 1f / sprite.Texture.Height;
-        var uvMin = new Vector2((region.X + vis.X) * tu, (region.Y + vis.Y) * tv);
-        var uvMax = new Vector2((region.X + vis.X + vis.Width) * tu, (region.Y + vis.Y + vis.Height) * tv);
-        list.AddQuad(sprite.Texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), uvMin, uvMax, color);
+        ref readonly var q = ref sprite.DrawnQuad;
+        list.AddQuad(sprite.Texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), q.UvMin, q.UvMax, color);
     }
 
     /// <summary>

@@ -128,6 +128,8 @@ public sealed class GameManager : Component, IBattleState
             // Shut until the preparation is done (art drawn afresh, a slow machine), so the frame
             // the battle starts in never does the rest; it starts in the doors' own frame as always.
             right.HoldEnd = _holdDoors ??= () => _preparation != null;
+            // Nobody sees the doors' frames run late, and their catch-up would fall into the battle's first.
+            Engine.Hosting.CatchUp.Of(Scene).Held = true;
         }
     }
 
@@ -247,6 +249,8 @@ public sealed class GameManager : Component, IBattleState
         var anchor = _pointMover?.GameObject.GetComponent<IFormationAnchor>();
         if (anchor != null) _anchorRoutine = StartCoroutine(anchor.TracePlayer());
         foreach (var l in Snapshot()) l.BattleStarted();
+        // From the battle's second frame on, a late frame is caught up again.
+        Engine.Hosting.CatchUp.Of(Scene).Held = false;
         Scene.Log.Debug($"battle start: set-up {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:0.0} ms, pools made {(ahead ? "behind the doors" : "now")}");
     }
 

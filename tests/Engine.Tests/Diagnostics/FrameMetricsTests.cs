@@ -51,19 +51,23 @@ public class FrameMetricsTests
     {
         double now = 0;
         var metrics = new FrameMetrics(() => now, () => 0);
-        // (steps before the frame, its drawing, the swap before it, the interval): the interval's rest is the loop's own time.
-        (float Step, float Draw, float Swap, float Frame)[] frames =
+        // (the wait for its turn, steps before the frame, its drawing, its swap, the interval): the
+        // interval's rest, past the wait, is the loop's own time (a late wake-up).
+        (float Wait, float Step, float Draw, float Swap, float Frame)[] frames =
         {
-            (1f, 2f, 3f, 16.7f),   // not slow
-            (12f, 2f, 3f, 25f),    // the steps
-            (1f, 15f, 3f, 22f),    // drawing
-            (1f, 2f, 18f, 24f),    // the swap
-            (1f, 2f, 3f, 40f),     // the rest: 34 ms outside the three
-            (20f, 1f, 1f, 20f),    // exactly 20 ms is not slow
+            (10f, 1f, 2f, 3f, 16.7f),   // not slow
+            (0f, 12f, 2f, 3f, 25f),     // the steps
+            (0f, 1f, 15f, 3f, 22f),     // drawing
+            (0f, 1f, 2f, 18f, 24f),     // the swap
+            (0f, 1f, 2f, 3f, 40f),      // the rest: 34 ms outside the three
+            (14f, 1f, 1f, 5f, 23f),     // the swap: the wait until the deadline is no cause
+            (12f, 1f, 1f, 1f, 21f),     // the rest: 6 ms past the wait
+            (0f, 20f, 1f, 1f, 20f),     // exactly 20 ms is not slow
         };
         foreach (var f in frames)
         {
             metrics.RecordPresent(f.Swap);
+            metrics.RecordWait(f.Wait);
             // Two steps of one late frame count together.
             metrics.RecordStep(f.Step / 2);
             metrics.RecordStep(f.Step / 2);
@@ -72,7 +76,7 @@ public class FrameMetricsTests
         }
         now += 1;
         metrics.Record(16f, 1f, 1, 1, 0);
-        Assert.Equal(new SlowFrames(Count: 4, InStep: 1, InDraw: 1, InSwap: 1, InOther: 1), metrics.Latest!.Value.Slow);
+        Assert.Equal(new SlowFrames(Count: 6, InStep: 1, InDraw: 1, InSwap: 2, InOther: 2), metrics.Latest!.Value.Slow);
     }
 
     [Fact]

@@ -77,17 +77,21 @@ public class RenderSystemTests
     [InlineData(1, 40, 0.3)]    // a few come and go each frame
     [InlineData(2, 400, 0.5)]   // a pooled horde: half of them leave and return
     [InlineData(3, 300, 1.0)]   // everything changes at once
-    public void Order_stays_exact_while_renderers_come_back_and_change_order(int seed, int count, double churn)
+    [InlineData(4, 200, 0.5, true)] // layers and orders out to both ends of the whole numbers
+    public void Order_stays_exact_while_renderers_come_back_and_change_order(int seed, int count, double churn, bool extremes = false)
     {
         var scene = new Scene();
         var rng = new Random(seed);
+        int[] wide = { int.MinValue, int.MinValue + 1, -70_000, -1, 0, 1, 65_536, int.MaxValue - 1, int.MaxValue };
+        int Layer() => extremes ? wide[rng.Next(wide.Length)] : rng.Next(3) * 100;
+        int Order() => extremes ? wide[rng.Next(wide.Length)] : rng.Next(-5, 6);
         var probes = new List<Probe>();
         for (int i = 0; i < count; i++)
             probes.Add(scene.CreateObject($"r{i}").AddComponent<Probe>(p =>
             {
                 p.Log = new List<string>();
-                p.SortingLayer = rng.Next(3) * 100;
-                p.OrderInLayer = rng.Next(-5, 6);
+                p.SortingLayer = Layer();
+                p.OrderInLayer = Order();
             }));
         var sys = RenderSystem.Of(scene);
         var drawn = new List<Renderer>();
@@ -99,7 +103,7 @@ public class RenderSystemTests
                 switch (rng.Next(3))
                 {
                     case 0: p.GameObject.SetActive(!p.GameObject.ActiveSelf); break;
-                    case 1: p.OrderInLayer = rng.Next(-5, 6); break;
+                    case 1: p.OrderInLayer = Order(); break;
                     default: p.Enabled = false; p.Enabled = true; break; // leaves and returns in one frame
                 }
             }

@@ -69,8 +69,10 @@ public class BattlePreparationTests
         private int _roots;
         /// <summary>Pooled objects (shots, hits, bursts) the start made; they wait at the top of the scene.</summary>
         public int PooledMade = -1;
+        public bool CatchUpHeld;
         public void BattlePrepare()
         {
+            CatchUpHeld = Engine.Hosting.CatchUp.Of(scene).Held;
             PoolAtStart = gm.GetGameManagerCode0()!.Pool.Count;
             StartedAt = scene.Time.FrameCount;
             _roots = scene.Roots.Count;
@@ -100,6 +102,9 @@ public class BattlePreparationTests
         });
         Assert.True(run.Started);
         long doorFrames = probe!.StartedAt - probe.ClickedAt;
+        // The window does not catch up the doors' late frames; it does again once the battle runs.
+        Assert.Equal(prepare, probe.CatchUpHeld);
+        Assert.False(Engine.Hosting.CatchUp.Of(run.Scene).Held);
         if (!prepare)
         {
             Assert.Equal(0, probe.PoolAtStart);
