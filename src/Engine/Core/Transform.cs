@@ -99,9 +99,17 @@ public sealed class Transform : Component
         // A child carried by a moving parent keeps its own part.
         if (_localStale)
         {
-            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                           * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                           * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            // Scale, rotation and offset written out: what the three matrices' product holds, term
+            // for term, without two full products (and no sine or cosine when there is no turn).
+            float c = 1f, s = 0f;
+            if (_localRotation != 0f)
+            {
+                var turn = Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f);
+                c = turn.M11;
+                s = turn.M12;
+            }
+            float sx = _localScale.X, sy = _localScale.Y;
+            _localMatrix = new Matrix3x2(sx * c + 0f * -s, sx * s + 0f * c, 0f * c + sy * -s, 0f * s + sy * c, _localPosition.X, _localPosition.Y);
             _localStale = false;
         }
         var local = _localMatrix;
