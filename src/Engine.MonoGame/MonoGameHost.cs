@@ -563,13 +563,29 @@ public sealed class MonoGameHost : Game
     {
         const long Threshold = 16L << 20, AtPause = 1L << 20;
         if (_textures == null) return;
+        bool pause = MemoryReclaim.Of(_scene).Take();
+        if (pause) SendAtlasPages(_textures);
         long since = _textures.UploadedBytes - _uploadedAtCollect;
-        if (since < (MemoryReclaim.Of(_scene).Take() ? AtPause : Threshold)) return;
+        if (since < (pause ? AtPause : Threshold)) return;
         _uploadedAtCollect = _textures.UploadedBytes;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // Pixels the driver read back or dropped leave holes in the C heap too.
         NativeHeap.Trim();
+    }
+
+    /// <summary>
+    /// At the pause before a battle every atlas page goes to the GPU as it now stands: a page begun
+    /// or grown for the battle behind the doors went up whole in the first frame that drew from it
+    /// (the crowd's page, 15 MiB, in the battle's first frame, and the collection after 16 MiB of
+    /// uploads with it; the boss's page when the boss first showed).
+    /// </summary>
+    private void SendAtlasPages(GpuTextures textures)
+    {
+        if (_scene.TryGetService<Engine.Art.SpriteRegistry>()?.Atlas is not { } atlas) return;
+        foreach (var page in atlas.Pages) textures.Get(page);
+        // Written behind MonoGame's back, as in the renderer's gathering.
+        GraphicsDevice.Textures[0] = null;
     }
 
     private void DrawOverlays(DrawListRenderer renderer, Rectangle window)
