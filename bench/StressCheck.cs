@@ -13,7 +13,8 @@ namespace Bench;
 /// canvas and which renderers cover most (--layers: the renderers by layer and page too).
 /// --pairs prints the last step's shapes and pair tests by layer pair, --phases times the
 /// physics step's parts apart, --cell S tries another grid cell size, --alloc-sites N prints the N
-/// places (hooks, or the frame outside them) that allocated most in the measured seconds.
+/// places (hooks, or the frame outside them) that allocated most in the measured seconds,
+/// --ab-prefetch times frames with the walks' prefetching off and on in turns.
 /// </summary>
 public static class StressCheck
 {
@@ -31,6 +32,9 @@ public static class StressCheck
         var physics = PhysicsWorld.Of(scene);
         int cellAt = Array.IndexOf(args, "--cell");
         if (cellAt > 0) physics.CellSize = float.Parse(args[cellAt + 1], System.Globalization.CultureInfo.InvariantCulture);
+        // Prefetching on and off in turns within one run, so both halves meet the same load.
+        bool abPrefetch = args.Contains("--ab-prefetch");
+        var abMs = new double[2];
         int sitesAt = Array.IndexOf(args, "--alloc-sites");
         int sites = sitesAt > 0 ? int.Parse(args[sitesAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 0;
         var probe = sites > 0 ? new Engine.Diagnostics.AllocationProbe() : null;
@@ -48,10 +52,14 @@ public static class StressCheck
             for (int f = 0; f < 60; f++)
             {
                 var before = clock.Elapsed.TotalMilliseconds;
+                // Blocks of two frames, so each side gets as many odd as even frames (the horde's work differs by parity).
+                if (abPrefetch) Engine.Prefetch.Enabled = ((f >> 1) & 1) == 1;
                 if (probe != null) { probe.BeginFrame(); probe.Enter("(outside the hooks)"); }
                 host.Step();
                 if (probe != null) { probe.Exit(); probe.EndFrame(keep: true); }
-                worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds - before);
+                double took = clock.Elapsed.TotalMilliseconds - before;
+                if (abPrefetch) abMs[Engine.Prefetch.Enabled ? 1 : 0] += took;
+                worst = Math.Max(worst, took);
                 pairs += physics.LastStep.PairChecks;
                 overlaps += physics.LastStep.Overlaps;
             }
@@ -64,6 +72,11 @@ public static class StressCheck
             sumMs += ms; sumCpu += cpuMs; worstAll = Math.Max(worstAll, worst);
             Console.WriteLine($"second {s + 1}: {director.LiveEnemies} enemies, {director.LiveProjectiles} projectiles ({director.Returned - returned} enemies returned), {ms:0.0} ms a frame (worst {worst:0.0}, processor {cpuMs:0.0}), " +
                               $"{pairs / 60} pair tests and {overlaps / 60} overlaps a step ({(overlaps > 0 ? (double)pairs / overlaps : 0):0.0} per overlap), {bytes / 60} bytes a frame");
+        }
+        if (abPrefetch)
+        {
+            Engine.Prefetch.Enabled = true;
+            Console.WriteLine($"prefetching off {abMs[0] / (seconds * 30):0.00} ms, on {abMs[1] / (seconds * 30):0.00} ms a frame (on/off {abMs[1] / abMs[0]:0.000})");
         }
         Console.WriteLine($"mean over {seconds:0} s: {sumMs / seconds:0.00} ms a frame (processor {sumCpu / seconds:0.00}), worst frame {worstAll:0.0} ms");
         scene.AllocationProbe = null;

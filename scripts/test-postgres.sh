@@ -36,15 +36,18 @@ start)
   as_owner "$bindir/initdb" -D "$dir/data" -U vanguard --pwfile="$dir/pwfile" -A scram-sha-256 \
     --encoding=UTF8 --locale=C --no-sync >"$dir/initdb.log" 2>&1 || { cat "$dir/initdb.log" >&2; exit 1; }
   # Pick a free port; if another process takes it first, the start fails and the next one is tried.
+  # A busy machine may take long to start a server: it is given two minutes, and one that did not
+  # come up in time is stopped before the next port is tried (it would hold the data folder).
   for _ in 1 2 3 4 5 6 7 8; do
     port=$((20000 + RANDOM % 40000))
     if (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; then continue; fi
-    if as_owner "$bindir/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 30 start \
+    if as_owner "$bindir/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 120 start \
         -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c max_connections=300 $durability" \
         >/dev/null 2>&1; then
       echo "Host=127.0.0.1;Port=$port;Username=vanguard;Password=$password;Database=postgres"
       exit 0
     fi
+    as_owner "$bindir/pg_ctl" -D "$dir/data" -m immediate -w stop >/dev/null 2>&1 || true
   done
   echo "test-postgres: the cluster did not start; its log:" >&2
   cat "$dir/server.log" >&2 2>/dev/null || true

@@ -35,7 +35,7 @@ public sealed class MonoGameHost : Game
     private readonly FrameTimeOverlay _frameTimes = new();
     private readonly FrameMetrics _metrics = new();
     private MetricsCsv? _metricsFile;
-    private long _allocatedMark, _uploadedAtCollect;
+    private long _allocatedMark, _uploadedAtCollect, _allocatedAtCollect;
     private readonly EngineKey[] _keys = new EngineKey[KeyMap.Pairs.Length];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly StringBuilder _notice = new();
@@ -557,35 +557,29 @@ public sealed class MonoGameHost : Game
     /// that allocates nothing per frame; a full compacting collection returns them to the system.
     /// It runs after each 16 MiB uploaded (start-up), or earlier when the game says play pauses
     /// (the doors closed before a battle, whose pictures were drawn behind them), so it does not
-    /// fall into the frame that starts the battle.
+    /// fall into the frame that starts the battle. At the pause the atlas pages not yet on the GPU
+    /// go up first (the battle would send them in its first frame, its pixels then held as garbage
+    /// until a collection that might not come for the whole battle), and the collection also runs
+    /// when the set-up behind the doors made garbage of its own.
     /// </summary>
     private void ReclaimReleasedPixels()
     {
-        const long Threshold = 16L << 20, AtPause = 1L << 20;
+        const long Threshold = 16L << 20, AtPause = 1L << 20, MadeAtPause = 8L << 20;
         if (_textures == null) return;
         bool pause = MemoryReclaim.Of(_scene).Take();
-        if (pause) SendAtlasPages(_textures);
+        if (pause && _scene.TryGetService<Engine.Art.SpriteRegistry>() is { } sprites)
+            for (int i = 0; i < sprites.Atlas.Pages.Count; i++) _textures.Get(sprites.Atlas.Pages[i]);
         long since = _textures.UploadedBytes - _uploadedAtCollect;
-        if (since < (pause ? AtPause : Threshold)) return;
+        bool due = pause
+            ? since >= AtPause || GC.GetTotalAllocatedBytes() - _allocatedAtCollect >= MadeAtPause
+            : since >= Threshold;
+        if (!due) return;
         _uploadedAtCollect = _textures.UploadedBytes;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _allocatedAtCollect = GC.GetTotalAllocatedBytes();
         // Pixels the driver read back or dropped leave holes in the C heap too.
         NativeHeap.Trim();
-    }
-
-    /// <summary>
-    /// At the pause before a battle every atlas page goes to the GPU as it now stands: a page begun
-    /// or grown for the battle behind the doors went up whole in the first frame that drew from it
-    /// (the crowd's page, 15 MiB, in the battle's first frame, and the collection after 16 MiB of
-    /// uploads with it; the boss's page when the boss first showed).
-    /// </summary>
-    private void SendAtlasPages(GpuTextures textures)
-    {
-        if (_scene.TryGetService<Engine.Art.SpriteRegistry>()?.Atlas is not { } atlas) return;
-        foreach (var page in atlas.Pages) textures.Get(page);
-        // Written behind MonoGame's back, as in the renderer's gathering.
-        GraphicsDevice.Textures[0] = null;
     }
 
     private void DrawOverlays(DrawListRenderer renderer, Rectangle window)

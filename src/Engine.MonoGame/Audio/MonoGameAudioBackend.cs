@@ -44,6 +44,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         return v;
     }
 
+    public void Prepare(AudioClip clip) => EffectOf(clip);
+
     public void Update(float unscaledDelta)
     {
         // MonoGame tracks instance state itself; nothing to advance.

@@ -21,8 +21,13 @@ internal sealed class GlyphCopies
 {
     public const double CopyEverySeconds = 0.33;
     private const int WhiteSize = 4;
-    /// <summary>The block's size: room for a few thousand glyphs of interface text (2 MiB).</summary>
-    public const int BlockWidth = 1024, BlockHeight = 512;
+    /// <summary>
+    /// The block's size (4 MiB of page): a horde's damage numbers, at every size they pop through,
+    /// come to about 1,050 glyphs; half this height was full at about 820, and the rest went to
+    /// another page, where each text drawn from them took draw calls of its own (8 to 18 a frame
+    /// instead of 3).
+    /// </summary>
+    public const int BlockWidth = 1024, BlockHeight = 1024;
     private const int Gap = 2;
 
     private readonly record struct Key(Texture2D Page, int X, int Y, int Width, int Height);

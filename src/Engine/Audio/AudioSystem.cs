@@ -75,6 +75,9 @@ public sealed class AudioSystem : IPostUpdateSystem
 
     internal IAudioVoice CreateVoice() => Backend.CreateVoice();
 
+    /// <summary>Hands a clip to the device now, before it first plays (<see cref="IAudioBackend.Prepare"/>).</summary>
+    public void Prepare(AudioClip clip) => Backend.Prepare(clip);
+
     /// <summary>
     /// Makes every one-shot voice now (up to the limit), so a scene that knows it will be busy
     /// (a battle, as it starts) does not make them at its loudest moment.

@@ -5,6 +5,11 @@ public interface IAudioBackend
 {
     bool IsAvailable { get; }
     IAudioVoice CreateVoice();
+    /// <summary>
+    /// Takes a clip in ahead of its first play, as playing it would (a device makes its own copy,
+    /// and the clip's samples may then leave managed memory), at a moment the caller chooses.
+    /// </summary>
+    void Prepare(AudioClip clip);
     /// <summary>Called once per frame with unscaled time, so voices can track their end.</summary>
     void Update(float unscaledDelta);
 }

@@ -27,6 +27,11 @@ public sealed class NullAudioBackend : IAudioBackend
         return v;
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (DropsSamples) clip.ReleaseSamples();
+    }
+
     public void Update(float unscaledDelta)
     {
         for (int i = 0; i < _voices.Count; i++) _voices[i].Advance(unscaledDelta);

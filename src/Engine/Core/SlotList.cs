@@ -12,6 +12,9 @@ internal sealed class SlotList<T> where T : Component
     private readonly List<T> _pending = new();
     private readonly int _id;
     private int _walking;
+    // How many members ahead of the one called a walk starts reading it, its object and its transform
+    // (tried on the horde: 8/4/2 beat 4/2/- and 16/4/2).
+    private const int MemberAhead = 8, ObjectAhead = 4, TransformAhead = 2;
     private int _holes;
 
     public SlotList(int id) { _id = id; }
@@ -54,10 +57,16 @@ internal sealed class SlotList<T> where T : Component
         _walking++;
         try
         {
-            int n = _items.Count;
+            var items = _items;
+            int n = items.Count;
             for (int i = 0; i < n; i++)
             {
-                var it = _items[i];
+                // The members are scattered over the heap: each is asked for a few calls ahead, then
+                // its object and that one's transform once the member (then the object) has arrived.
+                if (i + MemberAhead < n) Prefetch.Object(items[i + MemberAhead]);
+                if (i + ObjectAhead < n) Prefetch.Object(items[i + ObjectAhead]?.GameObject);
+                if (i + TransformAhead < n) Prefetch.Object(items[i + TransformAhead]?.GameObject?.Transform);
+                var it = items[i];
                 if (it != null) action(it, state);
             }
         }

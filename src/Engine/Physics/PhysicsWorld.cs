@@ -318,9 +318,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < count; i++) keys[i] = (uint)_colliderIds[i];
         var order = _byId.Sort(count);
         int n = 0;
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
         for (int k = 0; k < count; k++)
         {
-            var c = _colliders[order[k]];
+            // Each collider's shape reads it, its object and its transform: asked for a few ahead, in that order.
+            if (k + 8 < count) Prefetch.Object(colliders[order[k + 8]]);
+            if (k + 4 < count) Prefetch.Object(colliders[order[k + 4]].GameObject);
+            if (k + 2 < count) Prefetch.Object(colliders[order[k + 2]].Transform);
+            var c = colliders[order[k]];
             var s = c.ComputeShape();
             if (!s.IsFinite) continue; // a broken position never poisons the step
             _shapes[n] = s;
@@ -405,6 +410,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var current = CollectionsMarshal.AsSpan(_contacts);
         for (int i = 0; i < current.Length; i++)
         {
+            // Each report reads both colliders and then their objects: asked for a few contacts ahead.
+            if (i + 6 < current.Length) { Prefetch.Object(current[i + 6].A); Prefetch.Object(current[i + 6].B); }
+            if (i + 3 < current.Length) { Prefetch.Object(current[i + 3].A.GameObject); Prefetch.Object(current[i + 3].B.GameObject); }
             ref var k = ref current[i];
             if (!k.IsLive) continue;
             k.Reported = true;
@@ -424,6 +432,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var contacts = CollectionsMarshal.AsSpan(_contacts);
         for (int i = 0; i < contacts.Length; i++)
         {
+            if (i + 6 < contacts.Length) { Prefetch.Object(contacts[i + 6].A); Prefetch.Object(contacts[i + 6].B); }
             Count(contacts[i].A);
             Count(contacts[i].B);
         }

@@ -36,9 +36,12 @@ public static class BattlePreparation
         foreach (var slot in DataCenter.Instance(scene).GetEquipSlots())
             if (slot.Path is { } path) yield return () => PrepareHero(scene, sprites, path);
         var templates = AreaTemplates(data, area);
-        // Each look's frames, flash copies and shot in one parallel drawing.
+        // Each look's frames, flash copies and shot in one parallel drawing. The area boss is drawn
+        // by its own figure (its frames below): the enemy look of the same name is never shown.
+        var figureBoss = AreaBossTemplates.Get(scene, area);
         foreach (var template in templates)
-            yield return () => { if (EnemyArt.Register(sprites, template.Name)) sprites.Bake(); };
+            if (template != figureBoss)
+                yield return () => { if (EnemyArt.Register(sprites, template.Name)) sprites.Bake(); };
         var boss = AreaBossTemplates.KindOf(area);
         for (int first = 0; first < BossFrames.All.Length; first += BossFramesPerStep)
         {

@@ -171,6 +171,10 @@ public sealed class GameManager : Component, IBattleState
         yield return () => BattleWarmUp.MakeMiddleBossSkills(Scene);
         yield return () => { if (!waves.MakePool()) _madeAhead = false; };
         yield return () => BattleWarmUp.MakeRoom(Scene);
+        // The battle's tune is handed to the device behind the doors: its samples (the largest
+        // array of the game) then leave managed memory before the collection there, not as the
+        // battle starts, where they would wait for a collection that may not come all battle.
+        yield return () => { if (_musics.Count > 1 && _musics[1] is { } tune) Engine.Audio.AudioSystem.Of(Scene).Prepare(tune); };
     }
 
     // The squad's shots, made out of play as each hero's set-up would make them (the same

@@ -107,7 +107,7 @@ public sealed class PlayerBullet : Component
         {
             enemy.TakeDamage(_bulletData);
             SpawnExplosion(other);
-            if (_hitFX != null) SquadPool.Of(Scene).Spawn(_hitFX, Transform.Position, 0f);
+            if (_hitFX != null) SpawnEffect(_hitFX, Transform.Position, 0f);
             if (_bulletData.pierceRate < _pierceRate) Despawn();
             _soundPlayer?.Play(0);
         }
@@ -129,8 +129,19 @@ public sealed class PlayerBullet : Component
             var d = root.Position - Transform.Position;
             rotation = MathF.Atan2(d.Y, d.X) * 57.29578f;
         }
-        var go = SquadPool.Of(Scene).Spawn(_explosionFX, Transform.Position, rotation);
-        go.GetComponent<PlayerExplosion>()?.SetExplosionInfo(_explosionData);
+        SpawnEffect(_explosionFX, Transform.Position, rotation)?.GetComponent<PlayerExplosion>()?.SetExplosionInfo(_explosionData);
+    }
+
+    /// <summary>
+    /// Bursts and hit pops only from those waiting in the pool: when all are playing the hit shows
+    /// none rather than making one (the stress hail, whose director makes them ahead).
+    /// </summary>
+    public bool _waitingEffectsOnly;
+
+    internal GameObject? SpawnEffect(Template effect, System.Numerics.Vector3 at, float rotation)
+    {
+        var pool = SquadPool.Of(Scene);
+        return _waitingEffectsOnly ? pool.SpawnIdle(effect, at, rotation) : pool.Spawn(effect, at, rotation);
     }
 
     /// <summary>Leaves play at the end of this frame; contacts in the same step still arrive.</summary>

@@ -34,6 +34,54 @@ public class BattlePreparationTests
     }
 
     [Fact]
+    public void A_battle_through_its_boss_draws_nothing_after_its_start_and_never_the_bosss_enemy_look()
+    {
+        var run = new BattleRun(0, 1);
+        Assert.True(run.Started);
+        var sprites = SpriteRegistry.Of(run.Scene);
+        int atStart = sprites.DrawnCount, whilePlayed = -1;
+        // The frame that ends the battle builds the end screen, which draws its own pictures.
+        var report = run.Run(900, afterFrame: () => { if (!run.Ended) whilePlayed = sprites.DrawnCount; });
+        Assert.Equal("cleared", report.Outcome);
+        Assert.Equal(atStart, whilePlayed);
+        // The area boss shows its own figure's frames; the enemy look of its name would be drawn for nothing.
+        string standIn = Vanguard.Enemies.EnemyLooks.Folder(Vanguard.Bosses.AreaBossTemplates.Names[0]) + "/";
+        Assert.DoesNotContain(sprites.Paths, p => p.StartsWith(standIn, StringComparison.Ordinal));
+    }
+
+    // Whether the battle's tune gave up its samples while the doors were still shut (before the battle began).
+    private sealed class TuneWatch : Component
+    {
+        public GameManager? Manager;
+        public bool ReleasedBehindDoors;
+        protected override void Update()
+        {
+            if (Manager!.GetIsGameEnd() && Manager._musics[1]!.SamplesReleased) ReleasedBehindDoors = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_battles_tune_is_handed_to_the_device_behind_the_doors_and_plays_from_the_start(bool prepare)
+    {
+        TuneWatch? watch = null;
+        var run = new BattleRun(0, 1, configure: s => s.SetService<Engine.Audio.IAudioBackend>(new Engine.Audio.NullAudioBackend { DropsSamples = true }),
+            beforeStart: r =>
+            {
+                r.Manager.PrepareBehindDoors = prepare;
+                watch = r.Scene.CreateObject("TuneWatch").AddComponent<TuneWatch>(w => w.Manager = r.Manager);
+            });
+        Assert.True(run.Started);
+        // Unprepared, the tune gives up its samples only as it starts: the watch can tell the two apart.
+        Assert.Equal(prepare, watch!.ReleasedBehindDoors);
+        var tune = run.Manager._musics[1]!;
+        Assert.True(tune.SamplesReleased);
+        var backend = (Engine.Audio.NullAudioBackend)Engine.Audio.AudioSystem.Of(run.Scene).Backend;
+        Assert.Contains(backend.Voices, v => v.Clip == tune && v.IsPlaying);
+    }
+
+    [Fact]
     public void Of_the_four_areas_fields_and_backdrops_only_the_chosen_areas_are_drawn()
     {
         var run = new BattleRun(2, 1);

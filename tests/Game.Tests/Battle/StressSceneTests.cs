@@ -51,6 +51,15 @@ public class StressSceneTests
         while (pool.SpawnIdle(archer._attackFx!, archer.Transform.Position, 0) != null) { }
         Assert.Equal(0, Engine.Tests.Core.QuietestAllocation.Of(archer.Shoot));
         Assert.Equal(StressDirector.HordeShots, pool.CountOf(archer._attackFx!));
+
+        // So were the hail's bursts and hit pops: with all of one kind playing, a hit shows none rather than make one.
+        var hail = host.Scene.FindObjectsOfType<Vanguard.Squad.PlayerBullet>().First(b => b.IsActiveAndEnabled && b._hitFX != null);
+        Assert.True(hail._waitingEffectsOnly);
+        int made = pool.CountOf(hail._hitFX!);
+        Assert.True(made >= Projectiles / 5, $"{made} hit pops made ahead");
+        while (pool.SpawnIdle(hail._hitFX!, hail.Transform.Position, 0) != null) { }
+        Assert.Equal(0, Engine.Tests.Core.QuietestAllocation.Of(() => Assert.Null(hail.SpawnEffect(hail._hitFX!, hail.Transform.Position, 0))));
+        Assert.Equal(made, pool.CountOf(hail._hitFX!));
     }
 
     [Fact]

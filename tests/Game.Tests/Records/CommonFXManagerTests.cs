@@ -116,6 +116,46 @@ public class CommonFXManagerTests
         Assert.Single(enemy.GameObject.GetComponentsInChildren<TimedFx>(true));
     }
 
+    private sealed class EnableCount : Component
+    {
+        public int Enables;
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void A_lasting_effect_restarted_twice_in_one_step_runs_its_parts_start_once_and_keeps_the_last_time()
+    {
+        var scene = new Scene();
+        var go = scene.CreateObject("Flames");
+        var part = scene.CreateObject("Part");
+        part.Transform.SetParent(go.Transform);
+        var parts = part.AddComponent<EnableCount>();
+        var timed = go.AddComponent<TimedFx>();
+        scene.Step();
+        int first = parts.Enables;
+
+        timed.Show(1.0f);
+        timed.Show(0.5f);
+        Assert.Equal(first + 1, parts.Enables);
+        scene.StepSeconds(0.6f);
+        Assert.False(go.ActiveSelf);
+
+        // A part switched off (or the whole effect hidden) since the restart needs the full restart again.
+        timed.Show(1.0f);
+        part.SetActive(false);
+        timed.Show(1.0f);
+        Assert.True(part.ActiveSelf);
+        timed.Hide();
+        timed.Show(1.0f);
+        Assert.True(go.ActiveSelf);
+        Assert.Equal(first + 4, parts.Enables);
+
+        // The next step's restart plays it from its start again.
+        scene.Step();
+        timed.Show(1.0f);
+        Assert.Equal(first + 5, parts.Enables);
+    }
+
     [Fact]
     public void A_floating_number_rises_a_unit_a_second_fades_in_half_a_second_and_comes_back_white()
     {

@@ -162,6 +162,51 @@ public class ProjectileTests
         Assert.Equal(3, pool.CountOf(Bullet));
     }
 
+    private static readonly Template Mote = new("TestMote", _ => { });
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("parent switched off, then itself")]
+    [InlineData("destroyed")]
+    public void The_pool_takes_the_oldest_idle_instance_however_an_instance_in_play_left_it(string how)
+    {
+        var scene = new Scene();
+        var pool = SquadPool.Of(scene);
+        var made = new List<GameObject>();
+        for (int i = 0; i < 5; i++) made.Add(pool.Spawn(Mote, Vector3.Zero, 0f));
+        Assert.Null(pool.SpawnIdle(Mote, Vector3.Zero, 0f)); // every one is known in play now
+        var holder = scene.CreateObject("Holder");
+        foreach (int i in new[] { 3, 1 })
+        {
+            switch (how)
+            {
+                case "switched off": made[i].SetActive(false); break;
+                case "parent switched off, then itself":
+                    made[i].Transform.SetParent(holder.Transform);
+                    holder.SetActive(false);
+                    made[i].SetActive(false);
+                    made[i].Transform.SetParent(null);
+                    holder.SetActive(true);
+                    break;
+                case "destroyed": scene.DestroyImmediate(made[i]); break;
+            }
+        }
+        if (how == "destroyed")
+        {
+            Assert.Null(pool.SpawnIdle(Mote, Vector3.Zero, 0f));
+            Assert.Equal(3, pool.CountOf(Mote));
+            made[4].SetActive(false);
+            made[0].SetActive(false);
+            Assert.Same(made[0], pool.SpawnIdle(Mote, Vector3.Zero, 0f));
+            Assert.Same(made[4], pool.SpawnIdle(Mote, Vector3.Zero, 0f));
+            return;
+        }
+        Assert.Same(made[1], pool.SpawnIdle(Mote, Vector3.One, 0f));
+        Assert.Same(made[3], pool.SpawnIdle(Mote, Vector3.One, 0f));
+        Assert.Null(pool.SpawnIdle(Mote, Vector3.Zero, 0f));
+        Assert.Equal(Vector3.One, made[3].Transform.Position);
+    }
+
     [Fact]
     public void A_projectile_leaving_the_field_is_removed_but_a_unit_pushed_out_is_not()
     {

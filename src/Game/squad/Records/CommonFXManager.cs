@@ -213,10 +213,11 @@ public sealed class CommonFXManager : Component
     private GameObject? Timed(Template? template, Transform pos, float seconds, GameObject? reuse)
     {
         if (template == null || pos == null || pos.IsDestroyed) return null;
-        var go = reuse != null && !reuse.IsDestroyed && reuse.Transform.Parent == pos && reuse.Name == template.Name
-            && reuse.GetComponent<TimedFx>() != null ? reuse : Made(template, pos);
-        go.GetComponent<TimedFx>()!.Show(seconds);
-        return go;
+        var timed = reuse != null && !reuse.IsDestroyed && reuse.Transform.Parent == pos && reuse.Name == template.Name
+            ? reuse.GetComponent<TimedFx>() : null;
+        timed ??= Made(template, pos).GetComponent<TimedFx>()!;
+        timed.Show(seconds);
+        return timed.GameObject;
     }
 
     private GameObject Made(Template template, Transform pos)
