@@ -19,6 +19,8 @@ public sealed class GameObject : EngineObject
     internal bool destroyQueued;
     /// <summary>The contact hooks any of its components has (never fewer), so a contact no one here hears is skipped whole.</summary>
     internal LifecycleMask contactHooks;
+    /// <summary>The components from the first to the last with a contact hook (none before or after hears contacts).</summary>
+    internal int contactFrom, contactTo = -1;
 
     public bool ActiveInHierarchy
     {
@@ -74,7 +76,12 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.GameObject = this;
         _components.Add(c);
-        contactHooks |= Lifecycle.MaskOf(c.GetType()) & LifecycleMask.Contacts;
+        if ((Lifecycle.MaskOf(c.GetType()) & LifecycleMask.Contacts) != 0)
+        {
+            if (contactHooks == LifecycleMask.None) contactFrom = _components.Count - 1;
+            contactTo = _components.Count - 1;
+            contactHooks |= Lifecycle.MaskOf(c.GetType()) & LifecycleMask.Contacts;
+        }
         Scene.structureVersion++;
     }
 
@@ -82,7 +89,16 @@ public sealed class GameObject : EngineObject
     {
         _components.Remove(c);
         contactHooks = LifecycleMask.None;
-        foreach (var left in _components) contactHooks |= Lifecycle.MaskOf(left.GetType()) & LifecycleMask.Contacts;
+        contactFrom = 0;
+        contactTo = -1;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var hooks = Lifecycle.MaskOf(_components[i].GetType()) & LifecycleMask.Contacts;
+            if (hooks == LifecycleMask.None) continue;
+            if (contactHooks == LifecycleMask.None) contactFrom = i;
+            contactTo = i;
+            contactHooks |= hooks;
+        }
         Scene.structureVersion++;
     }
 

@@ -19,7 +19,10 @@ public sealed class Transform : Component
     // The world values as last derived; stale while _worldStale. A stale transform's descendants
     // are all stale too, so marking stops at the first one already stale.
     private bool _worldStale = true, _localStale = true;
-    private Matrix3x2 _localMatrix, _worldMatrix;
+    // The scale and rotation part of the local matrix, kept while only the position changes (a
+    // flying shot moves every frame but turns rarely: no sine and cosine for each move).
+    private bool _linearStale = true;
+    private Matrix3x2 _localLinear, _localMatrix, _worldMatrix;
     private Vector3 _lossyScale;
     private float _worldZ;
 
@@ -39,8 +42,8 @@ public sealed class Transform : Component
     // the subtree stay as derived: a horde sets its facing every frame, mostly unchanged.
     public Vector3 LocalPosition { get => _localPosition; set { if (Same(value, _localPosition)) return; _localPosition = value; _localStale = true; MarkStale(); } }
     /// <summary>Rotation about the depth axis in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { if (Same(value, _localRotation)) return; _localRotation = value; _localStale = true; MarkStale(); } }
-    public Vector3 LocalScale { get => _localScale; set { if (Same(value, _localScale)) return; _localScale = value; _localStale = true; MarkStale(); } }
+    public float LocalRotation { get => _localRotation; set { if (Same(value, _localRotation)) return; _localRotation = value; _linearStale = _localStale = true; MarkStale(); } }
+    public Vector3 LocalScale { get => _localScale; set { if (Same(value, _localScale)) return; _localScale = value; _linearStale = _localStale = true; MarkStale(); } }
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
@@ -99,9 +102,12 @@ public sealed class Transform : Component
         // A child carried by a moving parent keeps its own part.
         if (_localStale)
         {
-            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                           * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                           * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            if (_linearStale)
+            {
+                _localLinear = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f);
+                _linearStale = false;
+            }
+            _localMatrix = _localLinear * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
             _localStale = false;
         }
         var local = _localMatrix;

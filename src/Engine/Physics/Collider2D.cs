@@ -87,6 +87,9 @@ public abstract class Collider2D : Component
 
     internal abstract WorldShape ComputeShape();
 
+    private bool _axesKnown;
+    private float _axesOf, _axesCos, _axesSin;
+
     /// <summary>World centre of the shape, its unit axes and the absolute lossy scale.</summary>
     private protected void Place(out Vector2 center, out Vector2 axisX, out Vector2 axisY, out Vector2 scale)
     {
@@ -97,9 +100,17 @@ public abstract class Collider2D : Component
         float c = 1f, sn = 0f;
         if (deg != 0f) // most areas never turn; skip the trigonometry for them
         {
-            float r = deg * (MathF.PI / 180f);
-            c = MathF.Cos(r);
-            sn = MathF.Sin(r);
+            // A turned shot keeps its angle for its flight: the axes are worked out when it changes.
+            if (!_axesKnown || BitConverter.SingleToInt32Bits(deg) != BitConverter.SingleToInt32Bits(_axesOf))
+            {
+                float r = deg * (MathF.PI / 180f);
+                _axesCos = MathF.Cos(r);
+                _axesSin = MathF.Sin(r);
+                _axesOf = deg;
+                _axesKnown = true;
+            }
+            c = _axesCos;
+            sn = _axesSin;
         }
         axisX = new Vector2(c, sn);
         axisY = new Vector2(-sn, c);

@@ -503,7 +503,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var hook = HookMasks[(int)kind];
         if ((go.contactHooks & hook) == 0 || go.IsDestroyed || !go.ActiveInHierarchy) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // Only the run of components that hear contacts is read (the bounds follow any change a hook makes).
+        for (int i = go.contactFrom; i < comps.Count && i <= go.contactTo; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed || !c.awoken || (c.mask & hook) == 0) continue;

@@ -36,20 +36,29 @@ public class ContactReportTests
         var scene = new Scene();
         var log = new List<string>();
         var (area, _) = scene.Circle("area", 0, 0, 1f);
+        // Hearing components among others that hear nothing, the first of them leaving later.
+        var deaf = area.AddComponent<HearsNothing>();
         area.AddComponent<HearsBegin>(h => h.Log = log);
         var stays = area.AddComponent<HearsStay>(h => h.Log = log);
+        area.AddComponent<HearsNothing>();
         var (unit, _) = scene.Circle("unit", 0.5f, 0, 0.5f);
 
         scene.StepOnce();
         scene.StepOnce();
         scene.Destroy(stays);
+        scene.Destroy(deaf);
         area.AddComponent<HearsEnd>(h => h.Log = log);
+        area.AddComponent<HearsNothing>();
         scene.StepOnce();
         unit.MoveTo(5, 0);
         scene.StepOnce();
+        unit.MoveTo(0.5f, 0);
+        scene.StepOnce();
 
-        Assert.Equal(new[] { "begin unit", "stay unit", "stay unit", "end unit" }, log);
+        Assert.Equal(new[] { "begin unit", "stay unit", "stay unit", "end unit", "begin unit" }, log);
     }
+
+    private sealed class HearsNothing : Component { }
 
     private sealed class HearsBegin : Component
     {

@@ -31,4 +31,20 @@ public class OverlapQueryTests
         Assert.Equal(1, world.OverlapPoint(new Vector2(0, 1.5f), results));
         Assert.Same(box, results[0]);
     }
+
+    [Fact]
+    public void A_box_turned_again_is_placed_at_its_new_angle_each_time()
+    {
+        var scene = new Scene();
+        var bar = scene.CreateObject("bar");
+        var box = bar.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(4, 0.5f));
+        // Along the bar only when it lies flat, across it only when it stands up.
+        var along = new Vector2(1.5f, 0);
+        var up = new Vector2(0, 1.5f);
+        foreach (var (deg, alongInside, upInside) in new[] { (30f, false, false), (90f, false, true), (30f, false, false), (0f, true, false), (90f, false, true), (180f, true, false) })
+        {
+            bar.Transform.Rotation = deg;
+            Assert.Equal((alongInside, upInside), (box.OverlapPoint(along), box.OverlapPoint(up)));
+        }
+    }
 }
