@@ -6,6 +6,9 @@ namespace Engine.Tests.Hosting;
 
 public sealed class StartupSequenceTests
 {
+    // A budget no stall of a busy machine can spend: what stops these runs is a waiting step, not the clock.
+    private const double Unlimited = double.PositiveInfinity;
+
     [Fact]
     public void Steps_run_in_order_and_a_waiting_step_holds_the_rest_back_without_blocking()
     {
@@ -16,16 +19,16 @@ public sealed class StartupSequenceTests
             .WaitFor("fonts", fonts.Task, weight: 2f)
             .Then("b", () => ran.Add("b"));
 
-        Assert.False(startup.Advance(budgetMs: 1000));
+        Assert.False(startup.Advance(budgetMs: Unlimited));
         Assert.Equal(new[] { "a" }, ran);
         Assert.Equal("fonts", startup.Current);
         Assert.Equal(0.25f, startup.Progress, 3);
         // Still waiting: nothing more runs however often it is asked.
-        Assert.False(startup.Advance(budgetMs: 1000));
+        Assert.False(startup.Advance(budgetMs: Unlimited));
         Assert.Equal(new[] { "a" }, ran);
 
         fonts.SetResult();
-        Assert.True(startup.Advance(budgetMs: 1000));
+        Assert.True(startup.Advance(budgetMs: Unlimited));
         Assert.Equal(new[] { "a", "b" }, ran);
         Assert.Equal(1f, startup.Progress);
         Assert.Null(startup.Current);
@@ -51,7 +54,7 @@ public sealed class StartupSequenceTests
         var startup = new StartupSequence()
             .WaitFor("store", Task.FromException(new IOException("disk gone")))
             .Then("after", () => after = true);
-        var e = Assert.Throws<IOException>(() => startup.Advance(budgetMs: 1000));
+        var e = Assert.Throws<IOException>(() => startup.Advance(budgetMs: Unlimited));
         Assert.Equal("disk gone", e.Message);
         Assert.False(after);
         Assert.Equal("store", startup.Current);

@@ -50,6 +50,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             s.SetString(key, value);
             s.SetLong("TreasureCount", 0x0102030405060708);
             // Read the files while the store is open too: the write-ahead log holds the newest pages.
+            // Written first: a busy machine can keep the writing thread past the setters' wait, and
+            // files without the rows would pass for nothing.
+            Assert.True(s.FlushPending());
             AssertNotInFiles(key, value);
         }
         AssertNotInFiles(key, value);
