@@ -77,6 +77,9 @@ public sealed class MonoGameHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
+            // Everything is drawn in order without depth tests: a depth buffer would be a window's
+            // worth of memory (3.5 MiB at 1280x720) that nothing reads.
+            PreferredDepthStencilFormat = DepthFormat.None,
             SynchronizeWithVerticalRetrace = options.ScreenshotPath == null && !options.Unthrottled,
         };
         _windowedSize = new Point(width, height);
@@ -137,7 +140,7 @@ public sealed class MonoGameHost : Game
         GraphicsDevice.Present();
     }
 
-    private const int GlyphPageSize = 1024;
+    private const int GlyphPageSize = 512;
 
     private (FontChain Chain, FontSystem? System) LoadFonts()
     {
@@ -146,8 +149,10 @@ public sealed class MonoGameHost : Game
             : _options.FontPaths.Select(FontFace.Parse).ToList();
         var chain = FontChain.Resolve(candidates, _scene.Log);
         if (chain.IsEmpty) return (chain, null);
-        // A glyph page's whole size sits in the driver from its first glyph on: pages of 1024 (4 MiB)
-        // hold what a screen and a battle write, and another opens only when one is full.
+        // A glyph page's whole size sits in the driver from its first glyph on, and the glyphs are
+        // copied onto the scene's atlas from a read-back of the whole page (a buffer of its size kept
+        // for them): pages of 512 (1 MiB) each hold what a screen writes, and another opens only
+        // when one is full.
         return (chain, chain.CreateFontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize }));
     }
 

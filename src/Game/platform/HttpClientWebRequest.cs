@@ -29,7 +29,7 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
     /// <summary>Larger bodies are refused: the game only ever GETs short texts.</summary>
     public const int MaxBodyBytes = 64 * 1024;
 
-    private readonly HttpClient _http;
+    private readonly LazyHttpClient _http;
     private readonly MainThreadDispatcher _dispatcher;
     private readonly ServicesLocator? _services;
 
@@ -38,12 +38,13 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
         _dispatcher = dispatcher;
         _services = services;
         Timeout = timeout ?? DefaultTimeout;
-        _http = NewClient(handler);
-        _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // ours below covers the whole exchange
-        _http.MaxResponseContentBufferSize = MaxBodyBytes;
+        _http = new LazyHttpClient(handler, MaxBodyBytes);
     }
 
     public TimeSpan Timeout { get; }
+
+    /// <summary>Whether a request has gone over the network yet (the client is made for the first).</summary>
+    internal bool MadeClient => _http.IsMade;
 
     public WebGet Get(string url)
     {
@@ -67,7 +68,7 @@ public sealed class HttpClientWebRequest : IWebRequest, IDisposable
         try
         {
             var uri = await Resolve(get.Url, services, cts.Token).ConfigureAwait(false);
-            using var reply = await _http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            using var reply = await _http.Client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             body = await reply.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             if (!reply.IsSuccessStatusCode) error = $"HTTP {(int)reply.StatusCode} {reply.ReasonPhrase}";
         }

@@ -22,7 +22,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
 
     private sealed record Session(string Token, string Name, DateTime ExpiresUtc);
 
-    private readonly HttpClient _http;
+    private readonly LazyHttpClient _http;
     private readonly MainThreadDispatcher _dispatcher;
     private readonly ServicesLocator _services;
     private readonly IClock _clock;
@@ -37,9 +37,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
         _clock = clock;
         _log = log;
         Timeout = timeout ?? HttpClientWebRequest.DefaultTimeout;
-        _http = HttpClientWebRequest.NewClient(handler);
-        _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // ours covers the whole exchange
-        _http.MaxResponseContentBufferSize = MaxSaveBytes + 64 * 1024;
+        _http = new LazyHttpClient(handler, MaxSaveBytes + 64 * 1024);
     }
 
     public TimeSpan Timeout { get; }
@@ -53,7 +51,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
     public void CreateAccount(string name, string password, Action<ServicesReply> callback) =>
         Run(async (server, ct) =>
         {
-            using var reply = await _http.PostAsync(new Uri(server, "accounts"), Credentials(name, password), ct).ConfigureAwait(false);
+            using var reply = await _http.Client.PostAsync(new Uri(server, "accounts"), Credentials(name, password), ct).ConfigureAwait(false);
             return reply.StatusCode == HttpStatusCode.Created
                 ? ServicesReply.Ok
                 : await Refusal(reply, ct).ConfigureAwait(false);
@@ -66,7 +64,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
     public void SignIn(string name, string password, Action<ServicesReply> callback) =>
         Run<(ServicesReply Reply, Session? Session)>(async (server, ct) =>
         {
-            using var reply = await _http.PostAsync(new Uri(server, "sessions"), Credentials(name, password), ct).ConfigureAwait(false);
+            using var reply = await _http.Client.PostAsync(new Uri(server, "sessions"), Credentials(name, password), ct).ConfigureAwait(false);
             if (reply.StatusCode != HttpStatusCode.OK) return (await Refusal(reply, ct).ConfigureAwait(false), null);
             using var doc = JsonDocument.Parse(await reply.Content.ReadAsStringAsync(ct).ConfigureAwait(false));
             var token = doc.RootElement.GetProperty("token").GetString();
@@ -90,7 +88,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
         {
             using var request = new HttpRequestMessage(HttpMethod.Delete, new Uri(server, "sessions"));
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session.Token);
-            using var reply = await _http.SendAsync(request, ct).ConfigureAwait(false);
+            using var reply = await _http.Client.SendAsync(request, ct).ConfigureAwait(false);
             return $"HTTP {(int)reply.StatusCode}";
         }, e => e.Message, r => _log.Info($"game services: signed out '{session.Name}' ({r})"));
     }
@@ -111,7 +109,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
         Run<(SavedGameReply Reply, byte[]? Bytes)>(async (server, ct) =>
         {
             using var request = Authorized(HttpMethod.Get, SlotUri(server, slot.Name), token);
-            using var reply = await _http.SendAsync(request, ct).ConfigureAwait(false);
+            using var reply = await _http.Client.SendAsync(request, ct).ConfigureAwait(false);
             if (reply.StatusCode != HttpStatusCode.OK) return (await SaveRefusal(reply, ct).ConfigureAwait(false), null);
             var bytes = await reply.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
             long version = HeaderVersion(reply) ?? slot.Version;
@@ -150,7 +148,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
     private async Task<SavedGameReply> OpenSlot(Uri server, string token, string slotName, CancellationToken ct)
     {
         using var request = Authorized(HttpMethod.Post, new Uri(SlotUri(server, slotName) + "/open"), token);
-        using var reply = await _http.SendAsync(request, ct).ConfigureAwait(false);
+        using var reply = await _http.Client.SendAsync(request, ct).ConfigureAwait(false);
         if (reply.StatusCode != HttpStatusCode.OK) return await SaveRefusal(reply, ct).ConfigureAwait(false);
         var slot = ReadSlot(await reply.Content.ReadAsStringAsync(ct).ConfigureAwait(false), slotName, null);
         return new SavedGameReply(SavedGameStatus.Success, slot, $"opened '{slotName}' at version {slot.Version}");
@@ -163,7 +161,7 @@ public sealed class HttpGameServices : IGameServices, IDisposable
         request.Headers.Add(VersionHeader, version.ToString(CultureInfo.InvariantCulture));
         request.Content = new ByteArrayContent(data);
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-        using var reply = await _http.SendAsync(request, ct).ConfigureAwait(false);
+        using var reply = await _http.Client.SendAsync(request, ct).ConfigureAwait(false);
         if (reply.StatusCode == HttpStatusCode.Conflict)
         {
             var refusal = await SaveRefusal(reply, ct).ConfigureAwait(false);

@@ -143,11 +143,13 @@ public class HttpWebRequestTests
         Assert.Equal("2030-01-02T03:04:05.0000000Z", time.Text);
         Assert.Equal(0, starts);
         Assert.Empty(handler.Seen);
+        Assert.False(web.MadeClient); // nothing went over the network, so no network client was made
 
         var health = web.Get("/health");
         StepUntilDone(scene, health);
         StepUntilDone(scene, web.Get("/time"));
         Assert.Equal("from the server", health.Text);
+        Assert.True(web.MadeClient);
         Assert.Equal(1, starts);
         Assert.Equal(new[] { "/health" }, handler.Seen.Select(u => u.AbsolutePath));
 
