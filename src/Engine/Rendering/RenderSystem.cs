@@ -196,6 +196,19 @@ public sealed class RenderSystem
         }
     }
 
+    /// <summary>
+    /// Sorts a few dummy entries the way <see cref="SortRenderers"/> sorts the displaced ones, enough
+    /// of them (over 16, out of order) to reach the runtime sort's partitioning. A precompiled build
+    /// cannot hold that code for this entry type, and a battle first needs it late (a crowd of
+    /// renderers out of place at once, at the first boss), so the JIT compiled it mid-battle.
+    /// </summary>
+    public static void CompileSort()
+    {
+        var entries = new SortEntry[48];
+        for (int i = 0; i < entries.Length; i++) entries[i] = new SortEntry((ulong)(i * 29 % entries.Length), entries.Length - i, null!);
+        entries.AsSpan().Sort();
+    }
+
     /// <summary>Layer, then order in layer, as one unsigned number (each signed half shifted by its sign bit).</summary>
     private static ulong SortKey(Renderer r) =>
         ((ulong)(uint)(r.SortingLayer ^ int.MinValue) << 32) | (uint)(r.OrderInLayer ^ int.MinValue);

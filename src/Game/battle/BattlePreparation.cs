@@ -66,7 +66,7 @@ public static class BattlePreparation
         yield return () => Replay.BattleRecorder.Of(scene)?.TableHashes();
         // The damage and bonus records are made on a run's first start (each an object of the scene).
         yield return () => { Squad.Records.DamageCalculator.Of(scene); Squad.Records.SynergyLedger.Of(scene); };
-        yield return CompileLateCode;
+        yield return () => CompileLateCode(scene);
         if (objects != null)
             foreach (var step in objects) yield return step;
         // The pictures above are on the GPU by now: their pixels are collected while the doors are shut.
@@ -95,12 +95,23 @@ public static class BattlePreparation
     /// Framework code over the game's own types or values that the precompiled build cannot hold
     /// and that a battle first reaches late (the first boss's warning shapes), so the JIT compiled it
     /// then (found with the runtime's list of what it compiles, DOTNET_JitStdOutFile and
-    /// DOTNET_JitDisasmSummary, in the first battle of a new profile): compiled here instead.
+    /// DOTNET_JitDisasmSummary, in the first battle of a new profile, and the caller with the stacks
+    /// of the runtime's JIT events: that list names an enum type argument by its integer type):
+    /// compiled here instead.
     /// </summary>
-    private static void CompileLateCode()
+    private static void CompileLateCode(Scene scene)
     {
         Prepare(typeof(ReadOnlySpan<System.Numerics.Vector2>).GetMethod(nameof(ReadOnlySpan<System.Numerics.Vector2>.CopyTo), new[] { typeof(Span<System.Numerics.Vector2>) })!);
         _ = EqualityComparer<float>.Default.Equals(0f, 1f);
+        // The renderers' sort with many out of place (at the first boss).
+        Engine.Rendering.RenderSystem.CompileSort();
+        // A bonus drop's kind read by wave tier (the first drop, a chance a kill rolls, can come a
+        // minute in): the list's accessors over that enum, through the same lookup.
+        _ = Enemies.EnemyLinks.At(new List<Data.MoneyClass.PriceType> { default }, 0);
+        // A text drawn at an animated size is laid out once and scaled (the first such, some 5 s in).
+        var layout = new Engine.UI.TextLayout();
+        layout.Build("0", 16f, null, scene.TryGetService<Engine.Rendering.ITextMeasurer>() ?? new Engine.Rendering.ApproximateTextMeasurer());
+        layout.Scale(1f);
 
         static void Prepare(System.Reflection.MethodInfo method) => System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
