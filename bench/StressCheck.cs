@@ -85,7 +85,7 @@ public static class StressCheck
                 Console.WriteLine($"{site.Bytes,12:N0} B {site.Calls,8:N0}x  {site.Name}");
         int repeatAt = Array.IndexOf(args, "--repeat");
         int repeats = repeatAt > 0 ? int.Parse(args[repeatAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 20;
-        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"), repeats, host.Step);
+        if (args.Contains("--frame")) ReportFrame(scene, args.Contains("--layers"), repeats, host.Step, abPrefetch);
         if (args.Contains("--pairs")) ReportPairs(physics);
         if (args.Contains("--phases")) TimePhases(physics);
         return 0;
@@ -145,7 +145,7 @@ public static class StressCheck
     }
 
     /// <summary>One frame of the horde as the window would draw it: pieces, calls, and how often the canvas is covered.</summary>
-    private static void ReportFrame(Engine.Scene scene, bool printLayers, int Repeats, Action step)
+    private static void ReportFrame(Engine.Scene scene, bool printLayers, int Repeats, Action step, bool abPrefetch)
     {
         var list = new Engine.Rendering.DrawList();
         Engine.Rendering.RenderSystem.Of(scene).BuildFrame(list);
@@ -161,6 +161,21 @@ public static class StressCheck
             watch.Stop();
         }
         double buildMs = watch.Elapsed.TotalMilliseconds / Repeats;
+        if (abPrefetch)
+        {
+            // Building the list with the walks' prefetching off and on in turns.
+            var sides = new Stopwatch[] { new(), new() };
+            for (int i = 0; i < Repeats * 2; i++)
+            {
+                Engine.Prefetch.Enabled = (i & 1) == 1;
+                step();
+                sides[i & 1].Start();
+                rsTimed.BuildFrame(list);
+                sides[i & 1].Stop();
+            }
+            Engine.Prefetch.Enabled = true;
+            Console.WriteLine($"building the list: prefetching off {sides[0].Elapsed.TotalMilliseconds / Repeats:0.00} ms, on {sides[1].Elapsed.TotalMilliseconds / Repeats:0.00} ms");
+        }
         var timedBatcher = new Engine.Rendering.DrawBatcher();
         watch.Restart();
         for (int i = 0; i < Repeats; i++) BatchCheck.Measure(list, timedBatcher, print: false);

@@ -13,8 +13,8 @@ namespace Engine.MonoGame.Text;
 /// read-back takes the whole page) and from then on drawn from the copy, with the pixel of empty
 /// room round each glyph copied too, so filtering at its edge reads what it read before. The
 /// copies share a block taken on the atlas as soon as it is known (its first page then, where
-/// the interface is; a crowded scene's pages may be full by the time text is first drawn), and
-/// go wherever the atlas puts them once the block is full. The block also holds a small white
+/// the interface is; a crowded scene's pages may be full by the time text is first drawn), then
+/// further blocks on that page as each fills, and go wherever the atlas puts them once the page is full. The block also holds a small white
 /// square: solid shapes drawn from it join the same batches.
 /// </summary>
 internal sealed class GlyphCopies
@@ -22,12 +22,13 @@ internal sealed class GlyphCopies
     public const double CopyEverySeconds = 0.33;
     private const int WhiteSize = 4;
     /// <summary>
-    /// The block's size (4 MiB of page): a horde's damage numbers, at every size they pop through,
-    /// come to about 1,050 glyphs; half this height was full at about 820, and the rest went to
-    /// another page, where each text drawn from them took draw calls of its own (8 to 18 a frame
-    /// instead of 3).
+    /// A block's size (2 MiB of page): a screen's and a battle's texts fill one. A horde's damage
+    /// numbers, at every size they pop through, come to about 1,050 glyphs, more than one holds
+    /// (about 820): a full block is followed by another on the same page, since glyphs that went
+    /// to another page cost each text drawn from them draw calls of its own (8 to 18 a frame
+    /// instead of 3). One block of twice the height would sit in every battle's memory instead.
     /// </summary>
-    public const int BlockWidth = 1024, BlockHeight = 1024;
+    public const int BlockWidth = 1024, BlockHeight = 512;
     private const int Gap = 2;
 
     private readonly record struct Key(Texture2D Page, int X, int Y, int Width, int Height);
@@ -37,6 +38,8 @@ internal sealed class GlyphCopies
     private readonly List<Key> _wantedOrder = new();
     private TextureAtlas? _atlas;
     private Sprite? _white, _block;
+    private int _blocks;
+    private bool _pageFull;
     private SkylinePacker? _blockPacker;
     private long _lastCopy;
     private uint[] _readBack = Array.Empty<uint>();
@@ -57,6 +60,8 @@ internal sealed class GlyphCopies
             _wantedOrder.Clear();
             _white = _block = null;
             _blockPacker = null;
+            _blocks = 0;
+            _pageFull = false;
             if (value == null) return;
             _block = value.Add("Glyphs/Block", Picture.Centred(new PixelImage(BlockWidth, BlockHeight)));
             _blockPacker = new SkylinePacker(BlockWidth, BlockHeight);
@@ -71,16 +76,33 @@ internal sealed class GlyphCopies
     /// <summary>A white square on the atlas, or null without an atlas.</summary>
     public Sprite? White => _white;
 
-    /// <summary>A picture into the block, or onto the atlas when the block is full.</summary>
+    /// <summary>A picture into the block (a new one on its page when it is full), or onto the atlas when the page is full too.</summary>
     private Sprite Place(string name, PixelImage img)
     {
-        if (_block != null && _blockPacker!.TryPack(img.Width + Gap, img.Height + Gap, out var spot))
+        int w = img.Width + Gap, h = img.Height + Gap;
+        if (_block != null && (_blockPacker!.TryPack(w, h, out var spot) || (NextBlock(w, h) && _blockPacker!.TryPack(w, h, out spot))))
         {
             var at = new RectInt(_block.Region.X + spot.X, _block.Region.Y + spot.Y, img.Width, img.Height);
             _block.Texture.Write(at, img.Pixels);
             return new Sprite(name, _block.Texture, at, System.Numerics.Vector2.Zero);
         }
         return _atlas!.Add(name, new Picture(img, System.Numerics.Vector2.Zero));
+    }
+
+    /// <summary>Takes another block on the full one's page, once the page has room for it (asked for no more once it has not).</summary>
+    private bool NextBlock(int width, int height)
+    {
+        if (_pageFull || width > BlockWidth || height > BlockHeight) return false;
+        var next = _atlas!.TryAddTo(_block!.Texture, $"Glyphs/Block{_blocks + 1}", Picture.Centred(new PixelImage(BlockWidth, BlockHeight)));
+        if (next == null)
+        {
+            _pageFull = true;
+            return false;
+        }
+        _blocks++;
+        _block = next;
+        _blockPacker = new SkylinePacker(BlockWidth, BlockHeight);
+        return true;
     }
 
     /// <summary>

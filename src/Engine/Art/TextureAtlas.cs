@@ -93,6 +93,22 @@ public sealed class TextureAtlas
     /// <summary>Whether a picture of this size fits on an empty page with its padding.</summary>
     public bool Fits(PixelImage image) => image.Width + Padding * 2 <= PageSize && image.Height + Padding * 2 <= PageSize;
 
+    /// <summary>
+    /// Packs a picture onto <paramref name="page"/> whatever its family (the page does not become its
+    /// family's), if the page has room: what must share a texture with what is there already. Null,
+    /// with nothing packed, when it has not or is not one of this atlas's pages.
+    /// </summary>
+    public Sprite? TryAddTo(Texture page, string name, Picture picture)
+    {
+        var img = picture.Image;
+        foreach (var (texture, packer, families) in _pages)
+            if (ReferenceEquals(texture, page))
+                return packer.TryPack(img.Width + Padding * 2, img.Height + Padding * 2, out var spot)
+                    ? Place(texture, spot, name, picture, families, family: null)
+                    : null;
+        return null;
+    }
+
     /// <summary>Packs one picture (pages of its own family first), opening a new page when the open ones are full.</summary>
     public Sprite Add(string name, Picture picture)
     {

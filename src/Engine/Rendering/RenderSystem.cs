@@ -23,6 +23,7 @@ public sealed class RenderSystem
     private int _holes;
     private bool _building;
     private const int CompactAtHoles = 64;
+    private const int RendererAhead = 8, ObjectAhead = 6, TransformAhead = 3;
 
     /// <summary>Colour the frame is cleared to.</summary>
     public Color ClearColor { get; set; } = Color.Hex("#1B2233");
@@ -88,9 +89,14 @@ public sealed class RenderSystem
         try
         {
             var probe = _scene.AllocationProbe;
-            for (int i = 0; i < _renderers.Count; i++)
+            var renderers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
+            for (int i = 0; i < renderers.Length; i++)
             {
-                var r = _renderers[i];
+                // The sort has just read each renderer; drawing reads its object and transform too,
+                // scattered over the heap: asked for a few renderers ahead (see Prefetch).
+                if (i + ObjectAhead < renderers.Length) Prefetch.Object(renderers[i + ObjectAhead]?.GameObject);
+                if (i + TransformAhead < renderers.Length) Prefetch.Object(renderers[i + TransformAhead]?.GameObject.Transform);
+                var r = renderers[i];
                 // Only enabled renderers are in the list (OnEnable adds, OnDisable removes, and the
                 // lifecycle calls them on every change of state, parent or activity), so this is
                 // the flag itself rather than a walk up the hierarchy for each of thousands.
@@ -162,6 +168,7 @@ public sealed class RenderSystem
         int lastRegistration = 0;
         for (int i = 0; i < list.Length; i++)
         {
+            if (i + RendererAhead < list.Length) Prefetch.Object(list[i + RendererAhead]);
             var r = list[i]!;
             ulong key = SortKey(r);
             int registration = r.registrationOrder;

@@ -90,6 +90,26 @@ public class TextureAtlasTests
     }
 
     [Fact]
+    public void A_picture_added_to_a_given_page_lands_there_whatever_its_family_or_nowhere_when_it_is_full()
+    {
+        // 256 pages hold 16 padded 60 px boxes.
+        var atlas = new TextureAtlas(pageSize: 256, padding: 1) { FamilyOf = n => n.StartsWith("crowd/") ? "crowd" : null };
+        Picture Box() => Picture.Centred(new PixelImage(60, 60));
+        var uiPage = atlas.Add("ui/0", Box()).Texture;
+        var crowdPage = atlas.Add("crowd/0", Box()).Texture;
+        Assert.NotSame(uiPage, crowdPage);
+
+        var onUi = atlas.TryAddTo(uiPage, "crowd/guest", Box());
+        Assert.Same(uiPage, onUi!.Texture);
+        Assert.Same(crowdPage, atlas.Add("crowd/1", Box()).Texture); // the guest did not make it the crowd's page
+        for (int i = 0; i < 14; i++) Assert.NotNull(atlas.TryAddTo(uiPage, $"ui/fill{i}", Box()));
+        int before = atlas.PageCount;
+        Assert.Null(atlas.TryAddTo(uiPage, "ui/none", Box()));
+        Assert.Null(atlas.TryAddTo(new Texture("other", new PixelImage(64, 64)), "ui/foreign", Box()));
+        Assert.Equal(before, atlas.PageCount);
+    }
+
+    [Fact]
     public void Keeps_pivot_pixels_per_unit_and_border()
     {
         var atlas = new TextureAtlas();
