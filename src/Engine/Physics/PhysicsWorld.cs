@@ -43,7 +43,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly int[] _radixCounts = new int[RadixSort.Buckets];
     private WorldShape[] _shapes = new WorldShape[64];
     // Held in a struct: storing into an array of the abstract collider type checks each store's type.
-    private struct Placed { public Collider2D Collider; }
+    // The generation is read while placing (the collider is in cache then): the found pairs need it
+    // for each contact, and nothing can switch a collider between placing and making the contacts.
+    private struct Placed { public Collider2D Collider; public int Generation; }
     private Placed[] _placed = new Placed[64];
     private Rigidbody2D?[] _placedBodies = new Rigidbody2D?[64];
     // Held beside the colliders so the pair loop reads flat arrays rather than each collider.
@@ -272,9 +274,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _found.Clear();
         for (int k = 0; k < touching; k++)
         {
-            var a = _placed[(int)(placedPairs[k] >> 32)].Collider;
-            var b = _placed[(int)(uint)placedPairs[k]].Collider;
-            _found.Add(new Contact { Key = keys[k], A = a, B = b, GenA = a.generation, GenB = b.generation });
+            ref var a = ref _placed[(int)(placedPairs[k] >> 32)];
+            ref var b = ref _placed[(int)(uint)placedPairs[k]];
+            _found.Add(new Contact { Key = keys[k], A = a.Collider, B = b.Collider, GenA = a.Generation, GenB = b.Generation });
         }
         LastStep = new PhysicsStepStats(n, checks, tests, _found.Count);
     }
@@ -330,6 +332,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (!s.IsFinite) continue; // a broken position never poisons the step
             _shapes[n] = s;
             _placed[n].Collider = c;
+            _placed[n].Generation = c.generation;
             _placedBodies[n] = c.AttachedRigidbody;
             _placedLayers[n] = LayerOf(c.GameObject);
             _placedObjects[n] = c.GameObject;
