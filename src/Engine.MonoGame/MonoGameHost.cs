@@ -174,7 +174,7 @@ public sealed class MonoGameHost : Game
 
     private GlyphWarmUp? _glyphWarmUp;
     // A slice of each frame: requests come while the doors close, whose frames must stay short.
-    private const double GlyphWarmUpBudgetMs = 3;
+    private const double GlyphWarmUpBudgetMs = 3, GlyphWarmUpHiddenBudgetMs = 8;
 
     private void InstallSoundAndInput()
     {
@@ -439,7 +439,10 @@ public sealed class MonoGameHost : Game
     }
 
     /// <summary>A scene frame's own figures, kept from its drawing until it is on screen.</summary>
-    private readonly record struct DrawnFrame(float DrawMs, int DrawCalls, int Sprites, long AllocatedBytes, long UploadedBytes);
+    private readonly record struct DrawnFrame(float DrawMs, int DrawCalls, int Sprites, long AllocatedBytes, long UploadedBytes,
+                                              float ListMs, float GlyphWarmUpMs, float RenderMs);
+
+    private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
 
     private DrawnFrame? _drawn;
     private double _lastPresentAt;
@@ -462,7 +465,7 @@ public sealed class MonoGameHost : Game
         }
         var f = _metrics.LastFrame;
         if (_scene.TryGetService<FrameNotes>() is { } notes && notes.TryTake(out var what, out int nth))
-            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms with {drawn.UploadedBytes / 1024} KiB of pictures sent, swap {f.SwapMs:0.0} ms, waited for its turn {f.WaitMs:0.0} ms)");
+            _scene.Log.Info($"frame {nth} of {what}: {f.FrameMs:0.0} ms (steps {f.StepMs:0.0} ms in {f.Steps}, drawing {f.DrawMs:0.0} ms: the list {drawn.ListMs:0.0}, glyphs made {drawn.GlyphWarmUpMs:0.0}, on the GPU {drawn.RenderMs:0.0} with {drawn.UploadedBytes / 1024} KiB of pictures sent; swap {f.SwapMs:0.0} ms, waited for its turn {f.WaitMs:0.0} ms)");
         // The once-a-second figures and their file line are not the next frame's allocations.
         _allocatedMark += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
@@ -519,16 +522,21 @@ public sealed class MonoGameHost : Game
         renderer.Glyphs.Atlas = CopyGlyphs ? _scene.TryGetService<Engine.Art.SpriteRegistry>()?.Atlas : null;
         ProbeSite("draw: building the frame's list");
         _options.BuildFrame(_scene, _frame);
+        long built = _clock.ElapsedTicks;
         var vp = _scene.Screen.Viewport;
         var canvas = new Rectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Z), (int)MathF.Round(vp.W));
         if (_glyphWarmUp != null)
         {
             ProbeSite("draw: glyph warm-up");
             // Glyph pages written here were bound behind MonoGame's back (as in the renderer's gathering).
-            if (_glyphWarmUp.Advance(canvas.Width / (float)ScreenInfo.ReferenceWidth, GlyphWarmUpBudgetMs)) GraphicsDevice.Textures[0] = null;
+            // Behind the closed doors a frame may take longer, so the glyphs are done before they open.
+            double budget = CatchUp.Of(_scene).Held ? GlyphWarmUpHiddenBudgetMs : GlyphWarmUpBudgetMs;
+            if (_glyphWarmUp.Advance(canvas.Width / (float)ScreenInfo.ReferenceWidth, budget)) GraphicsDevice.Textures[0] = null;
         }
         ProbeSite("draw: the list on the GPU");
+        long rendering = _clock.ElapsedTicks;
         renderer.Render(_frame, canvas, new Vector2(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight), fillBackground: true);
+        long rendered = _clock.ElapsedTicks;
 
         ProbeSite("draw: overlays");
         DrawOverlays(renderer, window);
@@ -543,8 +551,8 @@ public sealed class MonoGameHost : Game
         _lastDrawAt = _clock.Elapsed.TotalMilliseconds;
         // Everything the game thread allocated since the last frame was drawn: its steps and this draw.
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedMark;
-        _drawn = new DrawnFrame((float)((_clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency), renderer.DrawCalls,
-                                renderer.Sprites, allocated, (_textures?.UploadedBytes ?? 0) - _uploadedAtNote);
+        _drawn = new DrawnFrame(Ms(_clock.ElapsedTicks - start), renderer.DrawCalls, renderer.Sprites, allocated,
+                                (_textures?.UploadedBytes ?? 0) - _uploadedAtNote, Ms(built - start), Ms(rendering - built), Ms(rendered - rendering));
         _uploadedAtNote = _textures?.UploadedBytes ?? 0;
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotFrames)

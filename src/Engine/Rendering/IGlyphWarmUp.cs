@@ -14,4 +14,7 @@ public interface IGlyphWarmUp
     /// <param name="outlineWidth">The outline in canvas pixels; 0 for none.</param>
     /// <param name="scale">The scale the text is drawn with (its interface parents' scale).</param>
     void Warm(string characters, float fromSize, float toSize, float outlineWidth, float scale = 1f);
+
+    /// <summary>Glyphs asked for are still to be made (the doors wait for them).</summary>
+    bool Pending { get; }
 }

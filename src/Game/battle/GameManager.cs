@@ -127,7 +127,8 @@ public sealed class GameManager : Component, IBattleState
                 _gameCode == 0 ? MakeObjectsAhead(_gameManagerCode0) : null);
             // Shut until the preparation is done (art drawn afresh, a slow machine), so the frame
             // the battle starts in never does the rest; it starts in the doors' own frame as always.
-            right.HoldEnd = _holdDoors ??= () => _preparation != null;
+            // The glyphs its texts need (asked for by the preparation, made by the window) likewise.
+            right.HoldEnd = _holdDoors ??= () => _preparation != null || (Scene.TryGetService<Engine.Rendering.IGlyphWarmUp>()?.Pending ?? false);
             // Nobody sees the doors' frames run late, and their catch-up would fall into the battle's first.
             Engine.Hosting.CatchUp.Of(Scene).Held = true;
         }

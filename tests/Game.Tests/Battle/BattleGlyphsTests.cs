@@ -17,6 +17,7 @@ public class BattleGlyphsTests
         public readonly List<(string Characters, float From, float To, float Outline, float Scale)> Requests = new();
         public void Warm(string characters, float fromSize, float toSize, float outlineWidth, float scale = 1f) =>
             Requests.Add((characters, fromSize, toSize, outlineWidth, scale));
+        public bool Pending { get; set; }
 
         public bool Covers(UIText t)
         {
@@ -29,6 +30,21 @@ public class BattleGlyphsTests
             }
             return false;
         }
+    }
+
+    [Fact]
+    public void The_doors_open_only_once_the_glyphs_asked_for_are_made()
+    {
+        var g = new WholeGame();
+        var asked = new Asked { Pending = true };
+        g.Scene.SetService<IGlyphWarmUp>(asked);
+        g.Manager.OnClickGameStart();
+        // Two seconds: the doors' own frames and the preparation are long over.
+        for (int i = 0; i < 120; i++) g.Host.Step();
+        Assert.True(g.Manager.GetIsGameEnd(), "the battle began while its glyphs were still being made");
+        asked.Pending = false;
+        for (int i = 0; i < 10 && g.Manager.GetIsGameEnd(); i++) g.Host.Step();
+        Assert.False(g.Manager.GetIsGameEnd(), "the battle did not begin once the glyphs were made");
     }
 
     [Fact]
