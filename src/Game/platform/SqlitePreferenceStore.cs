@@ -48,6 +48,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IPreferenceBackups
 
     // Guarded by _gate: the game thread changes them, the writer takes what is pending.
     private readonly object _gate = new();
+    // One flush at a time: the file's connection is not for two threads, and a flush may be asked
+    // for on another thread while the writer runs one.
+    private readonly object _flushGate = new();
     private readonly Dictionary<string, byte[]> _values = new(StringComparer.Ordinal); // tag + payload, unscrambled
     private readonly Dictionary<string, byte[]?> _pending = new(StringComparer.Ordinal); // changed since last written; null = deleted
     private bool _replaceAll; // every key is to be written anew (after DeleteAll, or a file made anew)
@@ -284,9 +287,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IPreferenceBackups
     /// <summary>
     /// One attempt at writing every pending change to the file, on the calling thread: what the
     /// writing thread runs, and what tests call to drive it. Never throws for a file problem: a
-    /// refused write is kept, reported and retried. True when the file holds everything.
+    /// refused write is kept, reported and retried. True when the file holds everything. Safe from
+    /// any thread: a flush asked for while another runs waits for it.
     /// </summary>
     public bool FlushPending()
+    {
+        lock (_flushGate) return FlushPendingNow();
+    }
+
+    private bool FlushPendingNow()
     {
         List<(byte[] Key, byte[]? Value)> rows;
         Dictionary<string, byte[]?> taken;

@@ -76,6 +76,28 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_flush_asked_while_the_writer_runs_waits_its_turn_and_writes_everything()
+    {
+        using (var s = new SqlitePreferenceStore(_folder.Path, _log))
+        {
+            var failed = 0;
+            var flushers = Enumerable.Range(0, 3).Select(_ => new Thread(() =>
+            {
+                for (int i = 0; i < 200; i++)
+                    if (!s.FlushPending()) Interlocked.Increment(ref failed);
+            })).ToArray();
+            foreach (var t in flushers) t.Start();
+            for (int i = 0; i < 600; i++) s.SetInt("K" + (i % 50), i);
+            foreach (var t in flushers) t.Join();
+            Assert.Equal(0, failed);
+            Assert.True(s.FlushPending());
+        }
+        using var again = new SqlitePreferenceStore(_folder.Path, _log);
+        for (int k = 0; k < 50; k++) Assert.Equal(550 + k, again.GetInt("K" + k));
+        lock (_logLines.Lines) Assert.DoesNotContain(_logLines.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void Same_value_under_two_keys_is_stored_differently()
     {
         using (var s = new SqlitePreferenceStore(_folder.Path, _log))
